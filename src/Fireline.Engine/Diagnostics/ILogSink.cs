@@ -1,0 +1,6 @@
+namespace Fireline.Engine;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string line);
+}

@@ -1,0 +1,19 @@
+namespace Fireline.Engine;
+
+/// <summary>32 bits, one per physics layer.</summary>
+public readonly record struct LayerMask(int Value)
+{
+    public static readonly LayerMask Everything = new(-1);
+    public static readonly LayerMask Nothing = new(0);
+
+    public bool Contains(int layer) => layer is >= 0 and < 32 && (Value & (1 << layer)) != 0;
+    public static LayerMask Of(params int[] layers)
+    {
+        int v = 0;
+        foreach (int l in layers) v |= 1 << l;
+        return new LayerMask(v);
+    }
+    public static implicit operator int(LayerMask m) => m.Value;
+    public static implicit operator LayerMask(int v) => new(v);
+    public override string ToString() => $"0x{Value:X}";
+}

@@ -1,0 +1,20 @@
+namespace Fireline.Engine;
+
+/// <summary>Draws a coloured primitive at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Drawn without lighting or fog (muzzle flashes, markers).</summary>
+    public bool Unlit { get; set; }
+    /// <summary>Seen only by cameras whose culling mask has this bit (default: everything).</summary>
+    public int RenderLayer { get; set; }
+
+    public static MeshRenderer Add(GameObject obj, PrimitiveShape shape, Color color)
+    {
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Color = color;
+        return r;
+    }
+}

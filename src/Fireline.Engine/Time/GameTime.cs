@@ -1,0 +1,44 @@
+namespace Fireline.Engine;
+
+/// <summary>Frame timing. Scaled values follow <see cref="TimeScale"/>; inside a physics step DeltaTime is the fixed step.</summary>
+public sealed class GameTime
+{
+    /// <summary>The physics step, 1/50 s.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>A frame longer than this counts as this long, so a stall never owes a burst of physics steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    float _timeScale = 1f;
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) && value >= 0f ? MathF.Min(value, 100f) : 1f;
+    }
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public float Time { get; internal set; }
+    public float UnscaledTime { get; internal set; }
+    public float FixedTime { get; internal set; }
+    float _deltaTime;
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _deltaTime;
+    public float UnscaledDeltaTime { get; internal set; }
+    public float SmoothDeltaTime { get; internal set; }
+    public int FrameCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+    internal float LevelLoadTime { get; set; }
+    public float TimeSinceLevelLoad => Time - LevelLoadTime;
+    internal float FixedAccumulator;
+
+    internal void Advance(float unscaledDt)
+    {
+        if (!float.IsFinite(unscaledDt) || unscaledDt < 0f) unscaledDt = 0f;
+        unscaledDt = MathF.Min(unscaledDt, MaximumDeltaTime);
+        UnscaledDeltaTime = unscaledDt;
+        _deltaTime = unscaledDt * _timeScale;
+        Time += _deltaTime;
+        UnscaledTime += unscaledDt;
+        SmoothDeltaTime = FrameCount == 0 ? _deltaTime : SmoothDeltaTime + (_deltaTime - SmoothDeltaTime) * 0.2f;
+        FrameCount++;
+    }
+}
