@@ -63,11 +63,11 @@ public static class HumanoidAnimation
             .Swing(HumanoidParts.LeftArm, E(-65, 32, 0), E(10, 0, 0))
             .Bob(HumanoidParts.Hips, E(0, -0.03f, 0), E(0, 0.06f, 0), cycles: 2f, phaseOffset: 0.25f);
         // Raise to the shoulder, hold, kick back at the shot (0.35 s in), settle on aim.
-        var aimRight = E(-88, 0, 0);
-        var aimLeft = E(-86, 36, 0);
+        var aimRight = E(-75, 0, 0);
+        var aimLeft = E(-74, 36, 0);
         var shoot = new PoseClip()
-            .Rotate(HumanoidParts.RightArm, (0f, lowReadyRight), (0.3f, aimRight), (0.68f, aimRight), (0.74f, E(-101, 0, 0)), (0.95f, aimRight))
-            .Rotate(HumanoidParts.LeftArm, (0f, lowReadyLeft), (0.3f, aimLeft), (0.68f, aimLeft), (0.74f, E(-97, 36, 0)), (0.95f, aimLeft))
+            .Rotate(HumanoidParts.RightArm, (0f, lowReadyRight), (0.3f, aimRight), (0.68f, aimRight), (0.74f, E(-86, 0, 0)), (0.95f, aimRight))
+            .Rotate(HumanoidParts.LeftArm, (0f, lowReadyLeft), (0.3f, aimLeft), (0.68f, aimLeft), (0.74f, E(-84, 36, 0)), (0.95f, aimLeft))
             .Rotate(HumanoidParts.Torso, (0f, E(2, 0, 0)), (0.3f, E(0, -12, 0)), (0.68f, E(0, -12, 0)), (0.74f, E(-5, -12, 0)), (0.95f, E(0, -12, 0)))
             .Rotate(HumanoidParts.Head, (0f, E(0, 0, 0)), (0.3f, E(6, 10, 0)))
             .Hold(HumanoidParts.LeftLeg, E(-8, 0, 0))

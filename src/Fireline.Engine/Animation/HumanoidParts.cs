@@ -10,6 +10,6 @@ public static class HumanoidParts
     public const string RightArm = "RightArm";
     public const string LeftLeg = "LeftLeg";
     public const string RightLeg = "RightLeg";
-    /// <summary>Mount at the end of the right arm where a held weapon sits, pointing along the arm.</summary>
+    /// <summary>Mount at the end of the right arm where a held weapon sits; its +Z is level when the arm is raised 75°.</summary>
     public const string RightHand = "RightHand";
 }

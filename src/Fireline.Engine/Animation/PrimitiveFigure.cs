@@ -37,7 +37,8 @@ public static class PrimitiveFigure
             if (part == HumanoidParts.RightArm)
             {
                 rightHand = Pivot(scene, HumanoidParts.RightHand, arm, new Vector3(0, -0.6f, 0));
-                rightHand.LocalRotation = QuaternionExt.Euler(90, 0, 0); // +Z along the arm
+                // +Z 15° short of the arm's line: level when the arm is raised 75°, low when it hangs.
+                rightHand.LocalRotation = QuaternionExt.Euler(75, 0, 0);
             }
         }
         if (withRifle && rightHand != null)
@@ -56,7 +57,7 @@ public static class PrimitiveFigure
         var metal = color;
         var furniture = new Color(0.33f, 0.24f, 0.16f);
         Shape(scene, WeaponParts.Body, t, PrimitiveShape.Box, metal, new Vector3(0, 0.06f, 0.12f), new Vector3(0.07f, 0.11f, 0.5f));
-        var barrel = Shape(scene, WeaponParts.Barrel, t, PrimitiveShape.Cylinder, metal.Scale(0.8f), new Vector3(0, 0.08f, 0.55f), new Vector3(0.035f, 0.2f, 0.035f));
+        var barrel = Shape(scene, WeaponParts.Barrel, t, PrimitiveShape.Cylinder, metal.Scale(0.8f), new Vector3(0, 0.08f, 0.55f), new Vector3(0.035f, 0.38f, 0.035f));
         barrel.Transform.LocalRotation = QuaternionExt.Euler(90, 0, 0);
         Shape(scene, WeaponParts.Magazine, t, PrimitiveShape.Box, metal.Scale(1.2f), new Vector3(0, -0.07f, 0.2f), new Vector3(0.05f, 0.18f, 0.08f));
         Shape(scene, WeaponParts.Bolt, t, PrimitiveShape.Box, metal.Scale(1.4f), new Vector3(0.04f, 0.09f, 0.08f), new Vector3(0.02f, 0.03f, 0.08f));

@@ -89,7 +89,7 @@ public class ProceduralPoseTests
         Steps(engine, 15); // half of the half-second shot
         Assert.Equal("Shoot", animator.CurrentStateName);
         Assert.InRange(lowReady, -40f, -30f);
-        Assert.InRange(Pitch(arm), -89f, -86f);
+        Assert.InRange(Pitch(arm), -76f, -73f);
     }
 
     [Fact]
