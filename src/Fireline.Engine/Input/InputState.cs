@@ -26,9 +26,16 @@ public sealed class InputState
     readonly StringBuilder _typed = new();
     string? _typedCache;
 
-    public Vector2 MousePosition { get; set; }
-    public Vector2 MouseDelta { get; set; }
-    public float MouseWheel { get; set; }
+    Vector2 _mousePosition, _mouseDelta;
+    float _mouseWheel;
+    public Vector2 MousePosition { get => _mousePosition; set { _mousePosition = value; Version++; } }
+    public Vector2 MouseDelta { get => _mouseDelta; set { _mouseDelta = value; Version++; } }
+    public float MouseWheel { get => _mouseWheel; set { _mouseWheel = value; Version++; } }
+
+    /// <summary>Counts input frames: it goes up when a frame's input is done with (<see cref="EndFrame"/>).</summary>
+    public int FrameId { get; private set; }
+    /// <summary>Goes up on every change, so readers that cache can tell when to look again.</summary>
+    public int Version { get; private set; }
     public string TypedText => _typedCache ??= _typed.ToString();
     public bool HasTypedText => _typed.Length > 0;
     public bool GamepadConnected { get; set; }
@@ -55,17 +62,18 @@ public sealed class InputState
     public void SetKey(Key k, bool down) => Set(_down, _pressed, _released, (int)k, down);
     public void SetMouseButton(MouseButton b, bool down) => Set(_mouseDown, _mousePressed, _mouseReleased, (int)b, down);
     public void SetGamepadButton(GamepadButton b, bool down) => Set(_padDown, _padPressed, _padReleased, (int)b, down);
-    public void SetGamepadAxis(GamepadAxis a, float value) => _padAxes[(int)a] = Math.Clamp(value, -1f, 1f);
+    public void SetGamepadAxis(GamepadAxis a, float value) { _padAxes[(int)a] = Math.Clamp(value, -1f, 1f); Version++; }
 
-    static void Set(bool[] held, bool[] pressed, bool[] released, int i, bool down)
+    void Set(bool[] held, bool[] pressed, bool[] released, int i, bool down)
     {
         if (down && !held[i]) pressed[i] = true;
         if (!down && held[i]) released[i] = true;
         held[i] = down;
+        Version++;
     }
 
-    public void AddTypedText(string text) { _typed.Append(text); _typedCache = null; }
-    public void AddTypedChar(char c) { _typed.Append(c); _typedCache = null; }
+    public void AddTypedText(string text) { _typed.Append(text); _typedCache = null; Version++; }
+    public void AddTypedChar(char c) { _typed.Append(c); _typedCache = null; Version++; }
 
     // ---- touches --------------------------------------------------------------------------------
     public int TouchCount => _touchCount;
@@ -95,6 +103,7 @@ public sealed class InputState
         }
         Array.Copy(_nextTouches, _touches, n);
         _touchCount = n;
+        Version++;
     }
 
     int FindTouch(int id)
@@ -152,5 +161,7 @@ public sealed class InputState
         for (int i = 0; i < _touchCount; i++)
             if (_touches[i].Phase != TouchPhase.Ended) _touches[w++] = _touches[i] with { Phase = TouchPhase.Stationary };
         _touchCount = w;
+        FrameId++;
+        Version++;
     }
 }

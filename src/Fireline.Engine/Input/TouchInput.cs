@@ -14,7 +14,7 @@ public sealed class TouchInput : IEngineSystem
 {
     public static TouchInput Of(GameEngine engine) => engine.GetService(static e => new TouchInput(e));
 
-    sealed class ButtonState { public bool Held, Down, Up, Forced, ForcedDown, ForcedUp; }
+    sealed class ButtonState { public bool Held, WasHeld, Down, Up, Forced, ForcedDown, ForcedUp; }
 
     readonly GameEngine _engine;
     readonly List<VirtualControl> _controls = new();
@@ -22,8 +22,8 @@ public sealed class TouchInput : IEngineSystem
     readonly Dictionary<string, float> _forcedAxes = new(StringComparer.Ordinal);
     readonly List<ButtonState> _stateList = new();
     readonly List<string> _nameList = new();
-    int _refreshedFrame = -1;
-    bool _mouseOnUi;
+    int _inputFrame = -1, _inputVersion = -1;
+    bool _dirty, _mouseOnUi;
 
     public TouchInput(GameEngine engine)
     {
@@ -45,8 +45,8 @@ public sealed class TouchInput : IEngineSystem
     public bool GetButtonUp(string name) { Refresh(); return State(name).Up; }
 
     /// <summary>Holds a named button from code (a UI button standing in for it) until <see cref="SetButtonUp"/>.</summary>
-    public void SetButtonDown(string name) { var s = State(name); if (!s.Forced) { s.Forced = true; s.ForcedDown = true; } }
-    public void SetButtonUp(string name) { var s = State(name); if (s.Forced) { s.Forced = false; s.ForcedUp = true; } }
+    public void SetButtonDown(string name) { var s = State(name); if (!s.Forced) { s.Forced = true; s.ForcedDown = true; _dirty = true; } }
+    public void SetButtonUp(string name) { var s = State(name); if (s.Forced) { s.Forced = false; s.ForcedUp = true; _dirty = true; } }
 
     /// <summary>Binds a named button to these sources and keeps the binding in the settings store.</summary>
     public void Rebind(string name, params InputSource[] sources)
@@ -122,6 +122,7 @@ public sealed class TouchInput : IEngineSystem
         if (!_buttons.TryGetValue(name, out var s))
         {
             s = new ButtonState();
+            _dirty = true;
             _buttons[name] = s;
             _stateList.Add(s);
             _nameList.Add(name);
@@ -132,15 +133,29 @@ public sealed class TouchInput : IEngineSystem
     // ---- the frame --------------------------------------------------------------------------------
     void IEngineSystem.OnLateFrame() => Refresh();
 
-    /// <summary>Brings the controls up to this frame's input; runs once per frame, on first use or late in the frame.</summary>
+    /// <summary>
+    /// Brings the controls up to the input of this frame; runs on first use in a frame, late in the frame, and
+    /// again when the input changes within the frame. Presses and releases count against the previous frame.
+    /// </summary>
     public void Refresh()
     {
-        if (_refreshedFrame == _engine.FrameCount) return;
-        _refreshedFrame = _engine.FrameCount;
         var input = _engine.Input;
+        bool newFrame = input.FrameId != _inputFrame;
+        if (!newFrame && input.Version == _inputVersion && !_dirty) return;
+        _inputVersion = input.Version;
+        _dirty = false;
         var events = EventSystem.Of(_engine);
-
-        for (int i = 0; i < _controls.Count; i++) _controls[i].BeginFrame();
+        if (newFrame)
+        {
+            _inputFrame = input.FrameId;
+            for (int i = 0; i < _controls.Count; i++) _controls[i].BeginFrame();
+            for (int i = 0; i < _stateList.Count; i++)
+            {
+                var st = _stateList[i];
+                st.WasHeld = st.Held;
+                st.Down = st.Up = false;
+            }
+        }
 
         // mouse
         if (!CursorLocked)
@@ -205,10 +220,10 @@ public sealed class TouchInput : IEngineSystem
                 down |= b.PressedThisFrame;
                 up |= b.ReleasedThisFrame;
             }
-            bool was = s.Held;
+            bool was = s.WasHeld;
             s.Held = held;
-            s.Down = (held && !was) || down;
-            s.Up = (!held && was) || (up && !held);
+            s.Down |= !was && (held || down);
+            s.Up |= !held && (was || up);
         }
     }
 
