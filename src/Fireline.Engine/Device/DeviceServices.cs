@@ -10,16 +10,19 @@ namespace Fireline.Engine;
 /// </summary>
 public sealed class DeviceServices
 {
-    public static DeviceServices Of(GameEngine engine) => engine.GetService(static e => new DeviceServices(new DeviceOptions(), e.Log));
+    public static DeviceServices Of(GameEngine engine) => engine.GetService(static e => new DeviceServices(new DeviceOptions(), e.Log, quit: e.Quit));
 
     readonly DebugLog? _log;
+    readonly Action? _quit;
     int? _memory;
     int _textureLimit;
 
-    public DeviceServices(DeviceOptions options, DebugLog? log = null, IUrlLauncher? launcher = null)
+    /// <param name="quit">Ends the program after the frame (the engine's quit).</param>
+    public DeviceServices(DeviceOptions options, DebugLog? log = null, IUrlLauncher? launcher = null, Action? quit = null)
     {
         Options = options;
         _log = log;
+        _quit = quit;
         UrlLauncher = launcher ?? new ProcessUrlLauncher(log);
         Platform = options.Platform ?? SystemProbe.Platform();
     }
@@ -94,6 +97,7 @@ public sealed class DeviceServices
         QuitRequested = true;
         _log?.Log("Quit requested.");
         QuitRequestedEvent?.Invoke();
+        _quit?.Invoke();
     }
 
     // ---- the browser ---------------------------------------------------------------------------------

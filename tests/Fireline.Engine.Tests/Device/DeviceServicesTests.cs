@@ -119,4 +119,12 @@ public class DeviceServicesTests
         Assert.True(device.QuitRequested);
         Assert.Equal(1, raised);
     }
+
+    [Fact]
+    public void Quit_EndsTheEngine()
+    {
+        var engine = new GameEngine();
+        DeviceServices.Of(engine).Quit();
+        Assert.True(engine.QuitRequested);
+    }
 }
