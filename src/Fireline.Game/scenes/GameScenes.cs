@@ -9,6 +9,8 @@ public static class GameScenes
 
     public static void RegisterAll(GameEngine engine)
     {
+        engine.Scenes.Register(ChooserScene.BuildIndex, ChooserScene.Name, ChooserScene.Build);
+        engine.Scenes.Register(LevelScene.BuildIndex, LevelScene.Name, LevelScene.Build);
         engine.Scenes.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
     }
 }
