@@ -13,6 +13,7 @@ public static class GameScenes
         engine.Scenes.Register(ChooserScene.BuildIndex, ChooserScene.Name, ChooserScene.Build);
         engine.Scenes.Register(LevelScene.BuildIndex, LevelScene.Name, LevelScene.Build);
         engine.Scenes.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
+        engine.Scenes.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
     }
 
     /// <summary>Loads the named scene to start the program in; false when no scene has that name.</summary>
