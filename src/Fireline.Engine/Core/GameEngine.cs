@@ -36,6 +36,9 @@ public sealed partial class GameEngine
     }
 
     public int FrameCount => Time.FrameCount;
+    /// <summary>Set by <see cref="Quit"/>; the program ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
     internal bool ActivationSuspended => _suspend > 0;
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
@@ -524,6 +527,24 @@ public sealed partial class GameEngine
                     if (c is T t && !c.Destroyed && (includeInactive || c.Enabled)) return t;
             }
         return null;
+    }
+
+    /// <summary>Adds every enabled component of type T on active objects to the list, without allocating.</summary>
+    public List<T> FindObjectsOfTypeInto<T>(List<T> results) where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i], results);
+        return results;
+    }
+
+    static void Collect<T>(GameObject o, List<T> results) where T : class
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && comps[i].Enabled && !comps[i].Destroyed) results.Add(t);
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, results);
     }
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class

@@ -1,0 +1,110 @@
+using Fireline.Desktop.Input;
+using Fireline.Desktop.Rendering;
+using Fireline.Desktop.UI;
+using Fireline.Engine;
+using Fireline.Game.Scenes;
+using Raylib_cs;
+
+namespace Fireline.Desktop;
+
+/// <summary>The window, the frame clock and the devices around one running game.</summary>
+public sealed class DesktopHost
+{
+    readonly DesktopOptions _options;
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    public static bool HasDisplay()
+        => !OperatingSystem.IsLinux()
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run()
+    {
+        string dataDir = _options.DataDir ?? DataDirectory.Default();
+        var log = new DebugLog(console: true);
+        FileLogSink? fileLog = null;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            fileLog = new FileLogSink(Path.Combine(dataDir, "fireline.log"));
+            log.AddSink(fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"fireline: cannot write to {dataDir}: {e.Message}; running without a log file");
+        }
+        var store = new SettingsStore(dataDir, log);
+        var engine = new GameEngine(store, log, _options.Seed);
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, "Fireline");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("fireline: the window could not be opened");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(800, 480);
+        Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
+
+        var renderer = new SceneRenderer();
+        var ui = new UiRenderer();
+        var input = new RaylibInput();
+
+        GameScenes.RegisterAll(engine);
+        if (!GameScenes.Start(engine, _options.Scene, _options.Env, _options.Level))
+        {
+            Console.Error.WriteLine($"fireline: unknown scene '{_options.Scene}'; known: {string.Join(", ", engine.Scenes.Definitions.Select(d => d.Name))}");
+            ui.Dispose(); renderer.Dispose();
+            Raylib.CloseWindow();
+            return 2;
+        }
+
+        int frame = 0;
+        int exitCode = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                input.Sample(engine.Input);
+                // The first frame stalls while shaders compile; count it as a normal one.
+                float dt = frame == 0 ? 1f / 60 : Raylib.GetFrameTime();
+                engine.Step(dt);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(engine);
+                ui.Draw(engine);
+                Raylib.EndDrawing();
+                frame++;
+
+                if (_options.Frames is int n && frame >= n) break;
+            }
+            if (_options.Screenshot != null) exitCode = WriteScreenshot(_options.Screenshot) ? 0 : 1;
+        }
+        finally
+        {
+            if (!store.Flush()) exitCode = exitCode == 0 ? 1 : exitCode;
+            // GPU resources go before the window that owns their context.
+            ui.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            fileLog?.Dispose();
+        }
+        return exitCode;
+    }
+
+    static bool WriteScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"fireline: could not write the screenshot {full}");
+        return ok;
+    }
+}

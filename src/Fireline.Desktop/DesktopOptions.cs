@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Fireline.Desktop;
+
+/// <summary>The program's command line.</summary>
+public sealed class DesktopOptions
+{
+    public string Scene { get; set; } = "demo";
+    public string? DataDir { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 800;
+    public bool Fullscreen { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public int Env { get; set; }
+    public int Level { get; set; }
+    public int? MemoryMb { get; set; }
+    public bool Offline { get; set; }
+    public int Seed { get; set; } = Environment.TickCount;
+    public bool Help { get; set; }
+
+    public const string Usage = """
+        Fireline — a first-person shooter.
+
+        Usage:
+          fireline [options]                 play
+          fireline simulate [options]        play a level headless and print a JSON summary
+                                             (fireline simulate --help lists its options)
+
+        Options:
+          --help                 show this text
+          --scene NAME           scene to start in (menu, level, sandbox, demo; default: demo)
+          --env E --level L      with --scene level: environment (1 Dust, 2 Industrial, 3 Railway) and level
+          --data-dir DIR         where settings and the log live (default: $XDG_DATA_HOME/fireline
+                                 or ~/.local/share/fireline)
+          --size WxH             window size (default 1280x800)
+          --windowed             start in a window (the default)
+          --fullscreen           start full screen
+          --frames N             quit after N frames
+          --screenshot FILE      write a PNG of the last frame to FILE (full path)
+          --memory-mb N          pretend the machine has N MB of memory
+          --offline              pretend there is no internet connection
+          --seed N               seed of the random source
+        """;
+
+    /// <summary>Parses the options; throws <see cref="FormatException"/> with a message for the user on bad input.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            int NextInt(int min, int max)
+            {
+                string v = Next();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                    throw new FormatException($"{a} takes a whole number from {min} to {max}, not '{v}'");
+                return n;
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--scene": o.Scene = Next(); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--size":
+                {
+                    string v = Next();
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
+                        || w < 320 || h < 240 || w > 7680 || h > 4320)
+                        throw new FormatException($"--size takes WIDTHxHEIGHT between 320x240 and 7680x4320, not '{v}'");
+                    o.Width = w; o.Height = h;
+                    break;
+                }
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--frames": o.Frames = NextInt(1, int.MaxValue); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--env": o.Env = NextInt(1, 3); break;
+                case "--level": o.Level = NextInt(1, 10_000); break;
+                case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;
+                case "--offline": o.Offline = true; break;
+                case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
+                default: throw new FormatException($"unknown option '{a}' (see --help)");
+            }
+        }
+        return o;
+    }
+}

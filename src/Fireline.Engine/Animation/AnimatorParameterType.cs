@@ -1,0 +1,3 @@
+namespace Fireline.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

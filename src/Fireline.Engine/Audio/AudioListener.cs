@@ -1,0 +1,8 @@
+namespace Fireline.Engine;
+
+/// <summary>The ears of the scene, usually on the main camera. Sounds are heard from the first enabled listener.</summary>
+public sealed class AudioListener : Component
+{
+    public override void OnEnable() => Audio.Of(Engine).AddListener(this);
+    public override void OnDisable() => Audio.Of(Engine).RemoveListener(this);
+}
