@@ -1,0 +1,99 @@
+using System.Numerics;
+using Fireline.Engine;
+
+namespace Fireline.Framework;
+
+/// <summary>
+/// The player's commands of this frame, gathered from the input devices through key bindings, on the
+/// player object. Everything else in the player rig reads these values, never the devices. With
+/// <see cref="ReadDevices"/> off the values are left to whoever writes them (a test, a replay).
+/// </summary>
+public class PlayerInput : Component
+{
+    /// <summary>Sample the devices every frame; off leaves the fields as written from outside.</summary>
+    public bool ReadDevices = true;
+    /// <summary>The key bindings in use.</summary>
+    public PlayerKeyBindings Bindings = new();
+
+    /// <summary>Movement input: x strafe (right positive), y forward; each in [-1, 1].</summary>
+    public Vector2 Move;
+    /// <summary>Look input of this frame in device units (mouse pixels): x right, y up.</summary>
+    public Vector2 Look;
+    /// <summary>Fire button held.</summary>
+    public bool FireHeld;
+    /// <summary>Fire button pressed this frame.</summary>
+    public bool FirePressed;
+    /// <summary>Aim-down-the-sights button held.</summary>
+    public bool AimHeld;
+    /// <summary>Reload pressed this frame.</summary>
+    public bool ReloadPressed;
+    /// <summary>Jump pressed this frame.</summary>
+    public bool JumpPressed;
+    /// <summary>Crouch pressed this frame (toggles crouching).</summary>
+    public bool CrouchPressed;
+    /// <summary>Prone pressed this frame (toggles lying prone).</summary>
+    public bool PronePressed;
+    /// <summary>Sprint held.</summary>
+    public bool SprintHeld;
+    /// <summary>Use pressed this frame.</summary>
+    public bool UsePressed;
+    /// <summary>Grenade (off-hand throw) button held.</summary>
+    public bool GrenadeHeld;
+    /// <summary>Melee attack pressed this frame.</summary>
+    public bool MeleePressed;
+    /// <summary>Camera toggle pressed this frame.</summary>
+    public bool CameraTogglePressed;
+    /// <summary>Camera toggle held.</summary>
+    public bool CameraToggleHeld;
+    /// <summary>Lean input: -1 left, +1 right, 0 upright.</summary>
+    public float Lean;
+    /// <summary>Next-weapon pressed this frame.</summary>
+    public bool NextWeaponPressed;
+    /// <summary>Weapon number picked directly this frame, or -1.</summary>
+    public int WeaponSelectPressed = -1;
+
+    public override void Update()
+    {
+        if (ReadDevices) Sample(Engine.Input);
+    }
+
+    /// <summary>Fills the commands from the device state through <see cref="Bindings"/>.</summary>
+    public void Sample(InputState input)
+    {
+        var b = Bindings;
+        float x = (input.GetKey(b.Right) ? 1f : 0f) - (input.GetKey(b.Left) ? 1f : 0f);
+        float y = (input.GetKey(b.Forward) ? 1f : 0f) - (input.GetKey(b.Back) ? 1f : 0f);
+        Move = new Vector2(x, y);
+        var md = input.MouseDelta;
+        Look = new Vector2(md.X, -md.Y);
+        FireHeld = input.GetMouseButton(b.Fire);
+        FirePressed = input.GetMouseButtonDown(b.Fire);
+        AimHeld = input.GetMouseButton(b.Aim);
+        ReloadPressed = input.GetKeyDown(b.Reload);
+        JumpPressed = input.GetKeyDown(b.Jump);
+        CrouchPressed = input.GetKeyDown(b.Crouch);
+        PronePressed = input.GetKeyDown(b.Prone);
+        SprintHeld = input.GetKey(b.Sprint);
+        UsePressed = input.GetKeyDown(b.Use);
+        GrenadeHeld = input.GetKey(b.Grenade);
+        MeleePressed = input.GetKeyDown(b.Melee);
+        CameraTogglePressed = input.GetKeyDown(b.CameraToggle);
+        CameraToggleHeld = input.GetKey(b.CameraToggle);
+        Lean = (input.GetKey(b.LeanRight) ? 1f : 0f) - (input.GetKey(b.LeanLeft) ? 1f : 0f);
+        NextWeaponPressed = input.GetKeyDown(b.NextWeapon) || input.MouseWheel < 0f;
+        WeaponSelectPressed = -1;
+        for (int i = 0; i < b.WeaponKeys.Length; i++)
+            if (input.GetKeyDown(b.WeaponKeys[i])) { WeaponSelectPressed = b.WeaponKeyNumbers[i]; break; }
+    }
+
+    /// <summary>Clears every command (used when input is taken away, e.g. on death).</summary>
+    public void Clear()
+    {
+        Move = Look = Vector2.Zero;
+        FireHeld = FirePressed = AimHeld = ReloadPressed = JumpPressed = CrouchPressed = PronePressed = false;
+        SprintHeld = UsePressed = GrenadeHeld = MeleePressed = CameraTogglePressed = CameraToggleHeld = false;
+        NextWeaponPressed = false;
+        Lean = 0f;
+        WeaponSelectPressed = -1;
+    }
+}

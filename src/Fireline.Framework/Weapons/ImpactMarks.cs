@@ -1,0 +1,62 @@
+using System.Numerics;
+using Fireline.Engine;
+
+namespace Fireline.Framework;
+
+/// <summary>A ring of reused impact marks (dark flecks on walls, red puffs on bodies) in the active scene.</summary>
+public class ImpactMarks : Component
+{
+    public int Capacity = 32;
+    /// <summary>Seconds a mark stays.</summary>
+    public float Lifetime = 12f;
+    readonly List<GameObject> _marks = new();
+    readonly List<float> _born = new();
+    int _next;
+
+    /// <summary>The scene's impact marks, created on first use.</summary>
+    public static ImpactMarks Get(GameEngine engine)
+    {
+        var existing = engine.FindObjectOfType<ImpactMarks>();
+        if (existing != null) return existing;
+        var obj = engine.Scenes.ActiveScene.Create("Impact Marks");
+        return obj.AddComponent<ImpactMarks>();
+    }
+
+    /// <summary>Places a mark at a point, facing out of the surface.</summary>
+    public void Place(Vector3 point, Vector3 normal, bool flesh)
+    {
+        GameObject mark;
+        if (_marks.Count < Capacity)
+        {
+            mark = GameObject.Scene.Create("Impact", Transform);
+            MeshRenderer.Add(mark, PrimitiveShape.Box, Color.Black);
+            _marks.Add(mark);
+            _born.Add(0f);
+            _next = _marks.Count - 1;
+        }
+        else mark = _marks[_next];
+        var n = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : -Vector3.UnitZ;
+        mark.Transform.Position = point + n * 0.01f;
+        mark.Transform.Rotation = QuaternionExt.LookRotation(n, MathF.Abs(n.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
+        mark.Transform.LocalScale = flesh ? new Vector3(0.12f, 0.12f, 0.12f) : new Vector3(0.07f, 0.07f, 0.01f);
+        var r = mark.GetComponent<MeshRenderer>()!;
+        r.Color = flesh ? new Color(0.6f, 0.05f, 0.05f) : new Color(0.08f, 0.07f, 0.06f);
+        r.Shape = flesh ? PrimitiveShape.Sphere : PrimitiveShape.Box;
+        mark.SetActive(true);
+        _born[_next] = Time.Time;
+        _next = (_next + 1) % Capacity;
+    }
+
+    public override void Update()
+    {
+        float now = Time.Time;
+        for (int i = 0; i < _marks.Count; i++)
+        {
+            var m = _marks[i];
+            if (!m.ActiveSelf) continue;
+            float age = now - _born[i];
+            bool flesh = m.GetComponent<MeshRenderer>()!.Shape == PrimitiveShape.Sphere;
+            if (age > (flesh ? 0.25f : Lifetime)) m.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Fireline.Engine;
+
+namespace Fireline.Framework;
+
+/// <summary>What a bullet does where it lands: damage, an impact mark, a push.</summary>
+public static class WeaponEffects
+{
+    /// <summary>Objects with this tag get no impact mark.</summary>
+    public const string NoHitMarkTag = "NoHitMark";
+
+    /// <summary>
+    /// Delivers a hit: the nearest damage receiver or body part up the hit object's hierarchy takes the damage;
+    /// an impact mark is left unless the object is tagged "NoHitMark"; a rigid body is pushed along the shot.
+    /// </summary>
+    public static void ApplyHit(GameEngine engine, WorldHit hit, DamageInfo info, float force)
+    {
+        var target = hit.GameObject.GetComponentInParent<IDamageable>();
+        target?.ApplyDamage(info);
+        if (hit.GameObject.Tag != NoHitMarkTag)
+            ImpactMarks.Get(engine).Place(hit.Point, hit.Normal, target != null);
+        PhysicsBridge.Push(hit, info.Direction * force);
+    }
+}
