@@ -7,7 +7,7 @@ namespace Fireline.Game.Tests.Level;
 [Collection(ProcessValuesCollection.Name)]
 public class PickupAndPlatformTests
 {
-    sealed class Volume : Collider { }
+
 
     sealed class Pickup : Component, IWeaponPickup
     {
@@ -62,7 +62,7 @@ public class PickupAndPlatformTests
         t.Step();
         var visitor = t.Scene.Create("Visitor");
         visitor.Tag = tag;
-        var volume = visitor.AddComponent<Volume>();
+        var volume = visitor.AddComponent<BoxCollider>();
         t.Named("Spin").GetComponent<PlayerGunChange>()!.OnTriggerEnter(volume);
         Assert.Equal(picked, t.Named("Pickup").GetComponent<Pickup>()!.Picked);
     }
