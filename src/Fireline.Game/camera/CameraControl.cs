@@ -98,7 +98,7 @@ public sealed class CameraControl : Component, IPlayerCameraRig
     public bool viewUnderwater;
     public LayerMask clipMask = LayerMask.Everything;
 
-    /// <summary>Reads the "Mouse Scroll Wheel" axis; the touch-input layer supplies it in a real game.</summary>
+    /// <summary>Overrides the touch-input layer's "Mouse Scroll Wheel" axis (tests, tools).</summary>
     public Func<float>? ScrollAxis;
 
     // ---- the framework's view of this camera ----------------------------------------------------------
@@ -344,7 +344,7 @@ public sealed class CameraControl : Component, IPlayerCameraRig
             else
             {
                 if (zoomState) { zoomState = false; zoomDistance = previousZoomDist; }
-                if (rotating) zoomDistance = Mathf.Clamp(zoomDistance - 5f * (ScrollAxis?.Invoke() ?? Engine.Input.MouseWheel), minZoom, maxZoom);
+                if (rotating) zoomDistance = Mathf.Clamp(zoomDistance - 5f * (ScrollAxis?.Invoke() ?? TouchInput.Of(Engine).GetAxis(TouchControlNames.MouseScrollWheel)), minZoom, maxZoom);
             }
         }
 
