@@ -147,18 +147,44 @@ public sealed class EventSystem : IEngineSystem
     void Walk(GameObject obj, UiRect parentRect, bool isRoot)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        bool hasRect = obj.GetComponent<RectTransform>() != null;
         var rect = isRoot ? parentRect : UiLayout.Resolve(obj, parentRect, _context.Scale);
+        int firstCommand = _drawList.Count, contentHit = -1;
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-            if (g is Selectable s) s.LastRect = rect;
-            try { g.Emit(_context, rect); }
-            catch (Exception e) { _engine.ReportException(g, "Emit", e); }
+            if (g is Selectable s)
+            {
+                s.LastRect = rect;
+                if (!hasRect && !isRoot)
+                {
+                    // without a rectangle of its own a selectable is hit where its content draws
+                    if (g.RaycastTarget) { contentHit = _hits.Count; _hits.Add(new Hit { Graphic = g, Rect = default }); }
+                    if (s.NeedsRect) continue;
+                    EmitSafe(g, rect);
+                    continue;
+                }
+            }
+            EmitSafe(g, rect);
             if (g.RaycastTarget) _hits.Add(new Hit { Graphic = g, Rect = rect });
         }
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, rect, false);
+        if (contentHit >= 0)
+        {
+            var bounds = _drawList.Bounds(firstCommand, _drawList.Count);
+            var h = _hits[contentHit];
+            h.Rect = bounds;
+            _hits[contentHit] = h;
+            if (h.Graphic is Selectable sel) sel.LastRect = bounds;
+        }
+    }
+
+    void EmitSafe(Graphic g, UiRect rect)
+    {
+        try { g.Emit(_context, rect); }
+        catch (Exception e) { _engine.ReportException(g, "Emit", e); }
     }
 
     // ---- hit testing ----------------------------------------------------------------------------

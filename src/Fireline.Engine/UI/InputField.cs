@@ -237,6 +237,8 @@ public sealed class InputField : Selectable
         return best;
     }
 
+    protected internal override bool NeedsRect => true;
+
     protected internal override void Emit(UiDrawContext context, UiRect rect)
     {
         LastRect = rect;

@@ -39,6 +39,9 @@ public abstract class Selectable : Graphic
 
     protected internal override void Emit(UiDrawContext context, UiRect rect) { }
 
+    /// <summary>Whether it can only be drawn in a rectangle of its own (sliders, fields); without one it draws nothing.</summary>
+    protected internal virtual bool NeedsRect => false;
+
     protected internal virtual void OnPointerDown(Vector2 point, EventSystem events) { }
     protected internal virtual void OnDrag(Vector2 point, EventSystem events) { }
     /// <summary>The pointer went up over the element it went down on.</summary>

@@ -40,6 +40,8 @@ public sealed class Slider : Selectable
 
     public Slider() { Colors = Colors with { Disabled = Color.White }; }
 
+    protected internal override bool NeedsRect => true;
+
     protected internal override void Emit(UiDrawContext context, UiRect rect)
     {
         LastRect = rect;

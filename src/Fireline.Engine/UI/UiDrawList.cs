@@ -10,6 +10,20 @@ public sealed class UiDrawList
     public IReadOnlyList<UiDrawCommand> Commands => _commands;
 
     public void Clear() => _commands.Clear();
+
+    /// <summary>The rectangle around the commands in [from, to); empty when they draw nothing.</summary>
+    public UiRect Bounds(int from, int to)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = from; i < to; i++)
+        {
+            var c = _commands[i];
+            if (c.Kind is UiDrawKind.ClipBegin or UiDrawKind.ClipEnd) continue;
+            x0 = MathF.Min(x0, c.Rect.X); y0 = MathF.Min(y0, c.Rect.Y);
+            x1 = MathF.Max(x1, c.Rect.XMax); y1 = MathF.Max(y1, c.Rect.YMax);
+        }
+        return x0 > x1 ? default : new UiRect(x0, y0, x1 - x0, y1 - y0);
+    }
     public void Add(in UiDrawCommand command) => _commands.Add(command);
 
     public void Rect(UiRect r, Color c, float radius = 0f)

@@ -171,4 +171,32 @@ public class EventSystemTests
         ui.Events.Click("1");
         Assert.Equal(["3", "1"], names);
     }
+
+    [Fact]
+    public void ButtonWithoutARect_IsHitWhereItsLabelDraws()
+    {
+        var buttons = new List<Button>();
+        var ui = new UiTestScene(build: (scene, root) =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var o = scene.Create((i + 1).ToString(), root);
+                buttons.Add(o.AddComponent<Button>());
+                var label = scene.Create("Caption", o.Transform).AddComponent<Text>();
+                label.Value = "[Press]";
+                label.FontSize = 20;
+                label.Position = new Vector2(100 + 400 * i, 100);
+            }
+            var bar = scene.Create("Bar", root).AddComponent<Slider>();
+        });
+        var clicked = new List<string>();
+        foreach (var b in buttons) b.Click += x => clicked.Add(x.Name);
+
+        Assert.True(ui.Events.ClickAt(new Vector2(110, 110)));
+        Assert.True(ui.Events.ClickAt(new Vector2(510, 110)));
+        Assert.False(ui.Events.ClickAt(new Vector2(300, 400)));
+        Assert.Equal(["1", "2"], clicked);
+        // the slider without a rectangle draws nothing rather than a bar across the screen
+        Assert.All(ui.Events.BuildDrawList().Commands, c => Assert.Equal(UiDrawKind.Text, c.Kind));
+    }
 }
