@@ -36,6 +36,7 @@ public sealed class DesktopHost
         }
         var store = new SettingsStore(dataDir, log);
         var engine = new GameEngine(store, log, _options.Seed);
+        engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
@@ -53,6 +54,7 @@ public sealed class DesktopHost
 
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
+        ui.Attach(engine);
         var input = new RaylibInput();
 
         GameScenes.RegisterAll(engine);
@@ -70,7 +72,7 @@ public sealed class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                input.Sample(engine.Input);
+                input.Sample(engine);
                 // The first frame stalls while shaders compile; count it as a normal one.
                 float dt = frame == 0 ? 1f / 60 : Raylib.GetFrameTime();
                 engine.Step(dt);
