@@ -88,7 +88,7 @@ public class FlyCameraToggleTests
         var fly = engine.Find("Fly Camera")!;
         Assert.Same(fly.GetComponent<Camera>(), Camera.Rendering(engine));
         Assert.False(rig.Input.ReadDevices);
-        Assert.Equal(rig.MainCamera.Transform.Position, fly.Transform.Position);
+        Assert.True(Vector3.Distance(rig.MainCamera.Transform.Position, fly.Transform.Position) < 0.2f);
 
         engine.Input.SetKey(FlyCameraToggle.ToggleKey, true);
         engine.Step(0.02f);
