@@ -16,7 +16,7 @@ public class HitLocationRelay : Component, IDamageable
     /// <summary>Push given to this part's body when the hit kills.</summary>
     public float HitForce = 4f;
     /// <summary>The head-shot sound (an audio clip); only the head has one.</summary>
-    public object? HeadShotClip;
+    public AudioClip? HeadShotClip;
     /// <summary>A head shot has been counted on this part.</summary>
     public bool HeadShotDone;
     /// <summary>This part's rigid body, if it has one.</summary>

@@ -28,7 +28,7 @@ public class NpcDamageReceiver : Component, IDamageable
     public bool SlowMotionBackstab;
     public float BackstabDuration = 0.8f;
     /// <summary>The sound played at death (an audio clip), if any.</summary>
-    public object? DeathSound;
+    public AudioClip? DeathSound;
     /// <summary>The template copied in the soldier's place at a plain death.</summary>
     public GameObject? DeadBodyTemplate;
     /// <summary>The template of the weapon item dropped at death.</summary>

@@ -46,6 +46,7 @@ public sealed class PlayerRig
         var controller = player.AddComponent<PlayerController>();
         player.AddComponent<IronSightsController>();
         player.AddComponent<WorldRecentering>();
+        player.AddComponent<PlayerSounds>();
         PhysicsBridge.AddPlayerBody(player, movement);
 
         var lean = scene.Create("Lean Point", player.Transform);
