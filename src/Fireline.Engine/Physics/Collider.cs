@@ -1,12 +1,86 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Fireline.Engine;
 
-/// <summary>A collision volume on a scene object, following its transform.</summary>
+/// <summary>
+/// A collision volume on a scene object, following its transform. Without a <see cref="Rigidbody"/> on the
+/// object or a parent it is static (it may still be moved by its transform); with one it is part of that body.
+/// Switching the component off removes the volume from the world.
+/// </summary>
 public abstract class Collider : Component
 {
+    bool _isTrigger;
+    Vector3 _center;
+
     /// <summary>A trigger reports overlaps (enter / stay / leave) and blocks nothing.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; World?.Rebind(this); }
+    }
+
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center == value) return; _center = value; ShapeDirty = true; }
+    }
+
+    /// <summary>Whether the navigation bake treats this volume as level geometry (static, solid ones only).</summary>
+    public bool NavMeshStatic { get; set; } = true;
+
+    /// <summary>The rigid body this volume belongs to, if any.</summary>
+    public Rigidbody? AttachedRigidbody => Attached;
+
+    // ---- world bookkeeping (reset on copies) ----
+    internal PhysicsWorld? World;
+    internal int Id;
+    internal int ListIndex = -1, TriggerIndex = -1;
+    internal RigidBody? OwnBody;
+    internal RigidBodyShape? Shape;
+    internal Rigidbody? Attached;
+    internal int SyncedVersion = int.MinValue;
+    internal Vector3 SyncedScale;
+    internal bool ShapeDirty;
+    internal List<Collider>? Overlaps;
+
+    internal void ResetPhysicsState()
+    {
+        World = null; Id = 0; ListIndex = -1; TriggerIndex = -1; OwnBody = null; Shape = null; Attached = null;
+        SyncedVersion = int.MinValue; ShapeDirty = false; Overlaps = null;
+    }
+
+    /// <summary>Builds the volume's shape at the given world scale, centred on its own origin.</summary>
+    internal abstract RigidBodyShape BuildShape(Vector3 scale);
+
+    /// <summary>Rotation of the shape inside the object (a capsule lying along X or Z).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    /// <summary>World position of the volume's centre.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(_center);
+
+    internal Quaternion WorldShapeRotation => Transform.Rotation * ShapeRotation;
+
+    /// <summary>Rough world size of the volume, for the navigation bake and bounds.</summary>
+    public void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        if (Shape != null)
+        {
+            var box = Shape.WorldBoundingBox;
+            min = box.Min; max = box.Max;
+            return;
+        }
+        var shape = BuildShape(Transform.LossyScale);
+        var rot = (Jitter2.LinearMath.JQuaternion)WorldShapeRotation;
+        var pos = (Jitter2.LinearMath.JVector)WorldCenter;
+        shape.CalculateBoundingBox(rot, pos, out var b);
+        min = b.Min; max = b.Max;
+    }
+
+    public override void OnEnable() => Physics.Of(Engine).Register(this);
+    public override void OnDisable() => World?.Unregister(this);
+    public override void OnDestroy() => World?.Unregister(this);
+    public override void OnCopied(Component original) => ResetPhysicsState();
 }

@@ -1,4 +1,5 @@
 using Fireline.Engine;
+using Fireline.Game.Menu;
 
 namespace Fireline.Game.Scenes;
 
@@ -9,6 +10,8 @@ public static class GameScenes
 
     public static void RegisterAll(GameEngine engine)
     {
+        engine.Scenes.Register(ChooserScene.BuildIndex, ChooserScene.Name, ChooserScene.Build);
+        engine.Scenes.Register(LevelScene.BuildIndex, LevelScene.Name, LevelScene.Build);
         engine.Scenes.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
     }
@@ -18,6 +21,9 @@ public static class GameScenes
     {
         var def = engine.Scenes.Definition(sceneName);
         if (def == null) return false;
+        // Starting straight in a level: hand over what the menu would; 0 keeps the scene's own choice.
+        if (def.BuildIndex == LevelScene.BuildIndex && (env != 0 || level != 0))
+            MenuHandOver.PrepareLevel(engine.Store, env, level);
         engine.Scenes.LoadNow(def.BuildIndex);
         return true;
     }

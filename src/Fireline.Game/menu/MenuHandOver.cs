@@ -1,0 +1,25 @@
+using Fireline.Engine;
+
+namespace Fireline.Game.Menu;
+
+/// <summary>What the menu does to the stored progress and its hand-over values before it loads a level.</summary>
+public static class MenuHandOver
+{
+    /// <summary>
+    /// Runs the first-run initialisation the menu runs on its first frame, then sets the hand-over values
+    /// for the chosen environment and level and the stored weapon.
+    /// </summary>
+    public static void PrepareLevel(SettingsStore store, int environment, int level)
+    {
+        StoredProgress.InitialiseFirstRun(store, DefaultWeaponCatalogue.CreateUpgrades(), DefaultWeaponCatalogue.WeaponModels);
+        int weapon = store.GetInt(StoredKeys.SelGun, 0);
+        MainMenuManager.CurrentEnvironment = environment;
+        MainMenuManager.CurrentLevel = level;
+        MainMenuManager.MagazineSize = store.GetInt(StoredKeys.MagSize(weapon), 0);
+        MainMenuManager.BulletDamage = store.GetInt(StoredKeys.Damage(weapon), 0);
+        MainMenuManager.CurrentWeapon = SetGunNumber(weapon);
+    }
+
+    /// <summary>The player framework's weapon number of a menu weapon index.</summary>
+    public static int SetGunNumber(int weaponIndex) => 0;
+}

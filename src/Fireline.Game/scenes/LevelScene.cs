@@ -1,0 +1,92 @@
+using System.Numerics;
+using Fireline.Engine;
+using Fireline.Game.Content;
+using Fireline.Game.Enemies;
+using Fireline.Game.Level;
+using static Fireline.Game.Scenes.LevelSceneKit;
+
+namespace Fireline.Game.Scenes;
+
+/// <summary>
+/// The level scene, build index 1: all three environments, their start points and objectives, the
+/// hand-built levels, the player and the level's panels. The level controller turns it into one level.
+/// </summary>
+public static class LevelScene
+{
+    public const string Name = "level";
+    public const int BuildIndex = 1;
+
+    static readonly Lazy<string> LevelsData = new(() => ContentResources.ReadText(ContentResources.LevelsData));
+
+    public static readonly (Key, string)[] Shortcuts =
+    {
+        (Key.Enter, "1"), (Key.Enter, "4"), (Key.Enter, "5"), (Key.R, "2"), (Key.M, "3"),
+        (Key.Tab, "7"), (Key.F, "8"), (Key.Q, "9"),
+    };
+
+    public static void Build(Scene s)
+    {
+        var controller = Node(s, "GameManager");
+        var gm = controller.AddComponent<GameManager>();
+        controller.AddComponent<ParseXML>().MyLevelsData = LevelsData.Value;
+        controller.AddComponent<ButtonShortcuts>().Shortcuts = Shortcuts;
+        gm.CurrentEnv = 1;
+        gm.CurrentLevel = 1;
+        gm.enemiesSystem = Node(s, "EnemiesSystem").AddComponent<EnemiesSystem>();
+        Node(s, "NPC Manager");
+
+        gm.DustEnv = LevelSceneEnvironments.Dust(s);
+        gm.IndustrialEnv = LevelSceneEnvironments.Industrial(s);
+        gm.RailwayEnv = LevelSceneEnvironments.Railway(s);
+
+        gm.PlayerStartPositionsDust = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsDust", new[]
+        {
+            new Vector3(0, 0, -12), new Vector3(27, 0, -63), new Vector3(-45, 0, -27), new Vector3(63, 0, 45), new Vector3(-27, 0, 63),
+        });
+        gm.PlayerStartPositionsIndustrial = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsIndustrial", new[]
+        {
+            new Vector3(0, 0, -70), new Vector3(70, 0, 0), new Vector3(-70, 0, 0), new Vector3(0, 0, 72), new Vector3(36, 0, -20),
+        });
+        gm.PlayerStartPositionsRailway = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsRailway", new[]
+        {
+            new Vector3(6, 0, -70), new Vector3(-6, 0, -40), new Vector3(28, 0, -40), new Vector3(-30, 0, 20), new Vector3(6, 0, 60),
+        });
+
+        gm.CaptureAreasDust = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaDust", new[]
+        {
+            new Vector3(0, 0, 12), new Vector3(-63, 0, 9), new Vector3(45, 0, -45), new Vector3(9, 0, 63),
+        });
+        gm.CaptureAreasIndustrial = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaIndustrial", new[]
+        {
+            new Vector3(0, 0, 0), new Vector3(-60, 0, -10), new Vector3(60, 0, 10), new Vector3(0, 0, 66),
+        });
+        gm.CaptureAreasrailway = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaRailway", new[]
+        {
+            new Vector3(22, 1, 10), new Vector3(-30, 0, -30), new Vector3(-40, 0, 50), new Vector3(50, 0, -60),
+        });
+        gm.BombsObjectsDust = LevelSceneEnvironments.Bombs(s, "BombDust", new[]
+        {
+            new Vector3(0, 0, 0), new Vector3(-63, 0, -45), new Vector3(63, 0, -9),
+        });
+        gm.BombsObjectsIndustrial = LevelSceneEnvironments.Bombs(s, "BombIndustrial", new[]
+        {
+            new Vector3(-18, 0, 27), new Vector3(54, 0, -27), new Vector3(-54, 0, 0),
+        });
+        gm.BombsObjectsRailway = LevelSceneEnvironments.Bombs(s, "BombRailway", new[]
+        {
+            new Vector3(0, 0.3f, 0), new Vector3(32, 0, 14), new Vector3(-12, 0, 66),
+        });
+
+        LevelSceneContents.HandBuiltLevels(s, gm);
+        gm.TotalLevels = WaveTable.Create();
+
+        var player = Node(s, "Player");
+        player.Tag = "Player";
+        var eye = Node(s, "Main Camera", player, new Vector3(0, 1.7f, 0));
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+        gm.MyPlayer = player;
+
+        LevelSceneHud.Build(s, gm);
+    }
+}
