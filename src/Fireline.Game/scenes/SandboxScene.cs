@@ -33,7 +33,7 @@ public static class SandboxScene
             Block(scene, "Crate " + i, new Vector3(-12 + i * 6, 0.6f, 14 + (i % 2) * 12), new Vector3(1.2f, 1.2f, 1.2f), Crate);
         for (int i = 0; i < 4; i++)
             Block(scene, "Target Board " + i, new Vector3(-9 + i * 6, 1.5f, 55), new Vector3(2, 2, 0.2f), new Color(0.9f, 0.9f, 0.85f));
-        var glass = Block(scene, "Marker Post", new Vector3(0, 2.5f, -14), new Vector3(0.1f, 5, 0.1f), Concrete);
+        var glass = Block(scene, "Marker Post", new Vector3(6, 2.5f, -13), new Vector3(0.1f, 5, 0.1f), Concrete);
         glass.Tag = WeaponEffects.NoHitMarkTag;
 
         var rig = PlayerRig.Build(scene, new Vector3(0, 1f, -20f), 0f);
