@@ -1,3 +1,4 @@
+using Fireline.Desktop.Audio;
 using Fireline.Desktop.Input;
 using Fireline.Desktop.Rendering;
 using Fireline.Desktop.UI;
@@ -36,6 +37,7 @@ public sealed class DesktopHost
         }
         var store = new SettingsStore(dataDir, log);
         var engine = new GameEngine(store, log, _options.Seed);
+        engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
@@ -50,9 +52,11 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(800, 480);
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
+        using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
+        ui.Attach(engine);
         var input = new RaylibInput();
 
         GameScenes.RegisterAll(engine);
@@ -70,7 +74,7 @@ public sealed class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                input.Sample(engine.Input);
+                input.Sample(engine);
                 // The first frame stalls while shaders compile; count it as a normal one.
                 float dt = frame == 0 ? 1f / 60 : Raylib.GetFrameTime();
                 engine.Step(dt);

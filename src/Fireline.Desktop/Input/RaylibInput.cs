@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Fireline.Desktop.Input;
 
-/// <summary>Samples keyboard and mouse into the engine's input state once per frame.</summary>
+/// <summary>Samples keyboard, mouse, typed text, the first gamepad and (on touch devices) fingers into the engine's input state once per frame.</summary>
 public sealed class RaylibInput
 {
     static readonly (Key key, KeyboardKey rl)[] Map = BuildMap();
@@ -39,6 +39,36 @@ public sealed class RaylibInput
         return list.ToArray();
     }
 
+    static readonly (Engine.GamepadButton pad, Raylib_cs.GamepadButton rl)[] PadMap =
+    {
+        (Engine.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown), (Engine.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft), (Engine.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1), (Engine.GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2), (Engine.GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (Engine.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (Engine.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (Engine.GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (Engine.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp), (Engine.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (Engine.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
+
+    readonly (int id, System.Numerics.Vector2 pos)[] _touches = new (int, System.Numerics.Vector2)[InputState.MaxTouches];
+
+    /// <summary>
+    /// Reads touch points as fingers. Off on the desktop, where raylib reports the mouse as touch point 0
+    /// and touch screens already drive the pointer.
+    /// </summary>
+    public bool ReadTouches { get; set; } = OperatingSystem.IsAndroid();
+
+    /// <summary>Applies the game's device requests (window size, frame rate, cursor) and samples the input.</summary>
+    public void Sample(GameEngine engine)
+    {
+        _device ??= new RaylibDevice();
+        _device.Apply(engine);
+        Sample(engine.Input);
+    }
+
+    RaylibDevice? _device;
+
     public void Sample(InputState input)
     {
         foreach (var (key, rl) in Map) input.SetKey(key, Raylib.IsKeyDown(rl));
@@ -49,6 +79,27 @@ public sealed class RaylibInput
         input.SetMouseButton(Engine.MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(Engine.MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            input.AddTypedText(char.ConvertFromUtf32(c));
+        {
+            if (c < 0x10000) input.AddTypedChar((char)c);
+            else input.AddTypedText(char.ConvertFromUtf32(c));
+        }
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        foreach (var (b, rl) in PadMap) input.SetGamepadButton(b, pad && Raylib.IsGamepadButtonDown(0, rl));
+        input.SetGamepadAxis(Engine.GamepadAxis.LeftX, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX) : 0f);
+        input.SetGamepadAxis(Engine.GamepadAxis.LeftY, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY) : 0f);
+        input.SetGamepadAxis(Engine.GamepadAxis.RightX, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX) : 0f);
+        input.SetGamepadAxis(Engine.GamepadAxis.RightY, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY) : 0f);
+        // triggers travel from -1 (released) to 1
+        input.SetGamepadAxis(Engine.GamepadAxis.LeftTrigger, pad ? (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0f);
+        input.SetGamepadAxis(Engine.GamepadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f);
+
+        if (ReadTouches)
+        {
+            int n = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
+            for (int i = 0; i < n; i++) _touches[i] = (Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+            input.SetTouches(_touches.AsSpan(0, n));
+        }
     }
 }

@@ -1,75 +1,101 @@
 using System.Numerics;
-using Fireline.Desktop.Rendering;
 using Fireline.Engine;
 using Raylib_cs;
+using EColor = Fireline.Engine.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Fireline.Desktop.UI;
 
-/// <summary>Draws text labels over the 3D view, scaled from the 1280×800 reference screen.</summary>
+/// <summary>
+/// Draws the engine's UI over the 3D view: it gives the event system the fonts' measurements and the
+/// desktop clipboard, asks it for the frame's draw commands and turns each into raylib calls.
+/// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    readonly Font _font;
-    readonly bool _ownFont;
-    readonly List<Text> _texts = new();
+    readonly RaylibText _text = new();
+    readonly RaylibClipboard _clipboard = new();
+    readonly Stack<UiRect> _clips = new();
 
-    public UiRenderer()
+    public ITextMeasurer Measurer => _text;
+
+    /// <summary>Hands the fonts and clipboard to the engine's UI; call once the engine exists.</summary>
+    public void Attach(GameEngine engine)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
-        var codepoints = Enumerable.Range(32, 224).ToArray();
-        _font = File.Exists(path) ? Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length) : default;
-        _ownFont = Raylib.IsFontValid(_font);
-        if (!_ownFont) _font = Raylib.GetFontDefault();
-        else Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        var events = EventSystem.Of(engine);
+        events.TextMeasurer = _text;
+        events.Clipboard = _clipboard;
     }
 
     public void Draw(GameEngine engine)
     {
-        float scale = MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 800f);
-        _texts.Clear();
-        engine.FindObjectsOfTypeInto(_texts);
-        foreach (var t in _texts)
+        var events = EventSystem.Of(engine);
+        if (!ReferenceEquals(events.TextMeasurer, _text)) Attach(engine);
+        var list = events.BuildDrawList();
+        _clips.Clear();
+        for (int i = 0; i < list.Count; i++) Draw(list[i]);
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+    }
+
+    void Draw(in UiDrawCommand c)
+    {
+        var r = c.Rect;
+        var col = Rl(c.Color);
+        switch (c.Kind)
         {
-            var pos = t.Position * scale;
-            float size = t.FontSize * scale;
-            foreach (var (run, colour) in ColourRuns(t.Value, t.Color))
+            case UiDrawKind.Rect:
+                if (c.Radius > 0.5f) Raylib.DrawRectangleRounded(Rect(r), Roundness(r, c.Radius), 8, col);
+                else Raylib.DrawRectangleRec(Rect(r), col);
+                break;
+            case UiDrawKind.RectOutline:
+                if (c.Radius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(Rect(r), Roundness(r, c.Radius), 8, c.Thickness, col);
+                else Raylib.DrawRectangleLinesEx(Rect(r), c.Thickness, col);
+                break;
+            case UiDrawKind.Circle:
+                Raylib.DrawCircleV(r.Center, MathF.Min(r.Width, r.Height) * 0.5f, col);
+                break;
+            case UiDrawKind.Ring:
             {
-                Raylib.DrawTextEx(_font, run, pos + new Vector2(2, 2), size, 1, new Raylib_cs.Color(0, 0, 0, 140));
-                Raylib.DrawTextEx(_font, run, pos, size, 1, SceneRenderer.ToRl(colour));
-                pos.X += Raylib.MeasureTextEx(_font, run, size, 1).X;
+                float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+                Raylib.DrawRing(r.Center, MathF.Max(0, outer - c.Thickness), outer, 0, 360, 48, col);
+                break;
             }
+            case UiDrawKind.RadialFill:
+                Raylib.DrawCircleSector(r.Center, MathF.Min(r.Width, r.Height) * 0.5f, -90f, -90f + 360f * c.Amount, 48, col);
+                break;
+            case UiDrawKind.Icon:
+                UiIcons.Draw(c.Icon, r, c.Thickness, col);
+                break;
+            case UiDrawKind.Text:
+            {
+                var pos = new Vector2(MathF.Round(r.X), MathF.Round(r.Y + (r.Height - c.FontSize) * 0.5f));
+                float off = MathF.Max(1f, c.FontSize / 24f);
+                _text.Draw(c.Text!, pos + new Vector2(off, off), c.FontSize, c.Bold, new RColor(0, 0, 0, (int)(140 * c.Color.A)));
+                _text.Draw(c.Text!, pos, c.FontSize, c.Bold, col);
+                break;
+            }
+            case UiDrawKind.ClipBegin:
+            {
+                var clip = _clips.Count > 0 ? r.Intersect(_clips.Peek()) : r;
+                _clips.Push(clip);
+                Scissor(clip);
+                break;
+            }
+            case UiDrawKind.ClipEnd:
+                if (_clips.Count == 0) break;
+                _clips.Pop();
+                if (_clips.Count > 0) Scissor(_clips.Peek()); else Raylib.EndScissorMode();
+                break;
         }
     }
 
-    /// <summary>Splits "<color=x>…</color>" markup into coloured runs; unknown tags are dropped.</summary>
-    static IEnumerable<(string, Engine.Color)> ColourRuns(string text, Engine.Color baseColour)
-    {
-        var stack = new Stack<Engine.Color>();
-        var current = baseColour;
-        int i = 0, start = 0;
-        while (i < text.Length)
-        {
-            if (text[i] == '<')
-            {
-                int end = text.IndexOf('>', i);
-                if (end < 0) break;
-                if (i > start) yield return (text[start..i], current);
-                string tag = text[(i + 1)..end];
-                if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
-                {
-                    stack.Push(current);
-                    current = Engine.Color.Parse(tag[6..].Trim('"')) ?? current;
-                }
-                else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && stack.Count > 0) current = stack.Pop();
-                i = start = end + 1;
-                continue;
-            }
-            i++;
-        }
-        if (start < text.Length) yield return (text[start..], current);
-    }
+    static void Scissor(UiRect r) => Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
-    public void Dispose()
-    {
-        if (_ownFont) Raylib.UnloadFont(_font);
-    }
+    static float Roundness(UiRect r, float radius) => Math.Clamp(radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+    static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    internal static RColor Rl(EColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+
+    public void Dispose() => _text.Dispose();
 }

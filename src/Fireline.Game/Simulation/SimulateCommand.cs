@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Fireline.Engine;
+using Fireline.Framework;
 using Fireline.Game.Level;
 using Fireline.Game.Menu;
 using Fireline.Game.Scenes;
@@ -112,7 +113,10 @@ public static class SimulateCommand
                 engine.Input.SetKey(GameManager.BackKey, false);
                 break;
             case SimulateActionKind.Die:
-                if (gm != null) gm.IsGameOver = true;
+                // The player's own death: the screen fades out before the level is lost.
+                var player = engine.FindObjectOfType<PlayerController>();
+                if (player != null) player.Die();
+                else if (gm != null) gm.IsGameOver = true;
                 else engine.Log.Log("simulate: no level to die in");
                 break;
             default:

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Framework;
 using Fireline.Game.Enemies;
 using Fireline.Game.Menu;
+using PathFollowing = Fireline.Framework.PathFollower;
 
 namespace Fireline.Game.Level;
 
@@ -11,7 +13,7 @@ namespace Fireline.Game.Level;
 /// then watches every frame for the end of the level (lost, won, paused), pays the reward, unlocks the
 /// next level and shows the panel of each state. Other components raise requests through its flags.
 /// </summary>
-public class GameManager : Component
+public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGameOverHook, IPlayState, IMinimapHost
 {
     public const string GameOverMethodName = nameof(GameOverMethod);
     public const string GameCompleteMethodName = nameof(GameCompleteMethod);
@@ -70,11 +72,11 @@ public class GameManager : Component
     public int CurrentWave;
     public int NextWaveTarget;
     public EnemiesSystem? enemiesSystem;
-    /// <summary>Minimap marker colours of enemies (and every other tag), bombs and capture areas.</summary>
-    public Color EnemiesSprite = new(0.9f, 0.15f, 0.1f);
-    public Color BombSprite = new(1f, 0.6f, 0.1f);
-    public Color CapturePoint = new(0.2f, 0.6f, 1f);
-    public Component[] MapControllers = Array.Empty<Component>();
+    /// <summary>Minimap markers of enemies (and every other tag), bombs and capture areas.</summary>
+    public MinimapIcon EnemiesSprite = new(new Color(0.9f, 0.15f, 0.1f));
+    public MinimapIcon BombSprite = new(new Color(1f, 0.6f, 0.1f), 9f, Square: true);
+    public MinimapIcon CapturePoint = new(new Color(0.2f, 0.6f, 1f), 11f, Square: true);
+    public MinimapController?[] MapControllers = Array.Empty<MinimapController?>();
     public GameObject[] BombsObjectsDust = Array.Empty<GameObject>();
     public GameObject[] BombsObjectsIndustrial = Array.Empty<GameObject>();
     public GameObject[] BombsObjectsRailway = Array.Empty<GameObject>();
@@ -100,11 +102,11 @@ public class GameManager : Component
     public int SecondWeapon;
     public int CurrentGunNumber;
     public NumberOfLevels[] TotalLevels = Array.Empty<NumberOfLevels>();
-    public IPlayerWeaponSet? playerWeapons;
+    public WeaponSet? playerWeapons;
     public float unarmedCrosshairRange = 50f;
     public LayerMask unarmedCrosshairMask = new(0x42001);
     public Transform? mainCamTransform;
-    public Component? player;
+    public PlayerController? player;
     public Vector3 TargetPointVector;
     public Vector3 InitialPosOfActionCam;
     public Vector3 InitialRotationOfActionCamera;
@@ -198,7 +200,7 @@ public class GameManager : Component
 
         // 12, 13.
         SetUpObjectives();
-        playerWeapons = FindObjectOfType<IPlayerWeaponSet>();
+        playerWeapons = FindObjectOfType<WeaponSet>();
     }
 
     void ChooseEnvironment()
@@ -509,7 +511,7 @@ public class GameManager : Component
                 AskForInterstitial();
                 break;
             case "7":
-                FindObjectOfType<IPlayerWeaponSet>()?.NextWeapon();
+                FindObjectOfType<WeaponSet>()?.SelectNextWeapon();
                 break;
             case "9": SwapWeapon(); break;
             default: Log.Log(UnknownButtonLog); break;
@@ -521,8 +523,10 @@ public class GameManager : Component
         if (CurrentEnv == 2 && IsHandBuiltIndustrial(CurrentLevel, out _))
         {
             if (PathFollower != null && !PathFollower.IsDestroyed)
-                foreach (var c in PathFollower.Components)
-                    if (c is IPathFollowing path) path.Enabled = true;
+            {
+                var path = PathFollower.GetComponent<PathFollowing>();
+                if (path != null) path.Enabled = true;
+            }
         }
         else
         {
@@ -546,16 +550,39 @@ public class GameManager : Component
         else if (CurrentGunNumber == SecondWeapon) next = firstWeapon;
         else return;
         CurrentGunNumber = next;
-        var set = playerWeapons ?? FindObjectOfType<IPlayerWeaponSet>();
+        var set = playerWeapons ?? FindObjectOfType<WeaponSet>();
         if (set != null) StartSequence(set.SelectWeapon(next, false, false), "SelectWeapon");
     }
 
     // ---- weapons ---------------------------------------------------------------------------------------
     /// <summary>Called by the player's weapon set at its creation: the menu's weapon becomes its first weapon.</summary>
-    public void SelectWeapon(IPlayerWeaponSet playerWeapons)
+    public void SelectWeapon(WeaponSet playerWeapons)
     {
         if (MainMenuManager.CurrentWeapon != 0) playerWeapons.FirstWeapon = MainMenuManager.CurrentWeapon;
     }
+
+    /// <summary>The weapon set's first frame: the weapon it starts with is the chosen one and the one in hand.</summary>
+    public void ReportFirstWeapon(int weaponNumber)
+    {
+        firstWeapon = weaponNumber;
+        CurrentGunNumber = weaponNumber;
+    }
+
+    public void OnWeaponPickedUp(WeaponPickup pickup) => OfferPickedUpWeapon(pickup.WeaponNumber);
+
+    /// <summary>The player's death sequence has faded out: the level is lost.</summary>
+    public void RaiseGameOver() => IsGameOver = true;
+
+    public bool IsPlayOn => CurrentGameState == GameState.GamePlay;
+
+    IReadOnlyList<MinimapController?> IMinimapHost.MapControllers => MapControllers;
+
+    public MinimapIcon IconForTag(string tag) => tag switch
+    {
+        "bomb" => BombSprite,
+        "capture" => CapturePoint,
+        _ => EnemiesSprite,
+    };
 
     /// <summary>A weapon pickup was taken: the first one of the level shows the swap button and becomes the second weapon.</summary>
     public void OfferPickedUpWeapon(int weaponNumber)

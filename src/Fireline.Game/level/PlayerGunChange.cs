@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Framework;
 
 namespace Fireline.Game.Level;
 
@@ -16,6 +17,6 @@ public class PlayerGunChange : Component
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayerTag)) return;
-        Transform.Parent?.GameObject.GetComponent<IWeaponPickup>()?.PickUp();
+        Transform.Parent?.GameObject.GetComponent<WeaponPickup>()?.PickUp(other.GameObject.GetComponentInParent<PlayerController>());
     }
 }

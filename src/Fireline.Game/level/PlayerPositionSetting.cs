@@ -1,4 +1,5 @@
 using Fireline.Engine;
+using Fireline.Framework;
 
 namespace Fireline.Game.Level;
 
@@ -20,7 +21,13 @@ public class PlayerPositionSetting : Component
         if (player != null) player.Transform.SetParent(Transform, worldPositionStays: true);
         gameManager.PathFollower = GameObject;
         setPos();
-        FindObjectOfType<IPlayerBody>()?.SetKinematic(true);
+        var walker = FindObjectOfType<MovementController>();
+        if (walker != null)
+        {
+            walker.Kinematic = true;
+            var body = walker.GetComponent<Rigidbody>();
+            if (body != null) body.IsKinematic = true;
+        }
     }
 
     public void setPos()

@@ -3,16 +3,19 @@ namespace Fireline.Game.Menu;
 /// <summary>The weapon catalogue the menu ships with, in the order of its weapon models.</summary>
 public static class DefaultWeaponCatalogue
 {
-    public static readonly int[] PricesOfCarOrWeapon = { 0, 1500, 3000, 5000, 8000, 12000 };
+    public static readonly int[] PricesOfCarOrWeapon = { 0, 1500, 3000, 4500, 8000, 6000 };
+
+    /// <summary>The player framework's weapon number of each menu weapon: pistol, SMG, rifle, shotgun, sniper, carbine.</summary>
+    public static readonly int[] WeaponNumbers = { 1, 2, 3, 4, 5, 6 };
 
     public static UpgradeWeapon[] CreateUpgrades() => new[]
     {
-        Entry(12, 2, 20, 5, 150, 200),
-        Entry(30, 5, 18, 4, 250, 300),
-        Entry(8, 1, 55, 10, 300, 400),
-        Entry(35, 5, 25, 5, 400, 450),
-        Entry(5, 1, 90, 15, 500, 600),
-        Entry(60, 10, 22, 4, 600, 700),
+        Entry(12, 2, 28, 4, 150, 200),
+        Entry(30, 5, 18, 3, 250, 300),
+        Entry(30, 5, 26, 4, 300, 400),
+        Entry(6, 1, 14, 2, 400, 450),
+        Entry(5, 1, 110, 15, 500, 600),
+        Entry(25, 5, 24, 4, 450, 500),
     };
 
     public static int WeaponModels => PricesOfCarOrWeapon.Length;

@@ -21,5 +21,6 @@ public static class MenuHandOver
     }
 
     /// <summary>The player framework's weapon number of a menu weapon index.</summary>
-    public static int SetGunNumber(int weaponIndex) => 0;
+    public static int SetGunNumber(int weaponIndex)
+        => weaponIndex >= 0 && weaponIndex < DefaultWeaponCatalogue.WeaponNumbers.Length ? DefaultWeaponCatalogue.WeaponNumbers[weaponIndex] : 0;
 }

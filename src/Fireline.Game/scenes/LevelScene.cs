@@ -1,5 +1,7 @@
+using Fireline.Game.PlayerCamera;
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Framework;
 using Fireline.Game.Content;
 using Fireline.Game.Enemies;
 using Fireline.Game.Level;
@@ -24,12 +26,16 @@ public static class LevelScene
         (Key.Tab, "7"), (Key.F, "8"), (Key.Q, "9"),
     };
 
+    /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
+    public const float StandHeight = 1f;
+
     public static void Build(Scene s)
     {
         var controller = Node(s, "GameManager");
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<ParseXML>().MyLevelsData = LevelsData.Value;
         controller.AddComponent<ButtonShortcuts>().Shortcuts = Shortcuts;
+        controller.AddComponent<LevelLoadout>();
         gm.CurrentEnv = 1;
         gm.CurrentLevel = 1;
         gm.enemiesSystem = Node(s, "EnemiesSystem").AddComponent<EnemiesSystem>();
@@ -41,15 +47,15 @@ public static class LevelScene
 
         gm.PlayerStartPositionsDust = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsDust", new[]
         {
-            new Vector3(0, 0, -12), new Vector3(27, 0, -63), new Vector3(-45, 0, -27), new Vector3(63, 0, 45), new Vector3(-27, 0, 63),
+            new Vector3(0, StandHeight, -12), new Vector3(27, StandHeight, -63), new Vector3(-45, StandHeight, -27), new Vector3(63, StandHeight, 45), new Vector3(-27, StandHeight, 63),
         });
         gm.PlayerStartPositionsIndustrial = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsIndustrial", new[]
         {
-            new Vector3(0, 0, -70), new Vector3(70, 0, 0), new Vector3(-70, 0, 0), new Vector3(0, 0, 72), new Vector3(36, 0, -20),
+            new Vector3(0, StandHeight, -70), new Vector3(70, StandHeight, 0), new Vector3(-70, StandHeight, 0), new Vector3(0, StandHeight, 72), new Vector3(36, StandHeight, -20),
         });
         gm.PlayerStartPositionsRailway = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsRailway", new[]
         {
-            new Vector3(6, 0, -70), new Vector3(-6, 0, -40), new Vector3(28, 0, -40), new Vector3(-30, 0, 20), new Vector3(6, 0, 60),
+            new Vector3(6, StandHeight, -70), new Vector3(-6, StandHeight, -40), new Vector3(28, StandHeight, -40), new Vector3(-30, StandHeight, 20), new Vector3(6, StandHeight, 60),
         });
 
         gm.CaptureAreasDust = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaDust", new[]
@@ -80,12 +86,11 @@ public static class LevelScene
         LevelSceneContents.HandBuiltLevels(s, gm);
         gm.TotalLevels = WaveTable.Create();
 
-        var player = Node(s, "Player");
-        player.Tag = "Player";
-        var eye = Node(s, "Main Camera", player, new Vector3(0, 1.7f, 0));
-        eye.Tag = Camera.MainCameraTag;
-        eye.AddComponent<Camera>();
-        gm.MyPlayer = player;
+        var rig = PlayerRig.Build(s, new Vector3(0, StandHeight, 0), 0f);
+        gm.MyPlayer = rig.Player;
+        gm.FPSWeapons = rig.WeaponObject;
+        gm.PlayerCharacter = rig.Character;
+        PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Framework;
 using Fireline.Game.Level;
 using static Fireline.Game.Scenes.LevelSceneKit;
 
@@ -51,17 +52,21 @@ internal static class LevelSceneContents
         Box(s, platform, "Deck", new Vector3(0, -0.5f, 0), new Vector3(4f, 0.5f, 8f), new Color(0.3f, 0.32f, 0.35f));
         Box(s, platform, "Rail", new Vector3(1.9f, 0, 0), new Vector3(0.15f, 1f, 8f), new Color(0.9f, 0.75f, 0.1f));
         Box(s, platform, "Rail 2", new Vector3(-1.9f, 0, 0), new Vector3(0.15f, 1f, 8f), new Color(0.9f, 0.75f, 0.1f));
-        var seat = Node(s, "Seat", platform, new Vector3(0, 0.05f, -1));
-        var path = platform.AddComponent<PlatformPath>();
+        // The seat holds the centre of the player's standing body, a metre above the deck.
+        var seat = Node(s, "Seat", platform, new Vector3(0, 1.05f, -1));
+        var path = platform.AddComponent<PathFollower>();
         float side = variant == 0 ? 1 : -1;
-        path.Waypoints = new[]
+        var route = Node(s, "Route", level);
+        var corners = new[]
         {
-            start,
             start + new Vector3(side * 40, 0, 0),
             start + new Vector3(side * 40, 0, side * 40),
             start + new Vector3(0, 0, side * 40),
+            start,
         };
+        for (int i = 0; i < corners.Length; i++) path.Points.Add(Node(s, "Point " + i, route, corners[i]).Transform);
         path.Speed = 2.5f;
+        path.Closed = true;
         path.Enabled = false;
         platform.AddComponent<PlayerPositionSetting>().PlayerPosition = seat;
     }

@@ -36,7 +36,7 @@ internal static class LevelSceneEnvironments
             var house = Box(s, town, "House " + n, pos, new Vector3(w, h, d), colour);
             // Flat roofs with a parapet and a dark doorway make the adobe town read at a glance.
             Box(s, town, "Parapet " + n, pos + new Vector3(0, h, 0), new Vector3(w + 0.4f, 0.5f, d + 0.4f), colour.Scale(0.9f));
-            Box(s, town, "Door " + n, pos + new Vector3(0, 0, -d * 0.5f - 0.05f), new Vector3(1.4f, 2.2f, 0.1f), new Color(0.3f, 0.2f, 0.12f));
+            Box(s, town, "Door " + n, pos + new Vector3(0, 0, -d * 0.5f - 0.05f), new Vector3(1.4f, 2.2f, 0.1f), new Color(0.3f, 0.2f, 0.12f), solid: false);
             n++;
         }
         for (int i = 0; i < 14; i++)
@@ -74,13 +74,13 @@ internal static class LevelSceneEnvironments
             var size = new Vector3(22, 10 + 4 * Hash(i, 3), 28);
             var hall = Box(s, works, "Warehouse " + i, new Vector3(x, 0, z), size, metal[i % metal.Length]);
             Box(s, works, "Roof " + i, new Vector3(x, size.Y, z), new Vector3(size.X + 1, 0.6f, size.Z + 1), new Color(0.25f, 0.27f, 0.3f));
-            Box(s, works, "Hazard " + i, new Vector3(x, 0, z + (z < 0 ? 14.05f : -14.05f)), new Vector3(8, 0.6f, 0.1f), new Color(0.95f, 0.8f, 0.1f));
+            Box(s, works, "Hazard " + i, new Vector3(x, 0, z + (z < 0 ? 14.05f : -14.05f)), new Vector3(8, 0.6f, 0.1f), new Color(0.95f, 0.8f, 0.1f), solid: false);
         }
         for (int i = 0; i < 4; i++)
         {
             var p = new Vector3(-60 + i * 40, 0, 0);
             Column(s, works, "Chimney " + i, p + new Vector3(0, 0, 62), 3f, 26f, new Color(0.55f, 0.3f, 0.25f));
-            Column(s, works, "Chimney band " + i, p + new Vector3(0, 22, 62), 3.1f, 1.2f, new Color(0.92f, 0.92f, 0.9f));
+            Column(s, works, "Chimney band " + i, p + new Vector3(0, 22, 62), 3.1f, 1.2f, new Color(0.92f, 0.92f, 0.9f), solid: false);
         }
         var crateColours = new[] { new Color(0.75f, 0.2f, 0.15f), new Color(0.15f, 0.35f, 0.7f), new Color(0.2f, 0.55f, 0.3f), new Color(0.85f, 0.55f, 0.1f) };
         for (int i = 0; i < 18; i++)
@@ -111,11 +111,11 @@ internal static class LevelSceneEnvironments
         for (int track = 0; track < 3; track++)
         {
             float x = (track - 1) * 12;
-            Box(s, yard, "Ballast " + track, new Vector3(x, 0, 0), new Vector3(4f, 0.25f, HalfSize * 2), new Color(0.36f, 0.34f, 0.32f));
-            Box(s, yard, "Rail L " + track, new Vector3(x - 0.75f, 0.25f, 0), new Vector3(0.12f, 0.16f, HalfSize * 2), new Color(0.55f, 0.55f, 0.58f));
-            Box(s, yard, "Rail R " + track, new Vector3(x + 0.75f, 0.25f, 0), new Vector3(0.12f, 0.16f, HalfSize * 2), new Color(0.55f, 0.55f, 0.58f));
+            Box(s, yard, "Ballast " + track, new Vector3(x, 0, 0), new Vector3(4f, 0.25f, HalfSize * 2), new Color(0.36f, 0.34f, 0.32f), solid: false);
+            Box(s, yard, "Rail L " + track, new Vector3(x - 0.75f, 0.25f, 0), new Vector3(0.12f, 0.16f, HalfSize * 2), new Color(0.55f, 0.55f, 0.58f), solid: false);
+            Box(s, yard, "Rail R " + track, new Vector3(x + 0.75f, 0.25f, 0), new Vector3(0.12f, 0.16f, HalfSize * 2), new Color(0.55f, 0.55f, 0.58f), solid: false);
             for (int k = 0; k < 64; k++)
-                Box(s, yard, "Sleeper " + track + "." + k, new Vector3(x, 0.2f, -HalfSize + 1.25f + k * 2.5f), new Vector3(2.4f, 0.12f, 0.3f), new Color(0.3f, 0.22f, 0.15f));
+                Box(s, yard, "Sleeper " + track + "." + k, new Vector3(x, 0.2f, -HalfSize + 1.25f + k * 2.5f), new Vector3(2.4f, 0.12f, 0.3f), new Color(0.3f, 0.22f, 0.15f), solid: false);
         }
         var cars = new[] { new Color(0.55f, 0.25f, 0.15f), new Color(0.2f, 0.35f, 0.25f), new Color(0.35f, 0.3f, 0.45f) };
         for (int i = 0; i < 9; i++)
@@ -170,10 +170,10 @@ internal static class LevelSceneEnvironments
         {
             var area = Node(s, prefix + " " + i, null, places[i], active: false);
             area.Tag = "capture";
-            var disc = Column(s, area, "Disc", Vector3.Zero, 8f, 0.08f, new Color(0.2f, 0.6f, 1f, 0.6f));
+            var disc = Column(s, area, "Disc", Vector3.Zero, 8f, 0.08f, new Color(0.2f, 0.6f, 1f, 0.6f), solid: false);
             disc.GetComponent<MeshRenderer>()!.Unlit = true;
             Column(s, area, "Flag pole", new Vector3(0, 0, 0), 0.12f, 4f, new Color(0.8f, 0.8f, 0.8f));
-            Box(s, area, "Flag", new Vector3(0.6f, 3.2f, 0), new Vector3(1.2f, 0.7f, 0.05f), new Color(0.2f, 0.6f, 1f));
+            Box(s, area, "Flag", new Vector3(0.6f, 3.2f, 0), new Vector3(1.2f, 0.7f, 0.05f), new Color(0.2f, 0.6f, 1f), solid: false);
             list[i] = area;
         }
         return list;
@@ -189,10 +189,10 @@ internal static class LevelSceneEnvironments
             bomb.Tag = "bomb";
             Box(s, bomb, "Charge", Vector3.Zero, new Vector3(0.9f, 0.5f, 0.6f), new Color(0.35f, 0.3f, 0.2f));
             var display = Node(s, "Display", bomb, new Vector3(0, 0.6f, 0));
-            var indicator = Box(s, display, "Defusing", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), new Color(0.2f, 1f, 0.3f));
+            var indicator = Box(s, display, "Defusing", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), new Color(0.2f, 1f, 0.3f), solid: false);
             indicator.GetComponent<MeshRenderer>()!.Unlit = true;
             indicator.SetActive(false);
-            Box(s, bomb, "Light", new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.15f, 0.15f), Color.Red).GetComponent<MeshRenderer>()!.Unlit = true;
+            Box(s, bomb, "Light", new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.15f, 0.15f), Color.Red, solid: false).GetComponent<MeshRenderer>()!.Unlit = true;
             list[i] = bomb;
         }
         return list;

@@ -89,7 +89,7 @@ internal static class LevelSceneHud
         gm.LevelErrorPanel = error;
 
         var actionGun = Node(s, "ShowActionGun", null, active: false);
-        Box(s, actionGun, "Gun", Vector3.Zero, new Vector3(0.1f, 0.15f, 0.6f), new Color(0.2f, 0.2f, 0.22f));
+        Box(s, actionGun, "Gun", Vector3.Zero, new Vector3(0.1f, 0.15f, 0.6f), new Color(0.2f, 0.2f, 0.22f), solid: false);
         gm.ShowActionGun = actionGun;
         var bullet = Node(s, "ActionCamBullet", null, active: false);
         var bulletCam = Node(s, "BulletCamera", bullet, new Vector3(0, 0.15f, -0.8f));

@@ -25,12 +25,21 @@ internal static class LevelSceneKit
         return o;
     }
 
-    public static GameObject Box(Scene s, GameObject parent, string name, Vector3 basePosition, Vector3 size, Color color)
-        => Solid(s, parent, name, PrimitiveShape.Box, basePosition, size, color);
+    /// <summary>A box standing on its base; a solid one blocks movement and bullets.</summary>
+    public static GameObject Box(Scene s, GameObject parent, string name, Vector3 basePosition, Vector3 size, Color color, bool solid = true)
+    {
+        var o = Solid(s, parent, name, PrimitiveShape.Box, basePosition, size, color);
+        if (solid) o.AddComponent<BoxCollider>();
+        return o;
+    }
 
-    /// <summary>A cylinder of the given diameter and full height, standing on its base.</summary>
-    public static GameObject Column(Scene s, GameObject parent, string name, Vector3 basePosition, float diameter, float height, Color color)
-        => Solid(s, parent, name, PrimitiveShape.Cylinder, basePosition, new Vector3(diameter, height * 0.5f, diameter), color);
+    /// <summary>A cylinder of the given diameter and full height, standing on its base; a solid one gets a box around it.</summary>
+    public static GameObject Column(Scene s, GameObject parent, string name, Vector3 basePosition, float diameter, float height, Color color, bool solid = true)
+    {
+        var o = Solid(s, parent, name, PrimitiveShape.Cylinder, basePosition, new Vector3(diameter, height * 0.5f, diameter), color);
+        if (solid) o.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 2f, 0.8f);
+        return o;
+    }
 
     public static Text Label(Scene s, GameObject parent, string name, string value, Vector2 position, float size = 24f, Color? color = null)
     {

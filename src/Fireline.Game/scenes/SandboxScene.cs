@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
+using Fireline.Game.PlayerCamera;
 
 namespace Fireline.Game.Scenes;
 
@@ -37,8 +38,8 @@ public static class SandboxScene
         glass.Tag = WeaponEffects.NoHitMarkTag;
 
         var rig = PlayerRig.Build(scene, new Vector3(0, 1f, -20f), 0f);
-        rig.MainCamera.AddComponent<SandboxCamera>();
-        rig.MainCamera.AddComponent<AudioListener>();
+        PlayerCameraSetup.Attach(rig);
+        if (rig.MainCamera.GetComponent<AudioListener>() == null) rig.MainCamera.AddComponent<AudioListener>();
 
         var hud = BuildHud(scene);
         var range = scene.Create("Range").AddComponent<SandboxRange>();

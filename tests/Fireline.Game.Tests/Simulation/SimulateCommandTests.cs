@@ -69,11 +69,11 @@ public class SimulateCommandTests
     [Fact]
     public void Death_FailsTheLevel_AndMenuButtonLeavesIt()
     {
-        var (_, failed, _) = Run("--env", "2", "--level", "2", "--seconds", "4", "--do", "press:1@0.5", "die@1");
+        var (_, failed, _) = Run("--env", "2", "--level", "2", "--seconds", "5", "--do", "press:1@0.5", "die@1");
         Assert.Equal("GameFail", failed.GetProperty("state").GetString());
         Assert.Equal(new[] { "GameFailPanel" }, Panels(failed));
 
-        var (_, left, _) = Run("--env", "2", "--level", "2", "--seconds", "5", "--do", "press:1@0.5", "die@1", "press:3@4");
+        var (_, left, _) = Run("--env", "2", "--level", "2", "--seconds", "6", "--do", "press:1@0.5", "die@1", "press:3@5");
         Assert.Equal(0, left.GetProperty("sceneIndex").GetInt32());
         Assert.Empty(Panels(left));
     }

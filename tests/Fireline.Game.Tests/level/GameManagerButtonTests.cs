@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Framework;
 using Fireline.Game.Level;
 using Fireline.Game.Menu;
 
@@ -8,17 +9,13 @@ namespace Fireline.Game.Tests.Level;
 [Collection(ProcessValuesCollection.Name)]
 public class GameManagerButtonTests
 {
-    internal sealed class FakeWeaponSet : Component, IPlayerWeaponSet
+    /// <summary>A weapon set with weapons 1, 2, 3 and 5 on the player.</summary>
+    internal static void AddWeaponSet(GameManager gm)
     {
-        public int FirstWeapon { get; set; } = 1;
-        public int NextCalls;
-        public readonly List<int> Selected = new();
-        public void NextWeapon() => NextCalls++;
-        public IEnumerator<Wait> SelectWeapon(int weaponNumber, bool noSwitchAnimation, bool sprintSwitch)
-        {
-            Selected.Add(weaponNumber);
-            yield return Wait.NextFrame;
-        }
+        var holder = gm.GameObject.Scene.Create("FPS Weapons", gm.MyPlayer!.Transform);
+        holder.AddComponent<WeaponSet>();
+        foreach (int n in new[] { 1, 2, 3, 5 })
+            gm.GameObject.Scene.Create("Weapon " + n, holder.Transform).AddComponent<WeaponBehavior>().WeaponNumber = n;
     }
 
     [Theory]
@@ -73,49 +70,58 @@ public class GameManagerButtonTests
     [Fact]
     public void ChangeWeapon_AsksTheWeaponSetForItsNext()
     {
-        var t = new TestLevel { Configure = gm => gm.MyPlayer!.AddComponent<FakeWeaponSet>() }.Play();
+        var t = new TestLevel { Configure = AddWeaponSet }.Play();
+        var set = t.Engine.FindObjectOfType<WeaponSet>()!;
+        Assert.Equal(1, set.CurrentWeaponNumber);
         t.Gm.OnButtonClick("7");
-        Assert.Equal(1, t.Gm.MyPlayer!.GetComponent<FakeWeaponSet>()!.NextCalls);
+        t.Step(60);
+        Assert.Equal(2, set.CurrentWeaponNumber);
     }
 
     [Fact]
     public void Swap_AlternatesBetweenChosenAndPickedUpWeapon()
     {
-        var t = new TestLevel { Configure = gm => gm.MyPlayer!.AddComponent<FakeWeaponSet>() }.Play();
-        var set = t.Gm.MyPlayer!.GetComponent<FakeWeaponSet>()!;
+        var t = new TestLevel { Configure = AddWeaponSet }.Play();
+        var set = t.Engine.FindObjectOfType<WeaponSet>()!;
         Assert.Same(set, t.Gm.playerWeapons);
-        t.Gm.firstWeapon = t.Gm.CurrentGunNumber = 2;
+        Assert.Equal((1, 1), (t.Gm.firstWeapon, t.Gm.CurrentGunNumber));
         t.Gm.SecondWeapon = 5; // the scene's value before any pickup
         Assert.False(t.Gm.GunSwapBtn!.ActiveSelf);
 
         t.Gm.OnButtonClick("9");
+        t.Step(60);
         Assert.Equal(5, t.Gm.CurrentGunNumber);
+        Assert.Equal(5, set.CurrentWeaponNumber);
 
         t.Gm.OfferPickedUpWeapon(3);
         Assert.True(t.Gm.GunSwapBtn.ActiveSelf);
         Assert.Equal(3, t.Gm.SecondWeapon);
-        t.Gm.OfferPickedUpWeapon(4);
+        t.Gm.OfferPickedUpWeapon(2);
         Assert.Equal(3, t.Gm.SecondWeapon);
 
         t.Gm.OnButtonClick("9"); // 5 is neither weapon now
         Assert.Equal(5, t.Gm.CurrentGunNumber);
-        t.Gm.CurrentGunNumber = 2;
+        t.Gm.CurrentGunNumber = 1;
         t.Gm.OnButtonClick("9");
-        Assert.Equal(3, t.Gm.CurrentGunNumber);
+        t.Step(60);
+        Assert.Equal(3, set.CurrentWeaponNumber);
         t.Gm.OnButtonClick("9");
-        Assert.Equal(2, t.Gm.CurrentGunNumber);
-        Assert.Equal(new[] { 5, 3, 2 }, set.Selected);
+        t.Step(60);
+        Assert.Equal(1, t.Gm.CurrentGunNumber);
+        Assert.Equal(1, set.CurrentWeaponNumber);
     }
 
     [Theory]
     [InlineData(0, 1)]
-    [InlineData(4, 4)]
-    public void SelectWeapon_GivesTheMenusWeaponToTheSet(int menuWeapon, int first)
+    [InlineData(3, 3)]
+    public void WeaponSet_StartsWithTheMenusWeapon_AndReportsIt(int menuWeapon, int first)
     {
-        var t = new TestLevel().Load();
+        var level = new TestLevel { Configure = AddWeaponSet };
         MainMenuManager.CurrentWeapon = menuWeapon;
-        var set = t.Gm.MyPlayer!.AddComponent<FakeWeaponSet>();
-        t.Gm.SelectWeapon(set);
+        level.Play();
+        var set = level.Engine.FindObjectOfType<WeaponSet>()!;
         Assert.Equal(first, set.FirstWeapon);
+        Assert.Equal(first, set.CurrentWeaponNumber);
+        Assert.Equal((first, first), (level.Gm.firstWeapon, level.Gm.CurrentGunNumber));
     }
 }

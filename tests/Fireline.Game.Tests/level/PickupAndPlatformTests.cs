@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Framework;
 using Fireline.Game.Level;
 
 namespace Fireline.Game.Tests.Level;
@@ -7,21 +8,7 @@ namespace Fireline.Game.Tests.Level;
 [Collection(ProcessValuesCollection.Name)]
 public class PickupAndPlatformTests
 {
-    sealed class Volume : Collider { }
 
-    sealed class Pickup : Component, IWeaponPickup
-    {
-        public int Picked;
-        public void PickUp() => Picked++;
-    }
-
-    sealed class Path : Component, IPathFollowing { }
-
-    sealed class Body : Component, IPlayerBody
-    {
-        public bool Kinematic;
-        public void SetKinematic(bool kinematic) => Kinematic = kinematic;
-    }
 
     [Fact]
     public void GunChange_StartsUnrotated_AndSpinsAHundredDegreesPerSecond()
@@ -45,26 +32,43 @@ public class PickupAndPlatformTests
         Assert.Equal(0f, spinObj.Transform.EulerAngles.Z, 3);
     }
 
-    [Theory]
-    [InlineData("Player", 1)]
-    [InlineData("Untagged", 0)]
-    public void GunChange_OnlyThePlayerPicksUp(string tag, int picked)
+    static void AddPickups(GameManager gm)
     {
-        var t = new TestLevel
+        foreach (int n in new[] { 3, 4 })
         {
-            Configure = gm =>
-            {
-                var pickup = gm.GameObject.Scene.Create("Pickup");
-                pickup.AddComponent<Pickup>();
-                gm.GameObject.Scene.Create("Spin", pickup.Transform).AddComponent<PlayerGunChange>();
-            },
-        }.Load();
-        t.Step();
+            var pickup = gm.GameObject.Scene.Create("Pickup " + n);
+            pickup.AddComponent<WeaponPickup>().WeaponNumber = n;
+            gm.GameObject.Scene.Create("Shown weapon", pickup.Transform);
+            gm.GameObject.Scene.Create("Spin " + n, pickup.Transform).AddComponent<PlayerGunChange>();
+        }
+    }
+
+    static void Enter(TestLevel t, int pickup, string tag)
+    {
         var visitor = t.Scene.Create("Visitor");
         visitor.Tag = tag;
-        var volume = visitor.AddComponent<Volume>();
-        t.Named("Spin").GetComponent<PlayerGunChange>()!.OnTriggerEnter(volume);
-        Assert.Equal(picked, t.Named("Pickup").GetComponent<Pickup>()!.Picked);
+        t.Named("Spin " + pickup).GetComponent<PlayerGunChange>()!.OnTriggerEnter(visitor.AddComponent<SphereCollider>());
+    }
+
+    [Fact]
+    public void GunChange_OnlyThePlayerPicksUp_AndTheFirstPickupOffersTheSwap()
+    {
+        var t = new TestLevel { Configure = AddPickups }.Play();
+        Enter(t, 3, "Untagged");
+        Assert.False(t.Named("Pickup 3").GetComponent<WeaponPickup>()!.PickedUp);
+        Assert.False(t.Gm.GunSwapBtn!.ActiveSelf);
+
+        Enter(t, 3, "Player");
+        var first = t.Named("Pickup 3");
+        Assert.True(first.GetComponent<WeaponPickup>()!.PickedUp);
+        Assert.False(first.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.True(t.Gm.GunSwapBtn.ActiveSelf);
+        Assert.Equal(3, t.Gm.SecondWeapon);
+
+        Enter(t, 4, "Player");
+        Assert.Equal(3, t.Gm.SecondWeapon);
+        t.Step(70);
+        Assert.DoesNotContain(t.Scene.AllObjects(), o => o.Name.StartsWith("Pickup"));
     }
 
     [Fact]
@@ -75,12 +79,12 @@ public class PickupAndPlatformTests
             Configure = gm =>
             {
                 var s = gm.GameObject.Scene;
-                gm.MyPlayer!.AddComponent<Body>();
+                gm.MyPlayer!.AddComponent<MovementController>();
                 var platform = gm.AllIndustrialLevels!.Transform.GetChild(0).GameObject.Scene.Create("Platform", gm.AllIndustrialLevels.Transform.GetChild(0));
                 platform.Transform.Position = new Vector3(5, 1, 5);
                 var seat = s.Create("Seat", platform.Transform);
                 seat.Transform.LocalPosition = new Vector3(0, 1, 0);
-                platform.AddComponent<Path>().Enabled = false;
+                platform.AddComponent<PathFollower>().Enabled = false;
                 platform.AddComponent<PlayerPositionSetting>().PlayerPosition = seat;
             },
         }.Load();
@@ -90,11 +94,11 @@ public class PickupAndPlatformTests
         Assert.Same(platform, t.Gm.PathFollower);
         Assert.Same(platform.Transform, t.Gm.MyPlayer!.Transform.Parent);
         Assert.Equal(new Vector3(5, 2, 5), t.Gm.MyPlayer.Transform.Position);
-        Assert.True(t.Gm.MyPlayer.GetComponent<Body>()!.Kinematic);
-        Assert.False(platform.GetComponent<Path>()!.Enabled);
+        Assert.True(t.Gm.MyPlayer.GetComponent<MovementController>()!.Kinematic);
+        Assert.False(platform.GetComponent<PathFollower>()!.Enabled);
 
         t.Gm.OnButtonClick("1");
-        Assert.True(platform.GetComponent<Path>()!.Enabled);
+        Assert.True(platform.GetComponent<PathFollower>()!.Enabled);
         Assert.Equal(new Vector3(5, 2, 5), t.Gm.MyPlayer.Transform.Position);
 
         platform.Transform.Position = new Vector3(9, 1, 5);

@@ -1,0 +1,3 @@
+namespace Fireline.Engine;
+
+public enum InputSourceKind { Key, Mouse, Gamepad }

@@ -1,0 +1,3 @@
+namespace Fireline.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }

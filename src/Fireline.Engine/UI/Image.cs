@@ -1,0 +1,50 @@
+namespace Fireline.Engine;
+
+/// <summary>A coloured shape: a rectangle (plain, rounded with a border, or partly filled) or a procedural icon.</summary>
+public sealed class Image : Graphic
+{
+    public ImageType Type { get; set; } = ImageType.Simple;
+    /// <summary>When set, the image draws this icon (square, centred) in its colour instead of a rectangle.</summary>
+    public UiIcon Icon { get; set; } = UiIcon.None;
+    /// <summary>Corner radius of a sliced image, in canvas units.</summary>
+    public float CornerRadius { get; set; } = 12f;
+    public Color BorderColor { get; set; } = Color.Clear;
+    /// <summary>Border width of a sliced image, in canvas units.</summary>
+    public float BorderWidth { get; set; } = 2f;
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    float _fill = 1f;
+    public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
+
+    protected internal override void Emit(UiDrawContext context, UiRect rect)
+    {
+        var color = Tinted(context, Color);
+        var list = context.List;
+        if (Icon != UiIcon.None)
+        {
+            float side = MathF.Min(rect.Width, rect.Height);
+            var sq = new UiRect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
+            if (Icon == UiIcon.Circle) list.Circle(sq, color);
+            else list.Icon(sq, Icon, color, MathF.Max(1.5f, side * 0.09f));
+            return;
+        }
+        switch (Type)
+        {
+            case ImageType.Sliced:
+                float r = MathF.Min(CornerRadius * context.Scale, MathF.Min(rect.Width, rect.Height) * 0.5f);
+                list.Rect(rect, color, r);
+                list.Outline(rect, Graphic.Multiply(BorderColor, new Color(1, 1, 1, color.A)), MathF.Max(1f, BorderWidth * context.Scale), r);
+                break;
+            case ImageType.Filled:
+                switch (FillMethod)
+                {
+                    case FillMethod.Horizontal: list.Rect(rect with { Width = rect.Width * _fill }, color); break;
+                    case FillMethod.Vertical: list.Rect(new UiRect(rect.X, rect.YMax - rect.Height * _fill, rect.Width, rect.Height * _fill), color); break;
+                    default: list.RadialFill(rect, color, _fill); break;
+                }
+                break;
+            default:
+                list.Rect(rect, color);
+                break;
+        }
+    }
+}

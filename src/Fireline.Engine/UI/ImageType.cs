@@ -1,0 +1,4 @@
+namespace Fireline.Engine;
+
+/// <summary>Simple: a plain rectangle. Sliced: rounded corners with a border that keep their size at any size. Filled: a part of the rectangle or circle.</summary>
+public enum ImageType { Simple, Sliced, Filled }

@@ -1,0 +1,3 @@
+namespace Fireline.Engine;
+
+public enum SelectableState { Normal, Highlighted, Pressed, Selected, Disabled }
