@@ -1,3 +1,4 @@
+using Fireline.Desktop.Audio;
 using Fireline.Desktop.Input;
 using Fireline.Desktop.Rendering;
 using Fireline.Desktop.UI;
@@ -51,6 +52,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(800, 480);
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
+        using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();

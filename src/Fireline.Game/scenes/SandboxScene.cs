@@ -1,3 +1,4 @@
+using Fireline.Game.PlayerCamera;
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
@@ -22,6 +23,6 @@ public static class SandboxScene
         ground.Transform.Position = new Vector3(0, -0.1f, 0);
 
         var rig = PlayerRig.Build(scene, new Vector3(0, 1f, -20f), 0f);
-        rig.MainCamera.AddComponent<SandboxCamera>();
+        PlayerCameraSetup.Attach(rig);
     }
 }

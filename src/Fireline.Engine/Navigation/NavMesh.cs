@@ -1,0 +1,355 @@
+using System.Numerics;
+
+namespace Fireline.Engine;
+
+/// <summary>
+/// The navigation mesh of the loaded scene, baked from its solid static colliders (those without a rigid body
+/// or a navigation agent above them) when the scene loads, or on the first query after
+/// <see cref="RequestRebake"/>. Paths are searched over merged walkable rectangles and pulled tight through
+/// their shared edges; queries allocate nothing once warmed up. Main thread only.
+/// </summary>
+public sealed class NavMesh : IEngineSystem
+{
+    readonly GameEngine _engine;
+    NavMeshData _data = new();
+    bool _dirty = true;
+
+    // Search scratch, sized to the mesh.
+    float[] _g = Array.Empty<float>();
+    int[] _parentEdge = Array.Empty<int>(), _openStamp = Array.Empty<int>(), _closedStamp = Array.Empty<int>();
+    Vector2[] _entry = Array.Empty<Vector2>();
+    int[] _heapNode = Array.Empty<int>();
+    float[] _heapKey = Array.Empty<float>();
+    int _heapCount, _stamp;
+    int[] _chain = new int[64];
+    Vector2[] _left = new Vector2[64], _right = new Vector2[64];
+
+    public NavMesh(GameEngine engine) => _engine = engine;
+
+    public static NavMesh Of(GameEngine engine) => engine.GetService(static e => new NavMesh(e));
+
+    /// <summary>Grid cell size of the bake in metres.</summary>
+    public float CellSize { get; set; } = 0.5f;
+    /// <summary>The agents' radius: walkable ground keeps this far from walls and drops.</summary>
+    public float AgentRadius { get; set; } = 0.5f;
+    /// <summary>Headroom an agent needs.</summary>
+    public float AgentHeight { get; set; } = 2f;
+    /// <summary>Highest step between neighbouring cells an agent walks up.</summary>
+    public float MaxClimb { get; set; } = 0.4f;
+    public float MaxSlope { get; set; } = 45f;
+    /// <summary>How far from the mesh a path's end points may be asked for.</summary>
+    public float EndpointSearchDistance { get; set; } = 3f;
+    /// <summary>How far around an unreachable goal a partial path looks for the nearest reachable point.</summary>
+    public float PartialSearchDistance { get; set; } = 30f;
+
+    public bool IsBaked => !_dirty;
+    public int BakeCount { get; private set; }
+    /// <summary>Walkable rectangles of the last bake.</summary>
+    public int PolygonCount => Data.RectCount;
+
+    internal NavMeshData Data
+    {
+        get
+        {
+            if (_dirty) Bake();
+            return _data;
+        }
+    }
+
+    /// <summary>Bakes the mesh from the colliders active now (objects being removed this frame are left out).</summary>
+    public void Bake()
+    {
+        _data = NavMeshBaker.Bake(_engine, this);
+        _dirty = false;
+        BakeCount++;
+        int rc = _data.RectCount;
+        if (_g.Length < rc)
+        {
+            _g = new float[rc];
+            _parentEdge = new int[rc];
+            _openStamp = new int[rc];
+            _closedStamp = new int[rc];
+            _entry = new Vector2[rc];
+            _stamp = 0;
+        }
+        int heap = _data.EdgeTo.Length + rc + 1;
+        if (_heapNode.Length < heap) { _heapNode = new int[heap]; _heapKey = new float[heap]; }
+    }
+
+    /// <summary>The level changed (an environment was removed): bake again before the next query.</summary>
+    public void RequestRebake() => _dirty = true;
+
+    public void OnSceneUnloading(Scene scene) { _dirty = true; _data = new NavMeshData(); }
+    public void OnSceneLoaded(Scene scene) { if (_dirty) Bake(); }
+
+    // ---- point queries --------------------------------------------------------------------------------
+    /// <summary>The nearest point on the mesh within a distance of a position.</summary>
+    public bool SamplePosition(Vector3 position, out NavMeshHit hit, float maxDistance)
+    {
+        hit = default;
+        if (!Data.Nearest(position, maxDistance, -1, out var p, out _)) return false;
+        hit.Position = p;
+        hit.Distance = Vector3.Distance(p, position);
+        hit.Hit = true;
+        return true;
+    }
+
+    /// <summary>Whether a position stands on the mesh (within a small height tolerance).</summary>
+    public bool IsOnMesh(Vector3 position, float tolerance = 0.5f)
+    {
+        var d = Data;
+        if (!d.CellAt(position.X, position.Z, out int cx, out int cz)) return false;
+        int i = d.CellIndex(cx, cz);
+        return d.RectOf[i] >= 0 && MathF.Abs(d.Surface[i] - position.Y) <= tolerance;
+    }
+
+    internal float HeightAt(Vector3 p) => Data.HeightAt(p.X, p.Z, p.Y);
+
+    /// <summary>Walks the mesh in a straight line; true (with the stopping point) when an edge of the mesh is in the way.</summary>
+    public bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit)
+    {
+        hit = default;
+        var d = Data;
+        if (!d.CellAt(source.X, source.Z, out int cx, out int cz) || !d.Walkable(cx, cz))
+        {
+            hit.Position = source; hit.Hit = true;
+            return true;
+        }
+        float cs = d.CellSize;
+        float dx = target.X - source.X, dz = target.Z - source.Z;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        if (!d.CellAt(target.X, target.Z, out int tx, out int tz)) { tx = int.MinValue; tz = int.MinValue; }
+        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
+        float invX = MathF.Abs(dx) > 1e-9f ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float invZ = MathF.Abs(dz) > 1e-9f ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float nextX = dx > 0 ? (d.MinX + (cx + 1) * cs - source.X) : (source.X - (d.MinX + cx * cs));
+        float nextZ = dz > 0 ? (d.MinZ + (cz + 1) * cs - source.Z) : (source.Z - (d.MinZ + cz * cs));
+        float tMaxX = nextX * invX, tMaxZ = nextZ * invZ, tDeltaX = cs * invX, tDeltaZ = cs * invZ;
+        float h = d.Surface[d.CellIndex(cx, cz)];
+        int guard = d.Width + d.Height + 4;
+        while (!(cx == tx && cz == tz) && guard-- > 0)
+        {
+            float t;
+            if (tMaxX < tMaxZ) { t = tMaxX; tMaxX += tDeltaX; cx += stepX; }
+            else { t = tMaxZ; tMaxZ += tDeltaZ; cz += stepZ; }
+            if (t >= 1f) break;
+            if (!d.Walkable(cx, cz) || MathF.Abs(d.Surface[d.CellIndex(cx, cz)] - h) > d.MaxClimb)
+            {
+                var p = new Vector3(source.X + dx * t, h, source.Z + dz * t);
+                hit.Position = p; hit.Distance = len * t; hit.Hit = true;
+                return true;
+            }
+            h = d.Surface[d.CellIndex(cx, cz)];
+        }
+        hit.Position = new Vector3(target.X, h, target.Z);
+        hit.Distance = len;
+        return false;
+    }
+
+    // ---- paths ------------------------------------------------------------------------------------------
+    /// <summary>
+    /// A path from one point to another into the given path object. True when a path was found: complete, or
+    /// partial (ending at the reachable point nearest the goal) when the goal is cut off.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
+    {
+        path.CornerList.Clear();
+        path.Status = NavMeshPathStatus.PathInvalid;
+        var d = Data;
+        if (!d.Nearest(from, EndpointSearchDistance, -1, out var start, out int startCell)) return false;
+        int rs = d.RectOf[startCell];
+        int region = d.Region[rs];
+        var status = NavMeshPathStatus.PathComplete;
+        if (!d.Nearest(to, EndpointSearchDistance, -1, out var goal, out int goalCell) || d.Region[d.RectOf[goalCell]] != region)
+        {
+            if (!d.Nearest(to, PartialSearchDistance, region, out goal, out goalCell)) return false;
+            status = NavMeshPathStatus.PathPartial;
+        }
+        int re = d.RectOf[goalCell];
+        path.CornerList.Add(start);
+        if (rs != re)
+        {
+            var s2 = new Vector2(start.X, start.Z);
+            var g2 = new Vector2(goal.X, goal.Z);
+            if (!Search(d, rs, re, s2, g2)) { path.CornerList.Clear(); return false; }
+            Funnel(d, rs, re, s2, g2, start.Y, path.CornerList);
+        }
+        if (Vector3.DistanceSquared(path.CornerList[^1], goal) > 1e-8f) path.CornerList.Add(goal);
+        if (path.CornerList.Count == 1) path.CornerList.Add(goal);
+        path.Status = status;
+        return true;
+    }
+
+    bool Search(NavMeshData d, int rs, int re, Vector2 start, Vector2 goal)
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_openStamp); Array.Clear(_closedStamp);
+            _stamp = 1;
+        }
+        int stamp = _stamp;
+        _heapCount = 0;
+        _g[rs] = 0f; _entry[rs] = start; _parentEdge[rs] = -1; _openStamp[rs] = stamp;
+        Push(rs, Vector2.Distance(start, goal));
+        var edgeStart = d.EdgeStart; var edgeTo = d.EdgeTo; var ea = d.EdgeA; var eb = d.EdgeB;
+        while (_heapCount > 0)
+        {
+            int r = Pop();
+            if (_closedStamp[r] == stamp) continue;
+            _closedStamp[r] = stamp;
+            if (r == re) return true;
+            var p = _entry[r];
+            float gr = _g[r];
+            for (int e = edgeStart[r]; e < edgeStart[r + 1]; e++)
+            {
+                int t = edgeTo[e];
+                if (_closedStamp[t] == stamp) continue;
+                var q = Closest(p, ea[e], eb[e]);
+                float ng = gr + Vector2.Distance(p, q);
+                if (_openStamp[t] != stamp || ng < _g[t])
+                {
+                    _openStamp[t] = stamp;
+                    _g[t] = ng; _entry[t] = q; _parentEdge[t] = e;
+                    Push(t, ng + Vector2.Distance(q, goal));
+                }
+            }
+        }
+        return false;
+    }
+
+    static Vector2 Closest(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        if (len2 < 1e-12f) return a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + ab * t;
+    }
+
+    void Push(int node, float key)
+    {
+        int i = _heapCount++;
+        if (i >= _heapNode.Length)
+        {
+            Array.Resize(ref _heapNode, _heapNode.Length * 2 + 16);
+            Array.Resize(ref _heapKey, _heapNode.Length);
+        }
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (_heapKey[parent] <= key) break;
+            _heapNode[i] = _heapNode[parent]; _heapKey[i] = _heapKey[parent];
+            i = parent;
+        }
+        _heapNode[i] = node; _heapKey[i] = key;
+    }
+
+    int Pop()
+    {
+        int top = _heapNode[0];
+        int n = --_heapCount;
+        if (n > 0)
+        {
+            int node = _heapNode[n]; float key = _heapKey[n];
+            int i = 0;
+            while (true)
+            {
+                int c = 2 * i + 1;
+                if (c >= n) break;
+                if (c + 1 < n && _heapKey[c + 1] < _heapKey[c]) c++;
+                if (_heapKey[c] >= key) break;
+                _heapNode[i] = _heapNode[c]; _heapKey[i] = _heapKey[c];
+                i = c;
+            }
+            _heapNode[i] = node; _heapKey[i] = key;
+        }
+        return top;
+    }
+
+    static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+
+    /// <summary>Pulls the path tight through the portals of the rectangle chain (the "simple stupid funnel").</summary>
+    void Funnel(NavMeshData d, int rs, int re, Vector2 start, Vector2 goal, float startY, List<Vector3> corners)
+    {
+        int count = 0;
+        for (int r = re; r != rs; r = PrevRect(d, r)) count++;
+        if (_chain.Length < count) _chain = new int[count * 2];
+        int k = count;
+        for (int r = re; r != rs; r = PrevRect(d, r)) _chain[--k] = _parentEdge[r];
+        int n = count + 2;
+        if (_left.Length < n) { _left = new Vector2[n * 2]; _right = new Vector2[n * 2]; }
+        _left[0] = _right[0] = start;
+        int from = rs;
+        for (int i = 0; i < count; i++)
+        {
+            int e = _chain[i];
+            int to = d.EdgeTo[e];
+            var dir = d.RectCentre(to) - d.RectCentre(from);
+            var a = d.EdgeA[e]; var b = d.EdgeB[e];
+            // Left is counter-clockwise of the direction of travel.
+            if (dir.X * (a.Y - b.Y) - dir.Y * (a.X - b.X) > 0f) { _left[i + 1] = a; _right[i + 1] = b; }
+            else { _left[i + 1] = b; _right[i + 1] = a; }
+            from = to;
+        }
+        _left[n - 1] = _right[n - 1] = goal;
+
+        var apex = start; var left = start; var right = start;
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        float lastY = startY;
+        for (int i = 1; i < n; i++)
+        {
+            var L = _left[i]; var R = _right[i];
+            if (Cross(apex, right, R) >= 0f)
+            {
+                if (apex == right || Cross(apex, left, R) < 0f) { right = R; rightIndex = i; }
+                else
+                {
+                    lastY = AddCorner(d, left, lastY, corners);
+                    apex = left; apexIndex = leftIndex;
+                    left = right = apex; leftIndex = rightIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+            if (Cross(apex, left, L) <= 0f)
+            {
+                if (apex == left || Cross(apex, right, L) > 0f) { left = L; leftIndex = i; }
+                else
+                {
+                    lastY = AddCorner(d, right, lastY, corners);
+                    apex = right; apexIndex = rightIndex;
+                    left = right = apex; leftIndex = rightIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+        }
+    }
+
+    int PrevRect(NavMeshData d, int r)
+    {
+        int e = _parentEdge[r];
+        // The edge was stored leaving the parent: find the parent as the rectangle whose edge rows hold e.
+        return EdgeOwner(d, e);
+    }
+
+    static int EdgeOwner(NavMeshData d, int e)
+    {
+        int lo = 0, hi = d.RectCount - 1;
+        var starts = d.EdgeStart;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (starts[mid] <= e) lo = mid; else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    static float AddCorner(NavMeshData d, Vector2 p, float lastY, List<Vector3> corners)
+    {
+        float y = d.HeightAt(p.X, p.Y, lastY);
+        var c = new Vector3(p.X, y, p.Y);
+        if (corners.Count == 0 || Vector3.DistanceSquared(corners[^1], c) > 1e-8f) corners.Add(c);
+        return y;
+    }
+}
