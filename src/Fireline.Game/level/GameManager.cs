@@ -18,8 +18,6 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     public const string GameOverMethodName = nameof(GameOverMethod);
     public const string GameCompleteMethodName = nameof(GameCompleteMethod);
     public const string GamePauseMethodName = nameof(GamePauseMethod);
-    /// <summary>The touch-input button that pauses the level, on the keyboard.</summary>
-    public const Key PauseKey = Key.P;
     public const Key BackKey = Key.Escape;
     public const float StartBombTimer = 300f;
     public const float StayTime = 10f;
@@ -122,6 +120,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     public string? SetupError { get; private set; }
 
     int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
+    TouchInput? _touch;
 
     /// <summary>Back to the values of a fresh process.</summary>
     public static void ResetProcessValues() => Instance = null;
@@ -391,7 +390,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
             WriteBombTimerText();
         }
 
-        if (Engine.Input.GetKeyDown(PauseKey))
+        if ((_touch ??= TouchInput.Of(Engine)).GetButtonDown(TouchControlNames.Pause))
         {
             IsGamePause = true;
             AskForVideoAd();

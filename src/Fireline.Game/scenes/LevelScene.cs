@@ -1,3 +1,4 @@
+using Fireline.Game.PlayerCamera;
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
@@ -89,6 +90,7 @@ public static class LevelScene
         gm.MyPlayer = rig.Player;
         gm.FPSWeapons = rig.WeaponObject;
         gm.PlayerCharacter = rig.Character;
+        PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm);
     }
