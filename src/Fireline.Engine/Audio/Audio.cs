@@ -109,6 +109,7 @@ public sealed class Audio : IEngineSystem
         v.VolumeScale = volumeScale;
         v.IsOneShot = oneShot;
         v.Time = 0f;
+        v.Seeks = 0;
         v.Fresh = true;
         v.Ended = false;
         v.Paused = false;
