@@ -184,4 +184,18 @@ public class TouchInputTests
         ui.Step();
         Assert.False(touch.GetButton("Jump"));
     }
+
+    [Fact]
+    public void Keys_DoNotPressButtons_WhileAFieldIsBeingTyped()
+    {
+        InputField field = null!;
+        var ui = new UiTestScene(build: (_, root) => field = UiFactory.InputField(root, "Name", UiFactory.Center, Vector2.Zero, new(300, 50)));
+        var touch = TouchInput.Of(ui.Engine);
+        ui.Events.SetSelectedGameObject(field.GameObject);
+        ui.Engine.Input.SetKey(Key.Space, true);
+        ui.Engine.Input.AddTypedText(" ");
+        Assert.False(touch.GetButtonDown("Jump"));
+        ui.Step();
+        Assert.Equal(" ", field.Text);
+    }
 }
