@@ -114,7 +114,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     public GameObject? LevelErrorPanel;
     public Text? LevelErrorTxt;
 
-    /// <summary>Volume the set-up chose for the level's audio listener (0 with sound off).</summary>
+    /// <summary>Global listener volume the set-up chose (0 with sound off).</summary>
     public float ListenerVolume { get; private set; } = 1f;
     /// <summary>Why the set-up stopped early; null when it ran to its end.</summary>
     public string? SetupError { get; private set; }
@@ -151,9 +151,10 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     {
         var store = Engine.Store;
 
-        // 1. Sound.
+        // 1. Sound (the music itself comes with the sound manager).
         int sound = store.GetInt(StoredKeys.Sound, 0);
         ListenerVolume = sound != 0 ? 0f : 1f;
+        Audio.Of(Engine).ListenerVolume = ListenerVolume;
 
         // 2. Environment.
         if (MainMenuManager.CurrentEnvironment != 0) CurrentEnv = MainMenuManager.CurrentEnvironment;

@@ -150,6 +150,7 @@ public class GameManagerSetUpTests
         var t = new TestLevel(store: store).Load();
         t.Step();
         Assert.Equal(volume, t.Gm.ListenerVolume);
+        Assert.Equal(volume, Audio.Of(t.Engine).ListenerVolume);
     }
 
     [Theory]
