@@ -145,6 +145,13 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
             Log.LogError($"<color=red>Level set-up stopped: {e.Message}</color>");
             ShowSetupError(e.Message);
         }
+        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or DivideByZeroException or NullReferenceException or InvalidOperationException)
+        {
+            // A scene that lacks what the chosen level needs: say so rather than leave a level without panels.
+            SetupError = $"{e.GetType().Name}: {e.Message}";
+            Log.LogError($"<color=red>Level set-up stopped: {SetupError}</color>\n{e.StackTrace}");
+            ShowSetupError(SetupError);
+        }
     }
 
     void SetUp()

@@ -171,4 +171,13 @@ public class GameManagerSetUpTests
         t.Step();
         Assert.Equal(0, t.Engine.Scenes.ActiveSceneIndex);
     }
+
+    [Fact]
+    public void SceneMissingWhatTheLevelNeeds_ShowsTheNoticeToo()
+    {
+        var t = new TestLevel(menuEnv: 3, menuLevel: 2) { Configure = gm => gm.TotalLevels[1].TotalWaves = System.Array.Empty<NumberOfWaves>() }.Load();
+        t.Step();
+        Assert.StartsWith("IndexOutOfRangeException", t.Gm.SetupError);
+        Assert.True(t.Gm.LevelErrorPanel!.ActiveSelf);
+    }
 }
