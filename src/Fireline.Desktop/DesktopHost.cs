@@ -54,7 +54,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
         using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 
-        var renderer = new SceneRenderer();
+        var renderer = new SceneRenderer { Shadows = !_options.NoShadows };
         var ui = new UiRenderer();
         ui.Attach(engine);
         var input = new RaylibInput();

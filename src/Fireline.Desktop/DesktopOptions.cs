@@ -19,6 +19,7 @@ public sealed class DesktopOptions
     public int Seed { get; set; } = Environment.TickCount;
     public bool Help { get; set; }
     public bool Stats { get; set; }
+    public bool NoShadows { get; set; }
 
     public const string Usage = """
         Fireline — a first-person shooter.
@@ -43,6 +44,7 @@ public sealed class DesktopOptions
           --offline              pretend there is no internet connection
           --seed N               seed of the random source
           --stats                print frame-time figures when the program ends
+          --no-shadows           draw without sun shadows (faster on slow graphics)
         """;
 
     /// <summary>Parses the options; throws <see cref="FormatException"/> with a message for the user on bad input.</summary>
@@ -88,6 +90,7 @@ public sealed class DesktopOptions
                 case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;
                 case "--offline": o.Offline = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--no-shadows": o.NoShadows = true; break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }

@@ -7,63 +7,128 @@ using RCamera = Raylib_cs.Camera3D;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active mesh renderer through the lit shader from the rendering camera. The engine's world
-/// has +Z forward (left-handed) and OpenGL's is right-handed, so the world is drawn mirrored in Z and the
-/// front faces are culled instead of the back faces.
+/// Draws every active mesh renderer from the rendering camera: sky first, then the sun's shadow map, opaque
+/// objects instanced per shape, transparent ones back to front, and the first-person weapon layer over a
+/// cleared depth buffer. The engine's world has +Z forward (left-handed) and OpenGL's is right-handed, so the
+/// world is drawn mirrored in Z and the front faces are culled instead of the back faces.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
-    readonly Shader _shader;
-    readonly Material _material;
-    readonly Mesh[] _meshes = new Mesh[5];
-    readonly Mesh _capsuleCap;
-    readonly int _locSun, _locSunColor, _locAmbient, _locSky, _locFogColor, _locFogDensity, _locViewPos, _locUnlit;
-    readonly List<MeshRenderer> _visible = new(4096);
+    /// <summary>Side of the shadow map in texels.</summary>
+    public const int ShadowMapSize = 2048;
+    /// <summary>How far from the camera shadows reach, in metres.</summary>
+    public const float ShadowDistance = 55f;
+    /// <summary>How far towards the sun beyond the shadowed area casters are still expected.</summary>
+    const float SunwardMargin = 30f;
+
+    readonly Shader _lit, _depth, _sky;
+    readonly Material _litMaterial, _depthMaterial;
+    readonly PrimitiveMeshes _meshes = new();
+    readonly int _locSun, _locSunColor, _locAmbient, _locSkyColor, _locFogColor, _locFogDensity, _locViewPos,
+        _locShadowsOn, _locLightVP, _locShadowParams;
+    readonly int _skyScreen, _skyForward, _skyRight, _skyUp, _skySun, _skySunColor, _skySkyColor, _skyFogColor;
+    readonly List<MeshRenderer> _renderers = new(4096);
+    readonly List<Engine.Camera> _cameras = new(8);
+    readonly InstanceBatches _scene = new(), _overlay = new(), _casters = new();
+    ShadowMap? _shadowMap;
+    bool _shadows = true;
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _locSun = Raylib.GetShaderLocation(_shader, "sunDir");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
-        _locSky = Raylib.GetShaderLocation(_shader, "skyColor");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _locSun = Raylib.GetShaderLocation(_lit, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _locSkyColor = Raylib.GetShaderLocation(_lit, "skyColor");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _locShadowsOn = Raylib.GetShaderLocation(_lit, "shadowsOn");
+        _locLightVP = Raylib.GetShaderLocation(_lit, "lightVP");
+        _locShadowParams = Raylib.GetShaderLocation(_lit, "shadowParams");
+        // The shadow map rides in a material slot, which raylib binds for each draw.
+        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "shadowMap");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
 
-        _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 2f, 24);
-        _meshes[(int)PrimitiveShape.Capsule] = Raylib.GenMeshCylinder(0.5f, 1f, 24);
-        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _capsuleCap = Raylib.GenMeshSphere(0.5f, 12, 20);
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _skyScreen = Raylib.GetShaderLocation(_sky, "screenSize");
+        _skyForward = Raylib.GetShaderLocation(_sky, "camForward");
+        _skyRight = Raylib.GetShaderLocation(_sky, "camRight");
+        _skyUp = Raylib.GetShaderLocation(_sky, "camUp");
+        _skySun = Raylib.GetShaderLocation(_sky, "sunDir");
+        _skySunColor = Raylib.GetShaderLocation(_sky, "sunColor");
+        _skySkyColor = Raylib.GetShaderLocation(_sky, "skyColor");
+        _skyFogColor = Raylib.GetShaderLocation(_sky, "fogColor");
+
+        CreateShadowMap();
     }
 
-    /// <summary>Shape offsets so every primitive is centred on its object (raylib's cylinder starts at y = 0).</summary>
-    static readonly Matrix4x4 CylinderOffset = Matrix4x4.CreateTranslation(0, -1f, 0);
-    static readonly Matrix4x4 CapsuleBodyOffset = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-    static readonly Matrix4x4 CapsuleTop = Matrix4x4.CreateTranslation(0, 0.5f, 0);
-    static readonly Matrix4x4 CapsuleBottom = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+    /// <summary>Render layer drawn over everything else (the first-person weapon view); -1 for none.</summary>
+    public int OverlayLayer { get; set; } = 8;
+    /// <summary>Draw calls in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Sun shadows; stays off when the GL cannot make the shadow map.</summary>
+    public bool Shadows
+    {
+        get => _shadows && _shadowMap != null;
+        set
+        {
+            _shadows = value;
+            if (value && _shadowMap == null) CreateShadowMap();
+            else if (!value && _shadowMap != null)
+            {
+                _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+                _shadowMap.Dispose();
+                _shadowMap = null;
+            }
+        }
+    }
+
+    void CreateShadowMap()
+    {
+        if (!_shadows) return;
+        _shadowMap = ShadowMap.TryCreate(ShadowMapSize);
+        if (_shadowMap == null) { _shadows = false; return; }
+        _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Depth;
+    }
 
     public void Draw(GameEngine engine)
     {
-        var scene = engine.Scenes.ActiveScene;
-        var light = scene.Lighting;
-        Raylib.ClearBackground(ToRl(light.SkyColor));
-        var cam = Engine.Camera.Rendering(engine);
+        var light = engine.Scenes.ActiveScene.Lighting;
+        Raylib.ClearBackground(SceneRenderer.ToRl(light.FogColor));
+        LastDrawCalls = 0;
+        var cam = RenderingCamera(engine);
         if (cam == null) return;
 
         var t = cam.Transform;
-        Vector3 pos = Flip(t.Position);
+        Vector3 camPos = t.Position, fwd = t.Forward, right = t.Right, up = t.Up;
+        int sw = Raylib.GetScreenWidth(), sh = Math.Max(1, Raylib.GetScreenHeight());
+        float aspect = sw / (float)sh;
+        float tanV = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad), tanH = tanV * aspect;
+        var sunDir = light.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
+
+        bool shadows = Shadows;
+        var fit = new ShadowFit(camPos, fwd, tanV, tanH, cam.NearClip, Math.Min(ShadowDistance, cam.FarClip), sunDir,
+            ShadowMapSize, SunwardMargin);
+        var frustum = new ViewFrustum(camPos, fwd, right, up, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
+        Collect(engine, cam, frustum, shadows ? fit : (ShadowFit?)null);
+
+        if (shadows) DrawShadowMap(fit);
+
+        Vector3 pos = Flip(camPos);
         var rc = new RCamera
         {
             Position = pos,
-            Target = pos + Flip(t.Forward),
-            Up = Flip(t.Up),
+            Target = pos + Flip(fwd),
+            Up = Flip(up),
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
@@ -71,87 +136,155 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rc);
         Rlgl.SetCullFace(0); // front faces: the mirror reverses winding
 
-        SetVec3(_locSun, Flip(Vector3.Normalize(light.SunDirection)));
-        SetColor(_locSunColor, light.SunColor);
-        SetColor(_locAmbient, light.Ambient);
-        SetColor(_locSky, light.SkyColor);
-        SetColor(_locFogColor, light.FogColor);
+        SetVec3(_lit, _locSun, Flip(sunDir));
+        SetColor(_lit, _locSunColor, light.SunColor);
+        SetColor(_lit, _locAmbient, light.Ambient);
+        SetColor(_lit, _locSkyColor, light.SkyColor);
+        SetColor(_lit, _locFogColor, light.FogColor);
         float fog = light.FogDensity;
-        Raylib.SetShaderValue(_shader, _locFogDensity, &fog, ShaderUniformDataType.Float);
-        SetVec3(_locViewPos, pos);
-
-        _visible.Clear();
-        engine.FindObjectsOfTypeInto(_visible);
-        var frustum = new ViewFrustum(t.Position, t.Forward, t.Right, t.Up, cam.FieldOfView,
-            Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()), cam.NearClip, cam.FarClip);
-        _currentUnlit = -1;
-        LastDrawCalls = 0;
-        // The first-person weapon is drawn last over a cleared depth buffer, so it never sinks into walls.
-        int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
-        bool overlay = false;
-        foreach (var r in _visible)
+        Raylib.SetShaderValue(_lit, _locFogDensity, &fog, ShaderUniformDataType.Float);
+        SetVec3(_lit, _locViewPos, pos);
+        int on = shadows ? 1 : 0;
+        Raylib.SetShaderValue(_lit, _locShadowsOn, &on, ShaderUniformDataType.Int);
+        if (shadows)
         {
-            if (!Visible(r, cam)) continue;
-            if (r.RenderLayer == OverlayLayer) { overlay = true; continue; }
-            DrawRenderer(r, frustum);
+            Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(MirrorMatrix * fit.WorldToClip()));
+            float texelWorld = fit.TexelSize(ShadowMapSize);
+            var p = new Vector4(1f / ShadowMapSize, texelWorld * 1.5f, ShadowDistance * 0.8f, ShadowDistance);
+            Raylib.SetShaderValue(_lit, _locShadowParams, &p, ShaderUniformDataType.Vec4);
         }
-        if (overlay && (cam.CullingMask & overlayBit) != 0)
+
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, sort: true);
+        // After the opaque objects, so only the pixels they leave are shaded.
+        DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
+        LastDrawCalls += DrawTransparent(_scene);
+        if (_overlay.OpaqueCount + _overlay.TransparentCount > 0)
         {
+            // The first-person weapon never sinks into walls.
             Rlgl.DrawRenderBatchActive();
-            GlDepth.Clear();
-            foreach (var r in _visible)
-                if (r.RenderLayer == OverlayLayer && Visible(r, cam)) DrawRenderer(r, frustum);
+            GlNative.ClearDepth();
+            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, sort: false);
+            LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 
-    /// <summary>Render layer drawn over everything else (the first-person weapon view); -1 for none.</summary>
-    public int OverlayLayer { get; set; } = 8;
-    /// <summary>Meshes drawn in the last frame.</summary>
-    public int LastDrawCalls { get; private set; }
-    int _currentUnlit = -1;
+    int DrawTransparent(InstanceBatches batches)
+    {
+        if (batches.TransparentCount == 0) return 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        int calls = batches.DrawTransparent(_meshes, _litMaterial);
+        Rlgl.EnableDepthMask();
+        return calls;
+    }
+
+    /// <summary>Sorts this frame's renderers into the batches: on screen, in the weapon layer, and casting into
+    /// the shadow box. The weapon layer, unlit and see-through objects cast no shadow.</summary>
+    void Collect(GameEngine engine, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? fit)
+    {
+        _scene.Clear(); _overlay.Clear(); _casters.Clear();
+        _renderers.Clear();
+        engine.FindObjectsOfTypeInto(_renderers);
+        int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
+        bool overlayShown = (cam.CullingMask & overlayBit) != 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!Visible(r, cam)) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            var shape = r.Shape;
+            if ((uint)shape >= PrimitiveMeshes.Count) continue;
+            var centre = world.Translation;
+            float radius = InstancePacking.BoundingRadius(world, shape);
+            var color = r.Color;
+            bool overlay = r.RenderLayer == OverlayLayer;
+            if (overlay && !overlayShown) continue;
+            bool onScreen = frustum.Contains(centre, radius, out float depth);
+            bool opaque = color.A >= 0.999f;
+            bool casts = fit is { } f && opaque && !r.Unlit && !overlay && f.MayCast(centre, radius);
+            if (!onScreen && !casts) continue;
+            var packed = InstancePacking.Pack(world, color, r.Unlit);
+            if (casts) _casters.AddOpaque(shape, packed, 0f);
+            if (!onScreen) continue;
+            var target = overlay ? _overlay : _scene;
+            if (opaque) target.AddOpaque(shape, packed, depth - radius);
+            else target.AddTransparent(shape, packed, depth);
+        }
+    }
+
+    void DrawShadowMap(in ShadowFit fit)
+    {
+        var map = _shadowMap!;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(map.Framebuffer);
+        Rlgl.Viewport(0, 0, map.Size, map.Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(MirrorMatrix * fit.WorldToClip()));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        // Both faces, so thin and open shapes still cast; the slope-scaled offset keeps lit faces clean.
+        Rlgl.DisableBackfaceCulling();
+        GlNative.Enable(GlNative.PolygonOffsetFill);
+        GlNative.PolygonOffset(1.5f, 2f);
+        GlNative.Enable(GlNative.DepthClamp);
+        LastDrawCalls += _casters.DrawOpaque(_meshes, _depthMaterial, sort: false);
+        GlNative.Disable(GlNative.DepthClamp);
+        GlNative.Disable(GlNative.PolygonOffsetFill);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    void DrawSky(SceneLighting light, Vector3 forward, Vector3 right, Vector3 up, Vector3 sunDir)
+    {
+        var screen = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Raylib.SetShaderValue(_sky, _skyScreen, &screen, ShaderUniformDataType.Vec2);
+        SetVec3(_sky, _skyForward, forward);
+        SetVec3(_sky, _skyRight, right);
+        SetVec3(_sky, _skyUp, up);
+        SetVec3(_sky, _skySun, sunDir);
+        SetColor(_sky, _skySunColor, light.SunColor);
+        SetColor(_sky, _skySkyColor, light.SkyColor);
+        SetColor(_sky, _skyFogColor, light.FogColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_sky);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0); Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        LastDrawCalls++;
+    }
+
+    /// <summary>The enabled, active camera with the highest depth, found without allocating.</summary>
+    Engine.Camera? RenderingCamera(GameEngine engine)
+    {
+        _cameras.Clear();
+        engine.FindObjectsOfTypeInto(_cameras);
+        Engine.Camera? best = null;
+        foreach (var c in _cameras)
+            if (best == null || c.Depth > best.Depth) best = c;
+        return best;
+    }
+
+    static readonly Matrix4x4 MirrorMatrix = Matrix4x4.CreateScale(1, 1, -1);
 
     static bool Visible(MeshRenderer r, Engine.Camera cam)
         => r.RenderLayer == 0 || (cam.CullingMask & (1 << r.RenderLayer)) != 0;
 
-    void DrawRenderer(MeshRenderer r, in ViewFrustum frustum)
-    {
-        var world = r.Transform.LocalToWorldMatrix;
-        if (!frustum.Contains(world, r.Shape)) return;
-        int unlit = r.Unlit ? 1 : 0;
-        if (unlit != _currentUnlit)
-        {
-            Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Int);
-            _currentUnlit = unlit;
-        }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
-        switch (r.Shape)
-        {
-            case PrimitiveShape.Cylinder:
-                DrawMesh(_meshes[(int)PrimitiveShape.Cylinder], CylinderOffset * world);
-                break;
-            case PrimitiveShape.Capsule:
-                DrawMesh(_meshes[(int)PrimitiveShape.Capsule], CapsuleBodyOffset * world);
-                DrawMesh(_capsuleCap, CapsuleTop * world);
-                DrawMesh(_capsuleCap, CapsuleBottom * world);
-                break;
-            default:
-                DrawMesh(_meshes[(int)r.Shape], world);
-                break;
-        }
-    }
-
-    void DrawMesh(Mesh mesh, Matrix4x4 world)
-    {
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world * Mirror));
-        LastDrawCalls++;
-    }
-
     static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
-    void SetColor(int loc, EColor c) { var v = new Vector3(c.R, c.G, c.B); SetVec3(loc, v); }
+    static void SetVec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
+    static void SetColor(Shader s, int loc, EColor c) => SetVec3(s, loc, new Vector3(c.R, c.G, c.B));
 
     internal static Raylib_cs.Color ToRl(EColor c) => new(
         (byte)Math.Clamp(c.R * 255f, 0f, 255f), (byte)Math.Clamp(c.G * 255f, 0f, 255f),
@@ -159,8 +292,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes) Raylib.UnloadMesh(m);
-        Raylib.UnloadMesh(_capsuleCap);
-        Raylib.UnloadShader(_shader);
+        _meshes.Dispose();
+        _shadowMap?.Dispose();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_sky);
     }
 }

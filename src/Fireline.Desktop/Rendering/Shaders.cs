@@ -1,21 +1,55 @@
 namespace Fireline.Desktop.Rendering;
 
-/// <summary>The lit shader: per-pixel sun and sky light, exponential-squared fog.</summary>
+/// <summary>The renderer's GLSL: the instanced lit pass, the shadow depth pass and the sky.</summary>
 internal static class Shaders
 {
+    /// <summary>Instance matrices carry the object's colour in their spare bottom row (r, g, b, alpha + 2 when
+    /// unlit); the vertex shader restores (0, 0, 0, 1) before using them. Fixed location, so every shader
+    /// reads the instance data from the same attribute slots of a mesh.</summary>
+    const string InstanceInput = """
+        layout(location = 8) in mat4 instanceTransform;
+        mat4 instanceModel() {
+            mat4 m = instanceTransform;
+            m[0].w = 0.0; m[1].w = 0.0; m[2].w = 0.0; m[3].w = 1.0;
+            return m;
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        """ + InstanceInput + """
+
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPos;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        flat out int fragUnlit;
         void main() {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 m = instanceModel();
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            // Normals by the cofactor matrix: right under any scale, and the sign keeps them outward
+            // through the mirror.
+            vec3 a = m[0].xyz, b = m[1].xyz, c = m[2].xyz;
+            float det = dot(a, cross(b, c));
+            vec3 n = vertexNormal.x * cross(b, c) + vertexNormal.y * cross(c, a) + vertexNormal.z * cross(a, b);
+            fragNormal = n * sign(det);
+            fragPos = world.xyz;
+            float packedAlpha = instanceTransform[3].w;
+            fragUnlit = packedAlpha > 1.5 ? 1 : 0;
+            fragColor = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w,
+                             packedAlpha > 1.5 ? packedAlpha - 2.0 : packedAlpha);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>Shared by the lit pass and the sky, so far objects fade exactly into the horizon.</summary>
+    const string FogColour = """
+        vec3 fogTint(vec3 dir) {
+            float s = max(dot(dir, -sunDir), 0.0);
+            s *= s; s *= s; s *= s;
+            return fogColor + sunColor * (s * 0.18);
         }
         """;
 
@@ -23,7 +57,8 @@ internal static class Shaders
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        flat in int fragUnlit;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -31,26 +66,106 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
-        uniform int unlit;
+        uniform int shadowsOn;
+        uniform sampler2DShadow shadowMap;
+        uniform mat4 lightVP;
+        // x: texel size in the map, y: normal offset in metres, z: fade start, w: fade end (distance to the camera)
+        uniform vec4 shadowParams;
         out vec4 finalColor;
+        """ + FogColour + """
+
+        float sunVisibility(vec3 n, float ndl) {
+            if (shadowsOn == 0) return 1.0;
+            float dist = length(viewPos - fragPos);
+            if (dist > shadowParams.w) return 1.0;
+            // Pushing the lookup out along the normal, more at grazing light, keeps flat faces free of acne.
+            vec3 p = fragPos + n * (shadowParams.y * (1.5 - ndl));
+            vec4 ls = lightVP * vec4(p, 1.0);
+            vec3 uvz = ls.xyz * 0.5 + 0.5;
+            if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
+            float t = shadowParams.x;
+            // Four bilinear comparisons: a smooth 4x4-texel filter.
+            float s = texture(shadowMap, vec3(uvz.xy + vec2(-t, -t), uvz.z))
+                    + texture(shadowMap, vec3(uvz.xy + vec2( t, -t), uvz.z))
+                    + texture(shadowMap, vec3(uvz.xy + vec2(-t,  t), uvz.z))
+                    + texture(shadowMap, vec3(uvz.xy + vec2( t,  t), uvz.z));
+            s *= 0.25;
+            return mix(s, 1.0, smoothstep(shadowParams.z, shadowParams.w, dist));
+        }
+
         void main() {
-            vec3 base = colDiffuse.rgb;
-            vec3 c;
-            if (unlit == 1) {
-                c = base;
-            } else {
-                vec3 n = normalize(fragNormal);
-                float diff = max(dot(n, -sunDir), 0.0);
-                float hemi = 0.5 + 0.5 * n.y;
-                vec3 amb = mix(ambient * 0.7, mix(ambient, skyColor, 0.35), hemi);
-                vec3 viewDir = normalize(viewPos - fragPos);
-                float spec = pow(max(dot(reflect(sunDir, n), viewDir), 0.0), 24.0) * 0.12;
-                c = base * (amb + sunColor * diff) + sunColor * spec * diff;
-                float dist = length(viewPos - fragPos);
-                float f = exp(-(fogDensity * dist) * (fogDensity * dist));
-                c = mix(fogColor, c, clamp(f, 0.0, 1.0));
-            }
-            finalColor = vec4(c, colDiffuse.a);
+            vec3 base = fragColor.rgb;
+            if (fragUnlit == 1) { finalColor = fragColor; return; }
+            vec3 n = normalize(fragNormal);
+            float ndl = dot(n, -sunDir);
+            float lit = ndl > 0.0 ? sunVisibility(n, ndl) * ndl : 0.0;
+            float hemi = 0.5 + 0.5 * n.y;
+            vec3 amb = mix(ambient * 0.62 + sunColor * 0.04, mix(ambient, skyColor, 0.35), hemi);
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 viewDir = toEye / max(dist, 1e-4);
+            float spec = pow(max(dot(reflect(sunDir, n), viewDir), 0.0), 24.0) * 0.12;
+            vec3 c = base * (amb + sunColor * lit) + sunColor * (spec * lit);
+            float fd = fogDensity * dist;
+            float f = clamp(exp(-fd * fd), 0.0, 1.0);
+            c = mix(fogTint(-viewDir), c, f);
+            finalColor = vec4(c, fragColor.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        """ + InstanceInput + """
+
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * (instanceModel() * vec4(vertexPosition, 1.0)); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>A screen-filling quad on the far plane, so the depth test leaves only the pixels nothing covers.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 screenSize;
+        // Camera basis in the engine's space, right and up scaled by the half-angle tangents.
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        """ + FogColour + """
+
+        void main() {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            float h = dir.y;
+            vec3 zenith = pow(skyColor, vec3(1.7)) * 0.92;
+            vec3 c = mix(skyColor, zenith, smoothstep(0.02, 0.75, h));
+            c = mix(fogTint(dir), c, smoothstep(-0.03, 0.22, h));
+            float s = max(dot(dir, -sunDir), 0.0);
+            float above = smoothstep(-0.04, 0.03, h);
+            float s64 = s * s; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64;
+            float s512 = s64 * s64; s512 *= s512; s512 *= s512;
+            c += sunColor * (s64 * 0.35 + s512 * 0.6) * above;
+            c = mix(c, sunColor * 1.15 + 0.1, smoothstep(0.99935, 0.99965, s) * above);
+            // Dither a little so the gradient does not band in 8 bits.
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            c += (noise - 0.5) / 255.0;
+            finalColor = vec4(c, 1.0);
         }
         """;
 }

@@ -21,15 +21,13 @@ internal readonly struct ViewFrustum
 
     /// <summary>Whether a unit primitive under this world matrix may be on screen.</summary>
     public bool Contains(in Matrix4x4 world, PrimitiveShape shape)
+        => Contains(world.Translation, InstancePacking.BoundingRadius(world, shape), out _);
+
+    /// <summary>Whether a sphere may be on screen; <paramref name="depth"/> is its centre's distance along the view.</summary>
+    public bool Contains(Vector3 centre, float radius, out float depth)
     {
-        // Half extents of the unit shapes: the cylinder and capsule are 2 tall.
-        float hy = shape switch { PrimitiveShape.Cylinder or PrimitiveShape.Capsule => 1f, PrimitiveShape.Plane => 0f, _ => 0.5f };
-        float sx = new Vector3(world.M11, world.M12, world.M13).Length() * 0.5f;
-        float sy = new Vector3(world.M21, world.M22, world.M23).Length() * hy;
-        float sz = new Vector3(world.M31, world.M32, world.M33).Length() * 0.5f;
-        float radius = MathF.Sqrt(sx * sx + sy * sy + sz * sz);
-        var v = world.Translation - _pos;
-        float z = Vector3.Dot(v, _fwd);
+        var v = centre - _pos;
+        float z = depth = Vector3.Dot(v, _fwd);
         if (z < _near - radius || z > _far + radius) return false;
         float x = MathF.Abs(Vector3.Dot(v, _right)), y = MathF.Abs(Vector3.Dot(v, _up));
         if (x - z * _tanH > radius * _secH) return false;

@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>The few OpenGL 1.1 calls raylib does not wrap (depth-only clear, depth comparison on a texture,
+/// polygon offset). Each is a no-op when the library or the entry point is missing.</summary>
+internal static unsafe class GlNative
+{
+    public const uint DepthBufferBit = 0x00000100;
+    public const int Texture2D = 0x0DE1;
+    public const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203;
+    public const int PolygonOffsetFill = 0x8037, DepthClamp = 0x864F;
+
+    static readonly delegate* unmanaged<uint, void> ClearFn;
+    static readonly delegate* unmanaged<int, int, int, void> TexParameteriFn;
+    static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
+    static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
+    static readonly delegate* unmanaged<uint> GetErrorFn;
+
+    static GlNative()
+    {
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            ClearFn = (delegate* unmanaged<uint, void>)Export(lib, "glClear");
+            TexParameteriFn = (delegate* unmanaged<int, int, int, void>)Export(lib, "glTexParameteri");
+            PolygonOffsetFn = (delegate* unmanaged<float, float, void>)Export(lib, "glPolygonOffset");
+            EnableFn = (delegate* unmanaged<int, void>)Export(lib, "glEnable");
+            DisableFn = (delegate* unmanaged<int, void>)Export(lib, "glDisable");
+            GetErrorFn = (delegate* unmanaged<uint>)Export(lib, "glGetError");
+            if (ClearFn != null) return;
+        }
+    }
+
+    static nint Export(nint lib, string name) => NativeLibrary.TryGetExport(lib, name, out var fn) ? fn : 0;
+
+    /// <summary>Whether everything the shadow map needs can be called.</summary>
+    public static bool HasShadowSupport => TexParameteriFn != null && PolygonOffsetFn != null && EnableFn != null && DisableFn != null;
+
+    public static void ClearDepth() { if (ClearFn != null) ClearFn(DepthBufferBit); }
+    public static void TexParameter(int param, int value) { if (TexParameteriFn != null) TexParameteriFn(Texture2D, param, value); }
+    public static void PolygonOffset(float factor, float units) { if (PolygonOffsetFn != null) PolygonOffsetFn(factor, units); }
+    public static void Enable(int cap) { if (EnableFn != null) EnableFn(cap); }
+    public static void Disable(int cap) { if (DisableFn != null) DisableFn(cap); }
+
+    /// <summary>Reads and clears the GL error flags, so a failing optional call does not linger.</summary>
+    public static uint DrainErrors()
+    {
+        if (GetErrorFn == null) return 0;
+        uint first = 0;
+        for (int i = 0; i < 16; i++)
+        {
+            uint e = GetErrorFn();
+            if (e == 0) break;
+            if (first == 0) first = e;
+        }
+        return first;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Fireline.Engine;
+using Raylib_cs;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>
+/// One frame's instances, grouped for few draw calls: opaque ones per shape (nearest first, so hidden pixels
+/// are rejected before shading), transparent ones back to front across shapes. Arrays only grow, so a steady
+/// scene allocates nothing.
+/// </summary>
+internal sealed unsafe class InstanceBatches
+{
+    readonly Matrix4x4[][] _opaque = new Matrix4x4[PrimitiveMeshes.Count][];
+    readonly float[][] _opaqueKeys = new float[PrimitiveMeshes.Count][];
+    readonly int[] _opaqueCount = new int[PrimitiveMeshes.Count];
+    Matrix4x4[] _transparent = new Matrix4x4[64];
+    float[] _transparentKeys = new float[64];
+    int[] _transparentOrder = new int[64];
+    PrimitiveShape[] _transparentShape = new PrimitiveShape[64];
+    Matrix4x4[] _run = new Matrix4x4[64];
+    int _transparentCount;
+
+    public InstanceBatches()
+    {
+        for (int i = 0; i < PrimitiveMeshes.Count; i++) { _opaque[i] = new Matrix4x4[256]; _opaqueKeys[i] = new float[256]; }
+    }
+
+    public int OpaqueCount { get { int n = 0; foreach (var c in _opaqueCount) n += c; return n; } }
+    public int TransparentCount => _transparentCount;
+
+    public void Clear()
+    {
+        Array.Clear(_opaqueCount);
+        _transparentCount = 0;
+    }
+
+    public void AddOpaque(PrimitiveShape shape, in Matrix4x4 packed, float depth)
+    {
+        int s = (int)shape;
+        int n = _opaqueCount[s];
+        if (n == _opaque[s].Length)
+        {
+            Array.Resize(ref _opaque[s], n * 2);
+            Array.Resize(ref _opaqueKeys[s], n * 2);
+        }
+        _opaque[s][n] = packed;
+        _opaqueKeys[s][n] = depth;
+        _opaqueCount[s] = n + 1;
+    }
+
+    public void AddTransparent(PrimitiveShape shape, in Matrix4x4 packed, float depth)
+    {
+        int n = _transparentCount;
+        if (n == _transparent.Length)
+        {
+            Array.Resize(ref _transparent, n * 2);
+            Array.Resize(ref _transparentKeys, n * 2);
+            Array.Resize(ref _transparentOrder, n * 2);
+            Array.Resize(ref _transparentShape, n * 2);
+            Array.Resize(ref _run, n * 2);
+        }
+        _transparent[n] = packed;
+        _transparentShape[n] = shape;
+        // Negated so an ascending sort puts the farthest first.
+        _transparentKeys[n] = -depth;
+        _transparentOrder[n] = n;
+        _transparentCount = n + 1;
+    }
+
+    /// <summary>Draws the opaque instances; returns the number of draw calls.</summary>
+    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool sort)
+    {
+        int calls = 0;
+        // Boxes first: they are most of a level and hide most of what comes after.
+        foreach (var shape in DrawOrder)
+        {
+            int s = (int)shape, n = _opaqueCount[s];
+            if (n == 0) continue;
+            if (sort) Array.Sort(_opaqueKeys[s], _opaque[s], 0, n);
+            fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(meshes[shape], material, p, n);
+            calls++;
+        }
+        return calls;
+    }
+
+    static readonly PrimitiveShape[] DrawOrder =
+        [PrimitiveShape.Box, PrimitiveShape.Cylinder, PrimitiveShape.Capsule, PrimitiveShape.Sphere, PrimitiveShape.Plane];
+
+    /// <summary>Draws the transparent instances back to front, one call per run of the same shape.</summary>
+    public int DrawTransparent(PrimitiveMeshes meshes, Material material)
+    {
+        int n = _transparentCount;
+        if (n == 0) return 0;
+        Array.Sort(_transparentKeys, _transparentOrder, 0, n);
+        int calls = 0, i = 0;
+        while (i < n)
+        {
+            var shape = _transparentShape[_transparentOrder[i]];
+            int len = 0;
+            while (i < n && _transparentShape[_transparentOrder[i]] == shape) _run[len++] = _transparent[_transparentOrder[i++]];
+            fixed (Matrix4x4* p = _run) Raylib.DrawMeshInstanced(meshes[shape], material, p, len);
+            calls++;
+        }
+        return calls;
+    }
+}

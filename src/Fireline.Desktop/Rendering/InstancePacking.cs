@@ -1,0 +1,37 @@
+using System.Numerics;
+using Fireline.Engine;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>Per-instance data for the lit shader: the drawn (mirrored) world matrix in raylib's layout with
+/// the colour in its bottom row, which an affine matrix leaves as (0, 0, 0, 1).</summary>
+internal static class InstancePacking
+{
+    /// <summary>Added to alpha to mark an unlit instance; alpha itself stays within 0..1.</summary>
+    public const float UnlitFlag = 2f;
+
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    public static Matrix4x4 Pack(in Matrix4x4 world, Color color, bool unlit)
+    {
+        var m = world * Mirror;
+        // Transposed by hand: raylib's matrices are the transpose of System.Numerics'.
+        return new Matrix4x4(
+            m.M11, m.M21, m.M31, m.M41,
+            m.M12, m.M22, m.M32, m.M42,
+            m.M13, m.M23, m.M33, m.M43,
+            Math.Clamp(color.R, 0f, 1f), Math.Clamp(color.G, 0f, 1f), Math.Clamp(color.B, 0f, 1f),
+            Math.Clamp(color.A, 0f, 1f) + (unlit ? UnlitFlag : 0f));
+    }
+
+    /// <summary>Radius of a sphere around the unit shape under this world matrix (its centre is the translation).</summary>
+    public static float BoundingRadius(in Matrix4x4 world, PrimitiveShape shape)
+    {
+        // Half extents of the unit shapes: the cylinder and capsule are 2 tall.
+        float hy = shape switch { PrimitiveShape.Cylinder or PrimitiveShape.Capsule => 1f, PrimitiveShape.Plane => 0f, _ => 0.5f };
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length() * 0.5f;
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length() * hy;
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length() * 0.5f;
+        return MathF.Sqrt(sx * sx + sy * sy + sz * sz);
+    }
+}

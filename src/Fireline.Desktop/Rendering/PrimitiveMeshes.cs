@@ -1,0 +1,103 @@
+using System.Numerics;
+using Fireline.Engine;
+using Raylib_cs;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>The unit primitives as GPU meshes, each centred on its object: a 1 m cube, a sphere of diameter
+/// 1, a cylinder and a capsule 1 wide and 2 high, a 1×1 plane facing +Y.</summary>
+internal sealed unsafe class PrimitiveMeshes : IDisposable
+{
+    public const int Count = 5;
+    readonly Mesh[] _meshes = new Mesh[Count];
+
+    public PrimitiveMeshes()
+    {
+        _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
+        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
+        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
+        _meshes[(int)PrimitiveShape.Cylinder] = Lathe(Cylinder(), 24);
+        _meshes[(int)PrimitiveShape.Capsule] = Lathe(Capsule(8), 24);
+    }
+
+    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    /// <summary>A point of a lathe profile: radius, height and the profile normal (radial, vertical).</summary>
+    readonly record struct Ring(float Radius, float Y, float NormalRadial, float NormalY);
+
+    static Ring[][] Cylinder() =>
+    [
+        [new(0f, -1f, 0f, -1f), new(0.5f, -1f, 0f, -1f)],
+        [new(0.5f, -1f, 1f, 0f), new(0.5f, 1f, 1f, 0f)],
+        [new(0.5f, 1f, 0f, 1f), new(0f, 1f, 0f, 1f)],
+    ];
+
+    /// <summary>Two hemispheres of radius 0.5 half a metre above and below the centre; the band between
+    /// their equators is the straight part.</summary>
+    static Ring[][] Capsule(int steps)
+    {
+        var rings = new Ring[2 * (steps + 1)];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = -MathF.PI / 2 + MathF.PI / 2 * i / steps;
+            rings[i] = new(0.5f * MathF.Cos(a), -0.5f + 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a));
+            float b = MathF.PI / 2 * i / steps;
+            rings[steps + 1 + i] = new(0.5f * MathF.Cos(b), 0.5f + 0.5f * MathF.Sin(b), MathF.Cos(b), MathF.Sin(b));
+        }
+        return [rings];
+    }
+
+    /// <summary>Turns profile strips around the Y axis into an indexed mesh; triangles are wound to face
+    /// along their normals.</summary>
+    static Mesh Lathe(Ring[][] strips, int slices)
+    {
+        int vertices = 0, triangles = 0;
+        foreach (var s in strips) { vertices += s.Length * (slices + 1); triangles += (s.Length - 1) * slices * 2; }
+        var mesh = new Mesh(vertices, triangles);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var pos = new Vector3[vertices];
+        var nor = new Vector3[vertices];
+        int v = 0, t = 0;
+        foreach (var strip in strips)
+        {
+            int first = v;
+            foreach (var ring in strip)
+                for (int j = 0; j <= slices; j++)
+                {
+                    float a = MathF.Tau * j / slices;
+                    float cx = MathF.Cos(a), sz = MathF.Sin(a);
+                    pos[v] = new Vector3(ring.Radius * cx, ring.Y, ring.Radius * sz);
+                    nor[v] = Vector3.Normalize(new Vector3(ring.NormalRadial * cx, ring.NormalY, ring.NormalRadial * sz));
+                    mesh.Vertices[v * 3] = pos[v].X; mesh.Vertices[v * 3 + 1] = pos[v].Y; mesh.Vertices[v * 3 + 2] = pos[v].Z;
+                    mesh.Normals[v * 3] = nor[v].X; mesh.Normals[v * 3 + 1] = nor[v].Y; mesh.Normals[v * 3 + 2] = nor[v].Z;
+                    mesh.TexCoords[v * 2] = j / (float)slices; mesh.TexCoords[v * 2 + 1] = ring.Y * 0.5f + 0.5f;
+                    v++;
+                }
+            for (int r = 0; r + 1 < strip.Length; r++)
+                for (int j = 0; j < slices; j++)
+                {
+                    int a = first + r * (slices + 1) + j, b = a + 1, c = a + slices + 1, d = c + 1;
+                    Triangle(mesh.Indices, ref t, pos, nor, a, c, b);
+                    Triangle(mesh.Indices, ref t, pos, nor, b, c, d);
+                }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    static void Triangle(ushort* indices, ref int t, Vector3[] pos, Vector3[] nor, int a, int b, int c)
+    {
+        var face = Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
+        if (Vector3.Dot(face, nor[a] + nor[b] + nor[c]) < 0) (b, c) = (c, b);
+        indices[t * 3] = (ushort)a; indices[t * 3 + 1] = (ushort)b; indices[t * 3 + 2] = (ushort)c;
+        t++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>
+/// The sun's orthographic view for the shadow map: a box along the sunlight around the bounding sphere of
+/// the camera's near view. The sphere does not change as the camera turns and its centre is snapped to
+/// whole texels, so shadow edges stay still instead of crawling. All in the engine's space.
+/// </summary>
+internal readonly struct ShadowFit
+{
+    /// <summary>Light axes: across the map, up the map, and along the sunlight.</summary>
+    public readonly Vector3 Right, Up, Dir;
+    /// <summary>Half the width of the square the map covers, in metres.</summary>
+    public readonly float HalfSize;
+    /// <summary>Depth range of the box (from its sunward face).</summary>
+    public readonly float Range;
+    readonly float _centreRight, _centreUp, _eyeDepth;
+
+    /// <summary>Metres one texel of the map covers.</summary>
+    public float TexelSize(int mapSize) => 2f * HalfSize / mapSize;
+
+    public ShadowFit(Vector3 camPos, Vector3 camForward, float tanHalfV, float tanHalfH, float near, float distance,
+        Vector3 sunDirection, int mapSize, float sunwardMargin)
+    {
+        FrustumSlice(tanHalfV, tanHalfH, near, Math.Max(distance, near + 0.01f), out float centreDepth, out float radius);
+        var centre = camPos + camForward * centreDepth;
+        Dir = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        var reference = MathF.Abs(Dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Right = Vector3.Normalize(Vector3.Cross(reference, Dir));
+        Up = Vector3.Cross(Dir, Right);
+        HalfSize = radius;
+        float texel = 2f * radius / mapSize;
+        _centreRight = MathF.Round(Vector3.Dot(centre, Right) / texel) * texel;
+        _centreUp = MathF.Round(Vector3.Dot(centre, Up) / texel) * texel;
+        _eyeDepth = Vector3.Dot(centre, Dir) - radius - sunwardMargin;
+        Range = 2f * radius + sunwardMargin;
+    }
+
+    /// <summary>The smallest sphere around the slice of a symmetric view frustum between two depths:
+    /// its centre's depth along the view and its radius.</summary>
+    public static void FrustumSlice(float tanHalfV, float tanHalfH, float near, float far, out float centreDepth, out float radius)
+    {
+        float k2 = tanHalfV * tanHalfV + tanHalfH * tanHalfH;
+        // Equidistant from the near and far corners, unless that lies beyond the far plane.
+        float z = 0.5f * (far + near) * (1f + k2);
+        if (z >= far)
+        {
+            centreDepth = far;
+            radius = far * MathF.Sqrt(k2);
+        }
+        else
+        {
+            centreDepth = z;
+            radius = MathF.Sqrt(far * far * k2 + (far - z) * (far - z));
+        }
+    }
+
+    /// <summary>Engine-space position to clip space (row vectors, as System.Numerics): x and y across the map,
+    /// z from -1 at the sunward face to 1 at the far face.</summary>
+    public Matrix4x4 WorldToClip()
+    {
+        float s = 1f / HalfSize, d = 2f / Range;
+        return new Matrix4x4(
+            Right.X * s, Up.X * s, Dir.X * d, 0,
+            Right.Y * s, Up.Y * s, Dir.Y * d, 0,
+            Right.Z * s, Up.Z * s, Dir.Z * d, 0,
+            -_centreRight * s, -_centreUp * s, -_eyeDepth * d - 1f, 1);
+    }
+
+    /// <summary>Whether a sphere can throw a shadow into the box. Anything on the sunward side counts:
+    /// the pass clamps depth, so tall casters above the box still land on its face.</summary>
+    public bool MayCast(Vector3 centre, float radius)
+    {
+        float x = Vector3.Dot(centre, Right) - _centreRight;
+        if (MathF.Abs(x) > HalfSize + radius) return false;
+        float y = Vector3.Dot(centre, Up) - _centreUp;
+        if (MathF.Abs(y) > HalfSize + radius) return false;
+        float z = Vector3.Dot(centre, Dir) - _eyeDepth;
+        return z <= Range + radius;
+    }
+}
