@@ -76,8 +76,8 @@ public class PlayerInput : Component
         JumpPressed = touch.GetButtonDown(TouchControlNames.Jump);
         CrouchPressed = touch.GetButtonDown(TouchControlNames.Crouch);
         UsePressed = touch.GetButtonDown(TouchControlNames.Use);
-        CameraTogglePressed = touch.GetButtonDown(TouchControlNames.CameraToggle);
-        CameraToggleHeld = touch.GetButton(TouchControlNames.CameraToggle);
+        CameraTogglePressed = touch.GetButtonDown(TouchControlNames.CameraToggle) || input.GetKeyDown(b.CameraToggle);
+        CameraToggleHeld = touch.GetButton(TouchControlNames.CameraToggle) || input.GetKey(b.CameraToggle);
         NextWeaponPressed = touch.GetButtonDown(TouchControlNames.WeaponChange) || input.GetKeyDown(b.NextWeapon);
         SprintHeld = input.GetKey(b.Sprint) || input.GetGamepadButton(GamepadButton.LeftStick);
         PronePressed = input.GetKeyDown(b.Prone);
