@@ -197,7 +197,8 @@ public sealed class TouchInput : IEngineSystem
             else h.PointerMove(touch.Position, h.LastRect);
         }
 
-        // named buttons
+        // named buttons; keys typed into a text field do not drive the game
+        bool typing = events.CurrentSelectedGameObject?.GetComponent<InputField>() is { } field && field.IsFocused;
         for (int i = 0; i < _stateList.Count; i++)
         {
             var s = _stateList[i];
@@ -209,6 +210,7 @@ public sealed class TouchInput : IEngineSystem
             {
                 var src = sources[k];
                 if (src.Kind == InputSourceKind.Mouse && _mouseOnUi) continue;
+                if (src.Kind == InputSourceKind.Key && typing) continue;
                 held |= src.Held(input);
                 down |= src.Pressed(input);
                 up |= src.Released(input);

@@ -16,7 +16,7 @@ public readonly record struct DamageInfo(
     bool IsExplosion)
 {
     /// <summary>The body part's rigid body the hit landed on, pushed on death; may be absent.</summary>
-    public Component? HitBody { get; init; }
+    public Rigidbody? HitBody { get; init; }
     /// <summary>The push given to <see cref="HitBody"/>.</summary>
     public float BodyForce { get; init; }
     /// <summary>The world point the hit landed on.</summary>

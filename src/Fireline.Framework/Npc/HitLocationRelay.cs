@@ -16,11 +16,11 @@ public class HitLocationRelay : Component, IDamageable
     /// <summary>Push given to this part's body when the hit kills.</summary>
     public float HitForce = 4f;
     /// <summary>The head-shot sound (an audio clip); only the head has one.</summary>
-    public object? HeadShotClip;
+    public AudioClip? HeadShotClip;
     /// <summary>A head shot has been counted on this part.</summary>
     public bool HeadShotDone;
     /// <summary>This part's rigid body, if it has one.</summary>
-    public Component? Body;
+    public Rigidbody? Body;
     /// <summary>The part's name for displays ("Head", "Torso"...).</summary>
     public string PartName = "Body";
 
@@ -30,7 +30,7 @@ public class HitLocationRelay : Component, IDamageable
     public override void Awake()
     {
         Soldier ??= GetComponentInParent<INpcSoldier>();
-        Body ??= PhysicsBridge.BodyOf(GameObject);
+        Body ??= GetComponent<Rigidbody>();
     }
 
     /// <summary>

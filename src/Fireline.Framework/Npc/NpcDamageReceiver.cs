@@ -19,7 +19,7 @@ public class NpcDamageReceiver : Component, IDamageable
     /// <summary>The soldier's agent; found on the same object when not set.</summary>
     public INpcSoldier? Soldier;
     /// <summary>The rigid bodies under the soldier (collected when enabled); more than one makes a ragdoll.</summary>
-    public List<Component> RigidBodies = new();
+    public List<Rigidbody> RigidBodies = new();
     /// <summary>The soldier has gone limp as a ragdoll.</summary>
     public bool RagdollActive;
     /// <summary>Chance (0 to 1) that the player's kill starts bullet time, and for how long.</summary>
@@ -28,7 +28,7 @@ public class NpcDamageReceiver : Component, IDamageable
     public bool SlowMotionBackstab;
     public float BackstabDuration = 0.8f;
     /// <summary>The sound played at death (an audio clip), if any.</summary>
-    public object? DeathSound;
+    public AudioClip? DeathSound;
     /// <summary>The template copied in the soldier's place at a plain death.</summary>
     public GameObject? DeadBodyTemplate;
     /// <summary>The template of the weapon item dropped at death.</summary>
@@ -39,6 +39,8 @@ public class NpcDamageReceiver : Component, IDamageable
     public BodyRemoval? BodyRemoval;
     /// <summary>Hit of the last damage (for the body's push).</summary>
     public DamageInfo LastHit;
+    /// <summary>Factor on a killing hit's force when it pushes the limp body.</summary>
+    public float RagdollPushScale = 3f;
     /// <summary>The ragdoll bodies have come to rest.</summary>
     public bool RagdollAtRest;
 
@@ -113,7 +115,7 @@ public class NpcDamageReceiver : Component, IDamageable
             var body = Instantiate(DeadBodyTemplate, Transform.Position, Transform.Rotation);
             body.SetActive(true);
             var push = hit.Direction * MathF.Max(1f, hit.BodyForce);
-            var bodies = new List<Component>();
+            var bodies = new List<Rigidbody>();
             PhysicsBridge.CollectBodies(body, bodies);
             foreach (var b in bodies) PhysicsBridge.PushBody(b, push, hit.Point);
             var removal = body.GetComponent<BodyRemoval>();
@@ -147,7 +149,9 @@ public class NpcDamageReceiver : Component, IDamageable
         _ragdollStart = Time.Time;
         foreach (var b in RigidBodies) PhysicsBridge.SetKinematic(b, false);
         var target = hit.HitBody ?? (RigidBodies.Count > 0 ? RigidBodies[0] : null);
-        if (target != null) PhysicsBridge.PushBody(target, hit.Direction * MathF.Max(1f, hit.BodyForce), hit.Point);
+        if (target == null) return;
+        var point = hit.Point != Vector3.Zero ? hit.Point : target.Transform.Position + Vector3.UnitY * 0.25f;
+        PhysicsBridge.PushBody(target, hit.Direction * MathF.Max(1f, hit.BodyForce) * RagdollPushScale, point);
     }
 
     /// <summary>Drops the weapon item (once) where the soldier stands.</summary>

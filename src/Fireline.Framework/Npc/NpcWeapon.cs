@@ -40,6 +40,11 @@ public class NpcWeapon : Component
     /// <summary>The player, for telling whether the target holds.</summary>
     public PlayerController? Player;
 
+    /// <summary>The sound of a shot, and the positional source it plays from (added when missing).</summary>
+    public AudioClip? FireSound;
+    public AudioSource? Sound;
+    public float FireVolume = 0.9f;
+
     /// <summary>Time the current burst began, and of the last shot.</summary>
     public float BurstStartTime = -100f, LastShotTime = -100f;
     /// <summary>Shots left in the running burst.</summary>
@@ -59,6 +64,14 @@ public class NpcWeapon : Component
     {
         Shooter ??= GetComponent<INpcSoldier>();
         if (MuzzleFlash != null) MuzzleFlash.SetActive(false);
+        FireSound ??= Audio.Of(Engine).Sounds.Get(StarterSounds.RifleShot);
+        if (Sound == null)
+        {
+            Sound = GameObject.AddComponent<AudioSource>();
+            Sound.PlayOnAwake = false;
+            Sound.SpatialBlend = 1f;
+            Sound.MaxDistance = 150f;
+        }
     }
 
     public override void Start()
@@ -123,6 +136,7 @@ public class NpcWeapon : Component
         if (Inaccuracy > 0f) dir = Vector3.Normalize(dir + Engine.Random.InsideUnitSphere() * Inaccuracy * 0.18f);
 
         if (MuzzleFlash != null) { MuzzleFlash.SetActive(true); _flashEnd = Time.Time + FlashTime; }
+        if (FireSound != null && Sound != null) Sound.PlayOneShot(FireSound, FireVolume);
         Fired?.Invoke(this);
 
         var ignore = s?.Transform ?? Transform;

@@ -26,8 +26,10 @@ public class MovementController : Component
     public float StandingEyeHeight = 0.75f, CrouchingEyeHeight = 0.1f, ProneEyeHeight = -0.55f;
     public float CapsuleRadius = 0.4f;
 
-    /// <summary>The body capsule, when the player has one.</summary>
-    public Collider? Capsule;
+    /// <summary>The body capsule: a character controller on the player object.</summary>
+    public CharacterController? Controller;
+    /// <summary>The body capsule as a collider, when the player has one.</summary>
+    public Collider? Capsule => Controller;
     /// <summary>Current height of the body capsule.</summary>
     public float CapsuleHeight = 2f;
     /// <summary>Eye height above the player's position that the camera heads for.</summary>
@@ -65,12 +67,11 @@ public class MovementController : Component
     public PlayerInput? Input;
     public PlayerController? Player;
 
-    float _airTop;
-
     public override void Awake()
     {
         Input ??= GetComponent<PlayerInput>();
         Player ??= GetComponent<PlayerController>();
+        Controller ??= GetComponent<CharacterController>();
         CapsuleHeight = StandingHeight;
         EyeHeight = StandingEyeHeight;
     }
@@ -108,7 +109,11 @@ public class MovementController : Component
         Velocity = new Vector3(horiz.X, Velocity.Y, horiz.Z);
 
         if (!Kinematic) Step(input, dead, dt);
-        else { Velocity = Vector3.Zero; Grounded = true; Jumping = false; FallingDistance = 0f; }
+        else
+        {
+            Velocity = Vector3.Zero; Grounded = true; Jumping = false; FallingDistance = 0f;
+            if (Controller != null && Controller.IsActiveAndEnabled) { Controller.IsKinematic = true; Controller.Move(Vector3.Zero); }
+        }
 
         Moving = new Vector2(Velocity.X, Velocity.Z).LengthSquared() > 0.25f && move.LengthSquared() > 0.01f;
     }
@@ -117,44 +122,60 @@ public class MovementController : Component
     {
         var pos = Transform.Position;
         Swimming = !float.IsNaN(WaterLevel) && pos.Y + EyeHeight < WaterLevel;
-        if (Swimming) Velocity = Velocity with { Y = Mathf.MoveTowards(Velocity.Y, 0f, Gravity * dt) };
-        else if (Grounded && input != null && input.JumpPressed && !dead && !Prone)
-        {
-            if (Crouched) Crouched = false;
-            else { Velocity = Velocity with { Y = JumpSpeed }; Grounded = false; Jumping = true; _airTop = pos.Y; }
-        }
-        if (!Grounded && !Swimming) Velocity = Velocity with { Y = Velocity.Y - Gravity * dt };
+        bool wantJump = Grounded && input != null && input.JumpPressed && !dead && !Prone && !Swimming;
+        if (wantJump && Crouched) { if (CanStand()) Crouched = false; wantJump = false; }
 
-        pos += Velocity * dt;
-        float half = StandingHeight * 0.5f;
-        float probe = half + 0.3f;
-        bool ground = WorldQueries.Raycast(Engine, pos + new Vector3(0, 0.2f, 0), -Vector3.UnitY, probe, GroundMask, out var hit, Transform);
-        if (ground && Velocity.Y <= 0.01f && hit.Point.Y >= pos.Y - half - 0.25f)
+        if (Swimming) Velocity = Velocity with { Y = Mathf.MoveTowards(Velocity.Y, input != null && input.JumpPressed ? 2f : 0f, Gravity * dt) };
+        else if (wantJump) { Velocity = Velocity with { Y = JumpSpeed }; Jumping = true; }
+        else if (Grounded) Velocity = Velocity with { Y = -2f };
+        else Velocity = Velocity with { Y = MathF.Max(Velocity.Y - Gravity * dt, -50f) };
+
+        var cc = Controller;
+        if (cc != null && cc.IsActiveAndEnabled)
         {
-            pos.Y = hit.Point.Y + half;
-            if (!Grounded) { Grounded = true; Jumping = false; }
-            Velocity = Velocity with { Y = 0f };
-            FallingDistance = 0f;
+            cc.IsKinematic = false;
+            var flags = cc.Move(Velocity * dt);
+            Grounded = cc.IsGrounded;
+            if ((flags & CollisionFlags.Above) != 0 && Velocity.Y > 0f) Velocity = Velocity with { Y = 0f };
+            FallingDistance = Grounded ? 0f : cc.FallDistance;
         }
         else
         {
-            if (Grounded) _airTop = pos.Y;
+            Transform.Position = pos + Velocity * dt;
             Grounded = false;
-            _airTop = MathF.Max(_airTop, pos.Y);
-            FallingDistance = _airTop - pos.Y;
+            FallingDistance = 0f;
         }
-        Transform.Position = pos;
+        if (Grounded && Velocity.Y <= 0f) Jumping = false;
     }
+
+    bool CanStand() => Controller == null || Controller.CanStand(StandingHeight);
 
     void UpdateStance(PlayerInput? input, bool dead)
     {
         if (input != null && !dead)
         {
-            if (input.CrouchPressed) { Crouched = !Crouched; Prone = false; }
-            if (input.PronePressed) { Prone = !Prone; Crouched = false; }
-            if (input.SprintHeld && input.Move.Y > 0.1f) { Crouched = false; Prone = false; }
+            if (input.CrouchPressed)
+            {
+                if (Prone) { Prone = false; Crouched = true; }
+                else if (!Crouched) Crouched = true;
+                else if (CanStand()) Crouched = false;
+            }
+            if (input.PronePressed)
+            {
+                if (!Prone) { Prone = true; Crouched = false; }
+                else if (CanStand()) Prone = false;
+                else { Prone = false; Crouched = true; }
+            }
+            if (input.SprintHeld && input.Move.Y > 0.1f && (Crouched || Prone) && CanStand()) { Crouched = false; Prone = false; }
         }
-        CapsuleHeight = Prone ? ProneHeight : Crouched ? CrouchingHeight : StandingHeight;
+        float height = Prone ? ProneHeight : Crouched ? CrouchingHeight : StandingHeight;
+        if (Controller != null && MathF.Abs(Controller.Height - height) > 1e-4f && !Controller.TrySetHeight(height))
+        {
+            // No room to stand up: stay low.
+            height = Controller.Height;
+            if (height < StandingHeight - 0.01f && !Prone) Crouched = true;
+        }
+        CapsuleHeight = height;
         EyeHeight = Prone ? ProneEyeHeight : Crouched ? CrouchingEyeHeight : StandingEyeHeight;
     }
 

@@ -46,7 +46,10 @@ public sealed class PlayerRig
         var controller = player.AddComponent<PlayerController>();
         player.AddComponent<IronSightsController>();
         player.AddComponent<WorldRecentering>();
+        player.AddComponent<PlayerSounds>();
         PhysicsBridge.AddPlayerBody(player, movement);
+        // The lean point moves inside and around the body capsule; they must not push each other.
+        Physics.Of(scene.Engine).IgnoreLayerCollision(FrameworkLayers.Player, FrameworkLayers.Player);
 
         var lean = scene.Create("Lean Point", player.Transform);
         lean.Layer = FrameworkLayers.Player;

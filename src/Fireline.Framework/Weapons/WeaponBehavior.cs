@@ -80,6 +80,9 @@ public class WeaponBehavior : Component
     public bool Reloading;
     /// <summary>Seconds the muzzle flash stays visible.</summary>
     public float FlashTime = 0.05f;
+    /// <summary>Sounds of a shot, of a pull on an empty magazine, of a reload and of a melee swing.</summary>
+    public AudioClip? FireSound, EmptySound, ReloadSound, SwingSound;
+    public float FireVolume = 0.85f;
 
     /// <summary>Raised for every shot fired (sound, effects).</summary>
     public event Action<WeaponBehavior>? Fired;
@@ -173,6 +176,7 @@ public class WeaponBehavior : Component
         if (AmmoInMagazine <= 0)
         {
             LastShotTime = Time.Time;
+            Set?.PlaySound(EmptySound, 0.7f);
             DryFired?.Invoke(this);
             Reload();
             return false;
@@ -190,6 +194,7 @@ public class WeaponBehavior : Component
         KickOffset = new Vector3(0f, 0.005f, -0.04f * MathF.Min(2f, RecoilVertical));
         KickRotation = QuaternionExt.Euler(-RecoilVertical * 3f, 0f, 0f);
         _consecutive = MathF.Min(_consecutive + 1f, MaximumExtraSpread / MathF.Max(0.001f, SpreadPerShot));
+        Set?.PlaySound(FireSound, FireVolume, Engine.Random.Range(0.95f, 1.05f));
         Fired?.Invoke(this);
         if (AmmoInMagazine <= 0) Reload();
         return true;
@@ -253,6 +258,7 @@ public class WeaponBehavior : Component
         if (Set != null && Set.Switching) return false;
         Reloading = true;
         _reloadEnd = Time.Time + ReloadTime;
+        Set?.PlaySound(ReloadSound, 0.8f);
         ReloadStarted?.Invoke(this);
         return true;
     }
@@ -281,6 +287,7 @@ public class WeaponBehavior : Component
         _swingEnd = _swingStart + (IsMelee ? MeleeSwingTime : 0.5f);
         _swingHitDone = false;
         LastShotTime = IsMelee ? now : LastShotTime;
+        Set?.PlaySound(SwingSound, 0.6f, 1.4f);
         Swung?.Invoke(this);
         Set?.KickCamera(new Vector3(2f, -3f, 4f), 0.3f);
         return true;

@@ -23,9 +23,26 @@ public static class WeaponFactory
         var fr = MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.8f, 0.35f));
         fr.Unlit = true;
         fr.RenderLayer = renderLayer;
-        var dir = scene.Create("Direction", flash.Transform);
+        scene.Create("Direction", flash.Transform);
         w.MuzzleFlash = flash;
+        AssignSounds(w, Audio.Of(scene.Engine).Sounds);
         return w;
+    }
+
+    /// <summary>Gives a weapon the synthesised sounds that suit it.</summary>
+    public static void AssignSounds(WeaponBehavior w, SoundBank bank)
+    {
+        string shot = w.Silenced ? StarterSounds.SilencedShot : w.WeaponNumber switch
+        {
+            1 => StarterSounds.PistolShot,
+            4 => StarterSounds.ShotgunShot,
+            5 or 8 => StarterSounds.SniperShot,
+            _ => StarterSounds.RifleShot,
+        };
+        if (!w.IsMelee) w.FireSound = bank.Get(shot);
+        w.EmptySound = bank.Get(StarterSounds.EmptyClick);
+        w.ReloadSound = bank.Get(StarterSounds.Reload);
+        w.SwingSound = bank.Get(StarterSounds.WeaponRaise);
     }
 
     /// <summary>Copies a spec's tuning into a weapon.</summary>

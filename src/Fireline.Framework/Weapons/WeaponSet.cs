@@ -28,6 +28,11 @@ public class WeaponSet : Component
     /// <summary>Seconds to lower and to raise a weapon during a switch.</summary>
     public float LowerTime = 0.2f, RaiseTime = 0.25f;
 
+    /// <summary>The sound of a weapon coming up.</summary>
+    public AudioClip? RaiseSound;
+    /// <summary>The source the weapons' sounds play from (flat, not positional); added when missing.</summary>
+    public AudioSource? Sound;
+
     /// <summary>The game's host; found in the scene when not assigned.</summary>
     public IWeaponSetHost? Host;
     public PlayerController? Player;
@@ -49,6 +54,12 @@ public class WeaponSet : Component
             Weapons.Sort(static (a, b) => a.WeaponNumber.CompareTo(b.WeaponNumber));
         }
         foreach (var w in Weapons) w.Set = this;
+        if (Sound == null)
+        {
+            Sound = GameObject.AddComponent<AudioSource>();
+            Sound.PlayOnAwake = false;
+            Sound.SpatialBlend = 0f;
+        }
         Player ??= FindObjectOfType<PlayerController>(includeInactive: true);
         if (Player != null && Player.Weapons == null) Player.Weapons = this;
 
@@ -147,7 +158,11 @@ public class WeaponSet : Component
         next.GameObject.SetActive(true);
         CurrentWeapon = next;
         SwitchTime = Time.Time;
-        if (!quiet) WeaponChanged?.Invoke(this, next);
+        if (!quiet)
+        {
+            PlaySound(RaiseSound, 0.6f);
+            WeaponChanged?.Invoke(this, next);
+        }
         if (!instant)
         {
             KickCamera(new Vector3(1.5f, 0f, -1f), RaiseTime);
@@ -159,6 +174,14 @@ public class WeaponSet : Component
         }
         LowerAmount = 0f;
         Switching = false;
+    }
+
+    /// <summary>Plays a weapon sound from the set's source.</summary>
+    public void PlaySound(AudioClip? clip, float volume, float pitch = 1f)
+    {
+        if (clip == null || Sound == null) return;
+        Sound.Pitch = pitch;
+        Sound.PlayOneShot(clip, volume);
     }
 
     /// <summary>Gives the first-person camera a short extra turn (draws, swings).</summary>

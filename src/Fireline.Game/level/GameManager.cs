@@ -18,8 +18,6 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     public const string GameOverMethodName = nameof(GameOverMethod);
     public const string GameCompleteMethodName = nameof(GameCompleteMethod);
     public const string GamePauseMethodName = nameof(GamePauseMethod);
-    /// <summary>The touch-input button that pauses the level, on the keyboard.</summary>
-    public const Key PauseKey = Key.P;
     public const Key BackKey = Key.Escape;
     public const float StartBombTimer = 300f;
     public const float StayTime = 10f;
@@ -116,12 +114,13 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     public GameObject? LevelErrorPanel;
     public Text? LevelErrorTxt;
 
-    /// <summary>Volume the set-up chose for the level's audio listener (0 with sound off).</summary>
+    /// <summary>Global listener volume the set-up chose (0 with sound off).</summary>
     public float ListenerVolume { get; private set; } = 1f;
     /// <summary>Why the set-up stopped early; null when it ran to its end.</summary>
     public string? SetupError { get; private set; }
 
     int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
+    TouchInput? _touch;
 
     /// <summary>Back to the values of a fresh process.</summary>
     public static void ResetProcessValues() => Instance = null;
@@ -146,15 +145,23 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
             Log.LogError($"<color=red>Level set-up stopped: {e.Message}</color>");
             ShowSetupError(e.Message);
         }
+        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or DivideByZeroException or NullReferenceException or InvalidOperationException)
+        {
+            // A scene that lacks what the chosen level needs: say so rather than leave a level without panels.
+            SetupError = $"{e.GetType().Name}: {e.Message}";
+            Log.LogError($"<color=red>Level set-up stopped: {SetupError}</color>\n{e.StackTrace}");
+            ShowSetupError(SetupError);
+        }
     }
 
     void SetUp()
     {
         var store = Engine.Store;
 
-        // 1. Sound.
+        // 1. Sound (the music itself comes with the sound manager).
         int sound = store.GetInt(StoredKeys.Sound, 0);
         ListenerVolume = sound != 0 ? 0f : 1f;
+        Audio.Of(Engine).ListenerVolume = ListenerVolume;
 
         // 2. Environment.
         if (MainMenuManager.CurrentEnvironment != 0) CurrentEnv = MainMenuManager.CurrentEnvironment;
@@ -391,7 +398,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
             WriteBombTimerText();
         }
 
-        if (Engine.Input.GetKeyDown(PauseKey))
+        if ((_touch ??= TouchInput.Of(Engine)).GetButtonDown(TouchControlNames.Pause))
         {
             IsGamePause = true;
             AskForVideoAd();

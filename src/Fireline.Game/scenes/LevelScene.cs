@@ -1,3 +1,4 @@
+using Fireline.Game.PlayerCamera;
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
@@ -86,9 +87,11 @@ public static class LevelScene
         gm.TotalLevels = WaveTable.Create();
 
         var rig = PlayerRig.Build(s, new Vector3(0, StandHeight, 0), 0f);
+        rig.MainCamera.AddComponent<AudioListener>();
         gm.MyPlayer = rig.Player;
         gm.FPSWeapons = rig.WeaponObject;
         gm.PlayerCharacter = rig.Character;
+        PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Framework;
 using Fireline.Game.Level;
 using static Fireline.Game.Scenes.LevelSceneKit;
 
@@ -9,84 +10,26 @@ namespace Fireline.Game.Scenes;
 internal static class LevelSceneHud
 {
     static readonly Color Title = new(1f, 0.85f, 0.35f);
-    static readonly Color Dim = new(0.8f, 0.8f, 0.8f);
+    static readonly Color Dim = new(0.8f, 0.82f, 0.86f);
+    static readonly Color Clear = new(0, 0, 0, 0);
 
     public static void Build(Scene s, GameManager gm)
     {
-        var canvas = Node(s, "Canvas");
-        Action<string> click = name => gm.OnButtonClick(name);
+        var canvas = UiFactory.Canvas(s, "Canvas");
+        var root = canvas.Transform;
 
-        var briefing = Node(s, "BeforeGamePlayPanel", canvas, active: false);
-        Label(s, briefing, "Title", "MISSION BRIEFING", new Vector2(460, 140), 44, Title);
-        var brief = briefing.AddComponent<BriefingText>();
-        brief.gameManager = gm;
-        brief.Label = Label(s, briefing, "Objectives", "", new Vector2(460, 220), 28);
-        Button(s, briefing, "1", "Enter  Start", new Vector2(460, 560), click, 34);
-        Button(s, briefing, "3", "M  Menu", new Vector2(460, 620), click);
-        gm.BeforeGamePlayPanel = briefing;
-
-        var hud = Node(s, "GamePlayPanel", canvas, active: false);
-        var targets = Node(s, "Targets", hud);
-        var killsRow = Node(s, "KillsRow", targets);
-        gm.KillsCounterTxt = Label(s, killsRow, "KillsText", "Kills: 0/0", new Vector2(24, 20), 26);
-        var areaRow = Node(s, "AreaRow", targets);
-        Label(s, areaRow, "AreaText", "Capture the area", new Vector2(24, 52), 24);
-        var bombRow = Node(s, "BombRow", targets);
-        Label(s, bombRow, "BombText", "Defuse the bomb", new Vector2(24, 82), 24);
-        var grid = Node(s, "ObjectivesGrid", hud);
-        Label(s, grid, "KillsIcon", "[X]", new Vector2(24, 120), 22, new Color(1f, 0.35f, 0.3f));
-        Label(s, grid, "AreaIcon", "[A]", new Vector2(70, 120), 22, new Color(0.3f, 0.6f, 1f));
-        Label(s, grid, "BombIcon", "[B]", new Vector2(116, 120), 22, new Color(1f, 0.6f, 0.1f));
-        gm.ObjectivesGrid = grid;
-        var timer = Node(s, "TimerForBomb", hud);
-        Label(s, timer, "BombLabel", "BOMB", new Vector2(560, 20), 22, new Color(1f, 0.4f, 0.3f));
-        Label(s, timer, "BombTime", "05:00", new Vector2(630, 16), 32);
-        gm.TimerForBomb = timer;
-        gm.CurrentLevelTxt = Label(s, hud, "LevelText", "Level: 1", new Vector2(1100, 60), 24);
-        var bar = Node(s, "StayBar", hud);
-        gm.StayForBombOrCaptureBar = bar.AddComponent<Slider>();
-        Label(s, bar, "StayLabel", "Hold position...", new Vector2(560, 700), 24);
-        Button(s, hud, "6", "P  Pause", new Vector2(1120, 20), click, 24);
-        Button(s, hud, "7", "Tab  Weapon", new Vector2(1080, 640), click, 24);
-        var autoFire = Button(s, hud, "8", "F  Auto fire", new Vector2(1080, 680), click, 24);
-        Label(s, autoFire.GameObject, "AutoFireLabel", "", new Vector2(1080, 706), 18, Dim);
-        Label(s, autoFire.GameObject, "AutoFireOn", "ON", new Vector2(1240, 680), 24, Color.Green);
-        gm.AutoFireButton = autoFire;
-        gm.GunSwapBtn = Button(s, hud, "9", "Q  Swap weapon", new Vector2(1080, 720), click, 24).GameObject;
-        Label(s, hud, "Crosshair", "+", new Vector2(632, 384), 32);
-        gm.HeadShotAnim = Node(s, "HeadShotAnim", hud);
-        Label(s, gm.HeadShotAnim, "HeadShotText", "HEADSHOT!", new Vector2(540, 250), 48, Color.Red);
-        gm.GamePlayPanel = hud;
-
-        var pause = Node(s, "GamePausePanel", canvas, active: false);
-        Label(s, pause, "Title", "PAUSED", new Vector2(560, 200), 48, Title);
-        Button(s, pause, "4", "Enter  Resume", new Vector2(540, 320), click, 32);
-        Button(s, pause, "2", "R  Restart", new Vector2(540, 380), click, 32);
-        Button(s, pause, "3", "M  Menu", new Vector2(540, 440), click, 32);
-        gm.GamePausePanel = pause;
-
-        var fail = Node(s, "GameFailPanel", canvas, active: false);
-        Label(s, fail, "Title", "MISSION FAILED", new Vector2(480, 200), 48, Color.Red);
-        Label(s, fail, "RewardLabel", "Reward  $", new Vector2(520, 290), 30);
-        gm.GameFailRewardTxt = Label(s, fail, "Reward", "0", new Vector2(680, 290), 30, Title);
-        Button(s, fail, "2", "R  Retry", new Vector2(540, 380), click, 32);
-        Button(s, fail, "3", "M  Menu", new Vector2(540, 440), click, 32);
-        gm.GameFailPanel = fail;
-
-        var complete = Node(s, "GameCompletePanel", canvas, active: false);
-        Label(s, complete, "Title", "MISSION COMPLETE", new Vector2(450, 200), 48, Color.Green);
-        Label(s, complete, "RewardLabel", "Reward  $", new Vector2(520, 290), 30);
-        gm.GameCompleteRewardTxt = Label(s, complete, "Reward", "0", new Vector2(680, 290), 30, Title);
-        Button(s, complete, "5", "Enter  Next level", new Vector2(540, 380), click, 32);
-        Button(s, complete, "2", "R  Replay", new Vector2(540, 440), click, 32);
-        Button(s, complete, "3", "M  Menu", new Vector2(540, 500), click, 32);
-        gm.GameCompletePanel = complete;
-
-        var error = Node(s, "LevelErrorPanel", canvas, active: false);
-        Label(s, error, "Title", "LEVEL UNAVAILABLE", new Vector2(440, 200), 44, Color.Red);
-        gm.LevelErrorTxt = Label(s, error, "Reason", "", new Vector2(300, 280), 24);
-        Button(s, error, "3", "M  Back to the menu", new Vector2(480, 440), click, 32);
+        gm.BeforeGamePlayPanel = Briefing(root, gm);
+        gm.GamePlayPanel = Hud(s, root, gm);
+        gm.GamePausePanel = Dialog(root, "GamePausePanel", "PAUSED", Title, null, ("4", "Resume  (Enter)"), ("2", "Restart  (R)"), ("3", "Menu  (M)"));
+        gm.GameFailPanel = Dialog(root, "GameFailPanel", "MISSION FAILED", new Color(1f, 0.35f, 0.3f), t => gm.GameFailRewardTxt = t,
+            ("2", "Retry  (R)"), ("3", "Menu  (M)"));
+        gm.GameCompletePanel = Dialog(root, "GameCompletePanel", "MISSION COMPLETE", new Color(0.4f, 1f, 0.45f), t => gm.GameCompleteRewardTxt = t,
+            ("5", "Next level  (Enter)"), ("2", "Replay  (R)"), ("3", "Menu  (M)"));
+        var error = Dialog(root, "LevelErrorPanel", "LEVEL UNAVAILABLE", new Color(1f, 0.35f, 0.3f), null, ("3", "Back to the menu  (M)"));
+        gm.LevelErrorTxt = UiFactory.Label(error.Transform, "Reason", "", UiFactory.Top, new Vector2(0, 110), new Vector2(600, 120), 20,
+            TextAnchor.UpperCenter, Dim);
         gm.LevelErrorPanel = error;
+        Button.BindAll(canvas.GameObject, gm.OnButtonClick);
 
         var actionGun = Node(s, "ShowActionGun", null, active: false);
         Box(s, actionGun, "Gun", Vector3.Zero, new Vector3(0.1f, 0.15f, 0.6f), new Color(0.2f, 0.2f, 0.22f), solid: false);
@@ -96,5 +39,111 @@ internal static class LevelSceneHud
         bulletCam.AddComponent<Camera>().Depth = 1;
         Solid(s, bullet, "Bullet", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.04f, 0.06f, 0.04f), new Color(0.8f, 0.65f, 0.2f));
         gm.ActionCamBullet = bullet;
+    }
+
+    static GameObject Briefing(Transform root, GameManager gm)
+    {
+        var panel = UiFactory.Panel(root, "BeforeGamePlayPanel", UiFactory.Center, Vector2.Zero, new Vector2(640, 520));
+        UiFactory.Label(panel.Transform, "Title", "MISSION BRIEFING", UiFactory.Top, new Vector2(0, 24), new Vector2(600, 56), 40,
+            TextAnchor.MiddleCenter, Title).Bold = true;
+        var brief = panel.AddComponent<BriefingText>();
+        brief.gameManager = gm;
+        brief.Label = UiFactory.Label(panel.Transform, "Objectives", "", UiFactory.Top, new Vector2(0, 100), new Vector2(560, 260), 26);
+        UiFactory.Button(panel.Transform, "1", "Start  (Enter)", UiFactory.Bottom, new Vector2(-140, -40), new Vector2(260, 64), 26);
+        UiFactory.Button(panel.Transform, "3", "Menu  (M)", UiFactory.Bottom, new Vector2(140, -40), new Vector2(220, 64), 24);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject Hud(Scene s, Transform root, GameManager gm)
+    {
+        var hud = UiFactory.Panel(root, "GamePlayPanel", 0f, Clear);
+        var h = hud.Transform;
+
+        var map = UiFactory.Rect(h, "Minimap", UiFactory.TopLeft, new Vector2(20, 20), new Vector2(190, 190)).GameObject;
+        var minimap = map.AddComponent<MinimapController>();
+        minimap.ScreenPosition = new Vector2(20, 20);
+        minimap.ScreenSize = 190;
+        gm.MapControllers = new MinimapController?[] { minimap };
+
+        var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(20, 224), new Vector2(320, 100));
+        var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
+        gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
+        var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));
+        UiFactory.Label(areaRow.Transform, "AreaText", "Capture the area", 22, TextAnchor.MiddleLeft);
+        var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, 68), new Vector2(320, 32));
+        UiFactory.Label(bombRow.Transform, "BombText", "Defuse the bomb", 22, TextAnchor.MiddleLeft);
+
+        var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(220, 20), new Vector2(40, 130)).GameObject;
+        Icon(grid.Transform, "KillsIcon", UiIcon.Crosshair, 0, new Color(1f, 0.35f, 0.3f));
+        Icon(grid.Transform, "AreaIcon", UiIcon.None, 44, new Color(0.3f, 0.6f, 1f));
+        Icon(grid.Transform, "BombIcon", UiIcon.None, 88, new Color(1f, 0.6f, 0.1f));
+        gm.ObjectivesGrid = grid;
+
+        var timer = UiFactory.Panel(h, "TimerForBomb", UiFactory.Top, new Vector2(0, 16), new Vector2(200, 56));
+        UiFactory.Label(timer.Transform, "BombLabel", "BOMB", UiFactory.Left, new Vector2(14, 0), new Vector2(70, 40), 20,
+            TextAnchor.MiddleLeft, new Color(1f, 0.4f, 0.3f)).Bold = true;
+        UiFactory.Label(timer.Transform, "BombTime", "05:00", UiFactory.Right, new Vector2(-14, 0), new Vector2(100, 44), 32,
+            TextAnchor.MiddleRight).Bold = true;
+        gm.TimerForBomb = timer;
+
+        gm.CurrentLevelTxt = UiFactory.Label(h, "LevelText", "Level: 1", UiFactory.TopRight, new Vector2(-130, 20), new Vector2(160, 36), 24,
+            TextAnchor.MiddleRight);
+        var bar = UiFactory.Slider(h, "StayBar", UiFactory.Bottom, new Vector2(0, -120), new Vector2(360, 22));
+        bar.Interactable = false;
+        UiFactory.Label(bar.Transform, "StayLabel", "Hold position...", UiFactory.Top, new Vector2(0, -30), new Vector2(360, 28), 20,
+            TextAnchor.MiddleCenter, Dim);
+        gm.StayForBombOrCaptureBar = bar;
+
+        UiFactory.Button(h, "6", "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
+        UiFactory.Button(h, "7", "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -170), new Vector2(220, 48), 20);
+        var autoFire = UiFactory.Button(h, "8", "Auto fire  (F)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
+        UiFactory.Label(autoFire.Transform, "AutoFireHint", "", 14, TextAnchor.LowerCenter, Dim);
+        var on = UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
+            TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f));
+        on.Bold = true;
+        on.GameObject.SetActive(false); // automatic fire starts off
+
+        gm.AutoFireButton = autoFire;
+        gm.GunSwapBtn = UiFactory.Button(h, "9", "Swap weapon  (Q)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
+
+        UiFactory.Label(h, "Crosshair", "+", UiFactory.Center, Vector2.Zero, new Vector2(40, 40), 30, TextAnchor.MiddleCenter);
+        gm.HeadShotAnim = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
+            TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f)).GameObject;
+        hud.SetActive(false);
+        return hud;
+    }
+
+    static void Icon(Transform parent, string name, UiIcon icon, float y, Color colour)
+    {
+        var rt = UiFactory.Rect(parent, name, UiFactory.TopLeft, new Vector2(0, y), new Vector2(40, 40));
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = colour;
+        img.Icon = icon;
+    }
+
+    /// <summary>A centred panel with a title, an optional reward line and a column of buttons.</summary>
+    static GameObject Dialog(Transform root, string name, string title, Color titleColour, Action<Text>? reward, params (string Name, string Caption)[] buttons)
+    {
+        float height = 200 + buttons.Length * 70 + (reward != null ? 50 : 0);
+        var panel = UiFactory.Panel(root, name, UiFactory.Center, Vector2.Zero, new Vector2(520, height));
+        UiFactory.Label(panel.Transform, "Title", title, UiFactory.Top, new Vector2(0, 28), new Vector2(480, 56), 40,
+            TextAnchor.MiddleCenter, titleColour).Bold = true;
+        float y = 110;
+        if (reward != null)
+        {
+            UiFactory.Label(panel.Transform, "RewardLabel", "Reward  $", UiFactory.Top, new Vector2(-60, y), new Vector2(200, 40), 28,
+                TextAnchor.MiddleRight, Dim);
+            reward(UiFactory.Label(panel.Transform, "Reward", "0", UiFactory.Top, new Vector2(100, y), new Vector2(160, 40), 30,
+                TextAnchor.MiddleLeft, Title));
+            y += 60;
+        }
+        foreach (var (buttonName, caption) in buttons)
+        {
+            UiFactory.Button(panel.Transform, buttonName, caption, UiFactory.Top, new Vector2(0, y), new Vector2(340, 56), 24);
+            y += 70;
+        }
+        panel.SetActive(false);
+        return panel;
     }
 }

@@ -41,27 +41,6 @@ internal static class LevelSceneKit
         return o;
     }
 
-    public static Text Label(Scene s, GameObject parent, string name, string value, Vector2 position, float size = 24f, Color? color = null)
-    {
-        var o = s.Create(name, parent.Transform);
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.Position = position;
-        t.FontSize = size;
-        t.Color = color ?? Color.White;
-        return t;
-    }
-
-    /// <summary>A button whose object carries the button name it sends, with its caption as a child label.</summary>
-    public static Button Button(Scene s, GameObject parent, string name, string caption, Vector2 position, Action<string> onClick, float size = 28f)
-    {
-        var o = s.Create(name, parent.Transform);
-        var b = o.AddComponent<Button>();
-        b.Click += btn => onClick(btn.GameObject.Name);
-        Label(s, o, "Caption", "[" + caption + "]", position, size, new Color(1f, 0.85f, 0.35f));
-        return b;
-    }
-
     /// <summary>Tiny deterministic hash in [0, 1) for laying props out without a random generator.</summary>
     public static float Hash(int a, int b)
     {

@@ -184,4 +184,36 @@ public class TouchInputTests
         ui.Step();
         Assert.False(touch.GetButton("Jump"));
     }
+
+    [Fact]
+    public void Keys_DoNotPressButtons_WhileAFieldIsBeingTyped()
+    {
+        InputField field = null!;
+        var ui = new UiTestScene(build: (_, root) => field = UiFactory.InputField(root, "Name", UiFactory.Center, Vector2.Zero, new(300, 50)));
+        var touch = TouchInput.Of(ui.Engine);
+        ui.Events.SetSelectedGameObject(field.GameObject);
+        ui.Engine.Input.SetKey(Key.Space, true);
+        ui.Engine.Input.AddTypedText(" ");
+        Assert.False(touch.GetButtonDown("Jump"));
+        ui.Step();
+        Assert.Equal(" ", field.Text);
+    }
+
+    [Fact]
+    public void TwoFingers_DriveTheStickAndAButtonTogether()
+    {
+        var ui = Scene(out _, out _);
+        var touch = TouchInput.Of(ui.Engine);
+        var centre = new Vector2(200, 800 - 200);
+        ui.Engine.Input.SetTouches([(1, centre), (2, PausePoint)]);
+        Assert.True(touch.GetButtonDown("Pause"));
+        ui.Step();
+        ui.Engine.Input.SetTouches([(1, centre + new Vector2(0, 100)), (2, PausePoint)]);
+        Assert.Equal(-1f, touch.GetAxis("Vertical"), 3);
+        Assert.True(touch.GetButton("Pause"));
+        ui.Step();
+        ui.Engine.Input.SetTouches([(1, centre + new Vector2(0, 100))]);
+        Assert.True(touch.GetButtonUp("Pause"));
+        Assert.Equal(-1f, touch.GetAxis("Vertical"), 3);
+    }
 }

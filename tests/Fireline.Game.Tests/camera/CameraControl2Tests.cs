@@ -65,3 +65,34 @@ public class CameraControl2Tests
         Assert.True(Vector3.Dot(c.Transform.Forward, Vector3.Normalize(pivot - c.Transform.Position)) > 0.99f);
     }
 }
+
+public class FlyCameraToggleTests
+{
+    [Fact]
+    public void F9_SwitchesToTheFlyCameraAndBack_TakingThePlayersKeysMeanwhile()
+    {
+        var engine = new GameEngine();
+        Fireline.Framework.PlayerRig rig = null!;
+        engine.Scenes.LoadNow(s =>
+        {
+            rig = Fireline.Framework.PlayerRig.Build(s, new Vector3(0, 1, 0), 0f);
+            rig.Movement.Kinematic = true;
+            PlayerCameraSetup.Attach(rig);
+        });
+        engine.Step(0.02f);
+        Assert.Same(rig.MainCamera.GetComponent<Camera>(), Camera.Rendering(engine));
+
+        engine.Input.SetKey(FlyCameraToggle.ToggleKey, true);
+        engine.Step(0.02f);
+        engine.Input.SetKey(FlyCameraToggle.ToggleKey, false);
+        var fly = engine.Find("Fly Camera")!;
+        Assert.Same(fly.GetComponent<Camera>(), Camera.Rendering(engine));
+        Assert.False(rig.Input.ReadDevices);
+        Assert.True(Vector3.Distance(rig.MainCamera.Transform.Position, fly.Transform.Position) < 0.2f);
+
+        engine.Input.SetKey(FlyCameraToggle.ToggleKey, true);
+        engine.Step(0.02f);
+        Assert.Same(rig.MainCamera.GetComponent<Camera>(), Camera.Rendering(engine));
+        Assert.True(rig.Input.ReadDevices);
+    }
+}

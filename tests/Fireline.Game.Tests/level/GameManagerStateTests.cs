@@ -162,7 +162,7 @@ public class GameManagerStateTests
     public void PauseKey_RaisesThePauseRequest()
     {
         var t = new TestLevel().Play();
-        t.Engine.Input.SetKey(GameManager.PauseKey, true);
+        t.Engine.Input.SetKey(Key.P, true); // the keyboard side of the touch button "Pause"
         t.Step();
         Assert.Equal(GameState.GamePause, t.Gm.CurrentGameState);
     }

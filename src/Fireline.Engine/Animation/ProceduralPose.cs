@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Fireline.Engine;
+
+/// <summary>
+/// Moves the parts of a model made of primitives from its animator: late in each frame it samples the
+/// clip of the current state at the state's phase (blended with the state being left during a
+/// transition) and sets each part's local rotation and position to its rest pose plus the offset.
+/// The parts are found by name under this object when it starts; their pose then belongs to this
+/// component. A disabled animator (a ragdoll, say) freezes the pose.
+/// </summary>
+public sealed class ProceduralPose : Component
+{
+    /// <summary>The animator followed; by default the one on this object, a child or a parent.</summary>
+    public Animator? Animator;
+    public PoseLibrary? Library;
+    /// <summary>How much of the motion shows: 0 is the rest pose, 1 the full motion.</summary>
+    public float Weight = 1f;
+
+    Transform?[] _parts = Array.Empty<Transform?>();
+    Vector3[] _restPosition = Array.Empty<Vector3>();
+    Quaternion[] _restRotation = Array.Empty<Quaternion>();
+    Vector3[] _rotation = Array.Empty<Vector3>(), _position = Array.Empty<Vector3>();
+    PoseLibrary? _boundLibrary;
+    bool _bound;
+
+    // A template copy arrives bound to its own parts with the template's rest pose; binding again
+    // would take whatever pose the template happened to be in as the rest.
+    public override void Start() { if (!_bound) Bind(); }
+
+    /// <summary>Finds the parts and records their rest pose (done when the component starts).</summary>
+    public void Bind()
+    {
+        Animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
+        _boundLibrary = Library;
+        _bound = true;
+        if (Library == null) { _parts = Array.Empty<Transform?>(); return; }
+        Library.Freeze();
+        var names = Library.Parts;
+        int n = names.Count;
+        _parts = new Transform?[n];
+        _restPosition = new Vector3[n];
+        _restRotation = new Quaternion[n];
+        _rotation = new Vector3[n];
+        _position = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = names[i].Length == 0 ? Transform : FindPart(Transform, names[i]);
+            if (t == null) { Log.LogWarning($"{Transform.Path}: pose part '{names[i]}' not found."); continue; }
+            _parts[i] = t;
+            _restPosition[i] = t.LocalPosition;
+            _restRotation[i] = t.LocalRotation;
+        }
+    }
+
+    static Transform? FindPart(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.Name == name) return c;
+            var deeper = FindPart(c, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    public override void LateUpdate()
+    {
+        if (Animator == null || !Animator.IsActiveAndEnabled) return;
+        Apply();
+    }
+
+    /// <summary>Poses the parts for the animator's present state.</summary>
+    public void Apply()
+    {
+        if (!ReferenceEquals(_boundLibrary, Library)) Bind();
+        var lib = Library;
+        var anim = Animator;
+        if (lib == null || anim?.CurrentState == null) return;
+        Array.Clear(_rotation);
+        Array.Clear(_position);
+        float w = anim.TransitionWeight;
+        var state = anim.CurrentState;
+        Accumulate(lib, lib.Get(state.Name), Phase(state, anim.GetCurrentStateNormalizedTime()), w);
+        var previous = anim.PreviousState;
+        if (previous != null) Accumulate(lib, lib.Get(previous.Name), Phase(previous, anim.PreviousStateNormalizedTime), 1f - w);
+        float k = Weight;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            var t = _parts[i];
+            if (t == null || t.GameObject.IsDestroyed) continue;
+            t.LocalRotation = _restRotation[i] * QuaternionExt.Euler(_rotation[i] * k);
+            t.LocalPosition = _restPosition[i] + _position[i] * k;
+        }
+    }
+
+    void Accumulate(PoseLibrary lib, PoseClip? clip, float phase, float weight)
+    {
+        if (clip == null || weight <= 0f) return;
+        var idx = lib.PartIndices(clip);
+        var tracks = clip.Tracks;
+        for (int i = 0; i < idx.Length; i++)
+        {
+            var v = tracks[i].Sample(phase) * weight;
+            if (tracks[i].Channel == PoseChannel.Rotation) _rotation[idx[i]] += v;
+            else _position[idx[i]] += v;
+        }
+    }
+
+    static float Phase(AnimatorState state, float normalizedTime)
+        => state.Loop ? normalizedTime - MathF.Floor(normalizedTime) : Mathf.Clamp01(normalizedTime);
+}
