@@ -60,7 +60,12 @@ public sealed class AudioSource : Component
     public float PlaybackTime
     {
         get => MainVoice?.Time ?? 0f;
-        set { if (MainVoice != null && float.IsFinite(value)) MainVoice.Time = Math.Clamp(value, 0f, MainVoice.Clip.Length); }
+        set
+        {
+            if (MainVoice == null || !float.IsFinite(value)) return;
+            MainVoice.Time = Math.Clamp(value, 0f, MainVoice.Clip.Length);
+            MainVoice.Seeks++;
+        }
     }
 
     static float Unit(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
