@@ -62,11 +62,6 @@ public sealed class Audio : IEngineSystem
         return _fallback;
     }
 
-    void IEngineSystem.OnSceneLoaded(Scene scene)
-    {
-        _fallback = null;
-        _nextFallbackSearch = 0;
-    }
     public IReadOnlyList<AudioVoice> Voices => _voices;
     /// <summary>The synthesised starter sounds, made on first use.</summary>
     public SoundBank Sounds => _sounds ??= new SoundBank();
@@ -109,6 +104,7 @@ public sealed class Audio : IEngineSystem
         v.VolumeScale = volumeScale;
         v.IsOneShot = oneShot;
         v.Time = 0f;
+        v.Seeks = 0;
         v.Fresh = true;
         v.Ended = false;
         v.Paused = false;
@@ -127,6 +123,12 @@ public sealed class Audio : IEngineSystem
         src.MainVoice = null;
         src.OneShotCount = 0;
         if (src.RemoveWhenFinished) _silenced.Add(src);
+    }
+
+    void IEngineSystem.OnSceneLoaded(Scene scene)
+    {
+        _fallback = null;
+        _nextFallbackSearch = 0;
     }
 
     void IEngineSystem.OnLateFrame() => Mix(_engine.Time.UnscaledDeltaTime, _engine.Time.DeltaTime);
@@ -160,7 +162,7 @@ public sealed class Audio : IEngineSystem
             var v = _voices[i];
             var src = v.Source;
             if (v.Ended || src.IsDestroyed) { v.Ended = true; continue; }
-            v.Paused = src.IsPaused;
+            v.Paused = src.Paused;
             if (!v.Fresh && !v.Paused) v.Time += realDt * v.Pitch;
             v.Fresh = false;
             v.Loop = !v.IsOneShot && src.Loop;
