@@ -62,7 +62,7 @@ internal static class LevelSceneEnvironments
         var look = root.AddComponent<EnvironmentLook>();
         look.SkyColor = new Color(0.58f, 0.62f, 0.67f);
         look.FogColor = new Color(0.55f, 0.58f, 0.62f);
-        look.FogDensity = 0.018f;
+        look.FogDensity = 0.013f;
         look.Ambient = new Color(0.34f, 0.36f, 0.4f);
         look.SunColor = new Color(0.85f, 0.88f, 0.95f);
         look.SunDirection = Vector3.Normalize(new Vector3(0.5f, -1f, -0.2f));
