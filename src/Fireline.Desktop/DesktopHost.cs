@@ -70,6 +70,7 @@ public sealed class DesktopHost
 
         int frame = 0;
         int exitCode = 0;
+        var stats = new FrameStats();
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -77,16 +78,21 @@ public sealed class DesktopHost
                 input.Sample(engine);
                 // The first frame stalls while shaders compile; count it as a normal one.
                 float dt = frame == 0 ? 1f / 60 : Raylib.GetFrameTime();
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 engine.Step(dt);
+                long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
                 ui.Draw(engine);
                 Raylib.EndDrawing();
+                long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (frame > 0) stats.Add(t0, t1, t2);
                 frame++;
 
                 if (_options.Frames is int n && frame >= n) break;
             }
+            if (_options.Stats) Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
             if (_options.Screenshot != null) exitCode = WriteScreenshot(_options.Screenshot) ? 0 : 1;
         }
         finally

@@ -18,6 +18,7 @@ public sealed class DesktopOptions
     public bool Offline { get; set; }
     public int Seed { get; set; } = Environment.TickCount;
     public bool Help { get; set; }
+    public bool Stats { get; set; }
 
     public const string Usage = """
         Fireline — a first-person shooter.
@@ -41,6 +42,7 @@ public sealed class DesktopOptions
           --memory-mb N          pretend the machine has N MB of memory
           --offline              pretend there is no internet connection
           --seed N               seed of the random source
+          --stats                print frame-time figures when the program ends
         """;
 
     /// <summary>Parses the options; throws <see cref="FormatException"/> with a message for the user on bad input.</summary>
@@ -85,6 +87,7 @@ public sealed class DesktopOptions
                 case "--level": o.Level = NextInt(1, 10_000); break;
                 case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;
                 case "--offline": o.Offline = true; break;
+                case "--stats": o.Stats = true; break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }

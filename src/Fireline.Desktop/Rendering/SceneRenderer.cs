@@ -82,38 +82,71 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _visible.Clear();
         engine.FindObjectsOfTypeInto(_visible);
-        int currentUnlit = -1;
+        var frustum = new ViewFrustum(t.Position, t.Forward, t.Right, t.Up, cam.FieldOfView,
+            Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()), cam.NearClip, cam.FarClip);
+        _currentUnlit = -1;
+        LastDrawCalls = 0;
+        // The first-person weapon is drawn last over a cleared depth buffer, so it never sinks into walls.
+        int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
+        bool overlay = false;
         foreach (var r in _visible)
         {
-            if (r.RenderLayer != 0 && (cam.CullingMask & (1 << r.RenderLayer)) == 0) continue;
-            int unlit = r.Unlit ? 1 : 0;
-            if (unlit != currentUnlit)
-            {
-                Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Int);
-                currentUnlit = unlit;
-            }
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
-            var world = r.Transform.LocalToWorldMatrix;
-            switch (r.Shape)
-            {
-                case PrimitiveShape.Cylinder:
-                    DrawMesh(_meshes[(int)PrimitiveShape.Cylinder], CylinderOffset * world);
-                    break;
-                case PrimitiveShape.Capsule:
-                    DrawMesh(_meshes[(int)PrimitiveShape.Capsule], CapsuleBodyOffset * world);
-                    DrawMesh(_capsuleCap, CapsuleTop * world);
-                    DrawMesh(_capsuleCap, CapsuleBottom * world);
-                    break;
-                default:
-                    DrawMesh(_meshes[(int)r.Shape], world);
-                    break;
-            }
+            if (!Visible(r, cam)) continue;
+            if (r.RenderLayer == OverlayLayer) { overlay = true; continue; }
+            DrawRenderer(r, frustum);
+        }
+        if (overlay && (cam.CullingMask & overlayBit) != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlDepth.Clear();
+            foreach (var r in _visible)
+                if (r.RenderLayer == OverlayLayer && Visible(r, cam)) DrawRenderer(r, frustum);
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 
-    void DrawMesh(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world * Mirror));
+    /// <summary>Render layer drawn over everything else (the first-person weapon view); -1 for none.</summary>
+    public int OverlayLayer { get; set; } = 8;
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+    int _currentUnlit = -1;
+
+    static bool Visible(MeshRenderer r, Engine.Camera cam)
+        => r.RenderLayer == 0 || (cam.CullingMask & (1 << r.RenderLayer)) != 0;
+
+    void DrawRenderer(MeshRenderer r, in ViewFrustum frustum)
+    {
+        var world = r.Transform.LocalToWorldMatrix;
+        if (!frustum.Contains(world, r.Shape)) return;
+        int unlit = r.Unlit ? 1 : 0;
+        if (unlit != _currentUnlit)
+        {
+            Raylib.SetShaderValue(_shader, _locUnlit, &unlit, ShaderUniformDataType.Int);
+            _currentUnlit = unlit;
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
+        switch (r.Shape)
+        {
+            case PrimitiveShape.Cylinder:
+                DrawMesh(_meshes[(int)PrimitiveShape.Cylinder], CylinderOffset * world);
+                break;
+            case PrimitiveShape.Capsule:
+                DrawMesh(_meshes[(int)PrimitiveShape.Capsule], CapsuleBodyOffset * world);
+                DrawMesh(_capsuleCap, CapsuleTop * world);
+                DrawMesh(_capsuleCap, CapsuleBottom * world);
+                break;
+            default:
+                DrawMesh(_meshes[(int)r.Shape], world);
+                break;
+        }
+    }
+
+    void DrawMesh(Mesh mesh, Matrix4x4 world)
+    {
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world * Mirror));
+        LastDrawCalls++;
+    }
 
     static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 

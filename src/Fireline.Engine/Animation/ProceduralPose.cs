@@ -22,14 +22,18 @@ public sealed class ProceduralPose : Component
     Quaternion[] _restRotation = Array.Empty<Quaternion>();
     Vector3[] _rotation = Array.Empty<Vector3>(), _position = Array.Empty<Vector3>();
     PoseLibrary? _boundLibrary;
+    bool _bound;
 
-    public override void Start() => Bind();
+    // A template copy arrives bound to its own parts with the template's rest pose; binding again
+    // would take whatever pose the template happened to be in as the rest.
+    public override void Start() { if (!_bound) Bind(); }
 
     /// <summary>Finds the parts and records their rest pose (done when the component starts).</summary>
     public void Bind()
     {
         Animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
         _boundLibrary = Library;
+        _bound = true;
         if (Library == null) { _parts = Array.Empty<Transform?>(); return; }
         Library.Freeze();
         var names = Library.Parts;

@@ -24,7 +24,8 @@ public sealed class Audio : IEngineSystem
     long _nextId = 1;
     Vector3 _listenerLast;
     bool _listenerHasLast;
-    AudioListener? _lastListener;
+    Transform? _lastListener, _fallback;
+    int _nextFallbackSearch;
     bool _warnedNoListener;
 
     Audio(GameEngine engine) => _engine = engine;
@@ -46,6 +47,21 @@ public sealed class Audio : IEngineSystem
 
     /// <summary>The listener sounds are heard from: the first one enabled, or none.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
+
+    /// <summary>Where sounds are heard from: the listener, else the main camera, else nowhere (the origin).</summary>
+    public Transform? Ears()
+    {
+        var l = Listener;
+        if (l != null) return l.Transform;
+        if (_fallback != null && !_fallback.GameObject.IsDestroyed && _fallback.GameObject.ActiveInHierarchy) return _fallback;
+        _fallback = null;
+        // Searching the scene costs; a scene without a camera is looked at about once a second.
+        if (_engine.FrameCount < _nextFallbackSearch) return null;
+        _nextFallbackSearch = _engine.FrameCount + 60;
+        _fallback = Camera.Main(_engine)?.Transform;
+        return _fallback;
+    }
+
     public IReadOnlyList<AudioVoice> Voices => _voices;
     /// <summary>The synthesised starter sounds, made on first use.</summary>
     public SoundBank Sounds => _sounds ??= new SoundBank();
@@ -88,6 +104,7 @@ public sealed class Audio : IEngineSystem
         v.VolumeScale = volumeScale;
         v.IsOneShot = oneShot;
         v.Time = 0f;
+        v.Seeks = 0;
         v.Fresh = true;
         v.Ended = false;
         v.Paused = false;
@@ -108,19 +125,24 @@ public sealed class Audio : IEngineSystem
         if (src.RemoveWhenFinished) _silenced.Add(src);
     }
 
+    void IEngineSystem.OnSceneLoaded(Scene scene)
+    {
+        _fallback = null;
+        _nextFallbackSearch = 0;
+    }
+
     void IEngineSystem.OnLateFrame() => Mix(_engine.Time.UnscaledDeltaTime, _engine.Time.DeltaTime);
 
     /// <summary>One mixer step: play heads advance by real seconds; motion for the Doppler shift is measured in game seconds.</summary>
     internal void Mix(float realDt, float gameDt)
     {
-        var listener = Listener;
+        var ears = _voices.Count > 0 ? Ears() : null;
         Vector3 lp = Vector3.Zero, lright = Vector3.UnitX, lvel = Vector3.Zero;
-        if (listener != null)
+        if (ears != null)
         {
-            var t = listener.Transform;
-            lp = t.Position;
-            lright = t.Right;
-            if (_listenerHasLast && ReferenceEquals(listener, _lastListener)) lvel = Velocity(lp - _listenerLast, gameDt);
+            lp = ears.Position;
+            lright = ears.Right;
+            if (_listenerHasLast && ReferenceEquals(ears, _lastListener)) lvel = Velocity(lp - _listenerLast, gameDt);
             _listenerLast = lp;
             _listenerHasLast = true;
         }
@@ -130,17 +152,17 @@ public sealed class Audio : IEngineSystem
             if (_voices.Count > 0 && !_warnedNoListener)
             {
                 _warnedNoListener = true;
-                _engine.Log.LogWarning("No audio listener in the scene; sounds are heard from the origin.");
+                _engine.Log.LogWarning("No audio listener or main camera in the scene; sounds are heard from the origin.");
             }
         }
-        _lastListener = listener;
+        _lastListener = ears;
 
         for (int i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
             var src = v.Source;
             if (v.Ended || src.IsDestroyed) { v.Ended = true; continue; }
-            v.Paused = src.IsPaused;
+            v.Paused = src.Paused;
             if (!v.Fresh && !v.Paused) v.Time += realDt * v.Pitch;
             v.Fresh = false;
             v.Loop = !v.IsOneShot && src.Loop;

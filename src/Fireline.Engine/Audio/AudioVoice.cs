@@ -16,6 +16,8 @@ public sealed class AudioVoice
     public bool IsOneShot { get; internal set; }
     /// <summary>Play head in seconds of the clip.</summary>
     public float Time { get; internal set; }
+    /// <summary>Counts jumps of the play head (a seek), so a backend playing on its own clock can follow.</summary>
+    public int Seeks { get; internal set; }
     public bool Loop { get; internal set; }
     public bool Paused { get; internal set; }
     /// <summary>Final amplitude factor: volume × one-shot scale × distance roll-off × listener volume.</summary>

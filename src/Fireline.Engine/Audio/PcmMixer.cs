@@ -15,6 +15,7 @@ public sealed class PcmMixer
         public double Position; // in clip frames
         public double Rate;     // clip frames per output frame
         public float GainL, GainR, TargetL, TargetR;
+        public int Seeks;
         public bool Loop, Paused, Seen, Done, Releasing;
     }
 
@@ -46,6 +47,7 @@ public sealed class PcmMixer
                 s.Id = v.Id;
                 s.Clip = v.Clip;
                 s.Position = v.Time * v.Clip.Frequency;
+                s.Seeks = v.Seeks;
                 s.Done = s.Releasing = false;
                 Targets(s, v);
                 s.GainL = s.TargetL; // a new sound starts at full strength: its attack matters
@@ -53,7 +55,11 @@ public sealed class PcmMixer
                 _byId[v.Id] = s;
                 _slots.Add(s);
             }
-            else Targets(s, v);
+            else
+            {
+                Targets(s, v);
+                if (s.Seeks != v.Seeks) { s.Seeks = v.Seeks; s.Position = v.Time * v.Clip.Frequency; s.Done = false; }
+            }
             s.Seen = true;
             s.Rate = v.Pitch * (double)v.Clip.Frequency / SampleRate;
             s.Loop = v.Loop;

@@ -162,10 +162,18 @@ public sealed partial class GameEngine
         catch (Exception e) { ReportException(c, what, e); }
     }
 
+    readonly Dictionary<(Component, string), int> _faults = new();
+    const int FaultsLoggedPerCallback = 3;
+
+    /// <summary>Logs a callback's exception with the object's path; a callback that keeps failing is logged only a few times.</summary>
     internal void ReportException(Component c, string what, Exception e)
     {
+        _faults.TryGetValue((c, what), out int n);
+        _faults[(c, what)] = ++n;
+        if (n > FaultsLoggedPerCallback) return;
         string path = c.GameObject.Transform.Path;
         Log.LogError($"Exception in {path} ({c.GetType().Name}.{what}): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (n == FaultsLoggedPerCallback) Log.LogError($"{path} ({c.GetType().Name}.{what}) keeps failing; further errors of it are not logged.");
     }
 
     // ---- life cycle -------------------------------------------------------------------------------

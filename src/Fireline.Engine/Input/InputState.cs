@@ -9,7 +9,7 @@ namespace Fireline.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = 128;
+    static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
     public const int MaxTouches = 10;
     const int PadButtons = 16, PadAxes = 6;
     /// <summary>Mouse axes: units per pixel of movement.</summary>

@@ -229,7 +229,7 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Routes this frame's pointer and keyboard input; the engine calls it late in every frame.</summary>
     public void ProcessInput(InputState input)
     {
-        EnsureLayout();
+        Layout(); // as the frame's callbacks left the UI
         bool locked = _engine.TryGetService<TouchInput>()?.CursorLocked == true;
         ref var mouse = ref _pointers[0];
         mouse.Id = MousePointer;

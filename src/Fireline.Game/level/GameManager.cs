@@ -114,7 +114,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     public GameObject? LevelErrorPanel;
     public Text? LevelErrorTxt;
 
-    /// <summary>Volume the set-up chose for the level's audio listener (0 with sound off).</summary>
+    /// <summary>Global listener volume the set-up chose (0 with sound off).</summary>
     public float ListenerVolume { get; private set; } = 1f;
     /// <summary>Why the set-up stopped early; null when it ran to its end.</summary>
     public string? SetupError { get; private set; }
@@ -145,15 +145,23 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
             Log.LogError($"<color=red>Level set-up stopped: {e.Message}</color>");
             ShowSetupError(e.Message);
         }
+        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or DivideByZeroException or NullReferenceException or InvalidOperationException)
+        {
+            // A scene that lacks what the chosen level needs: say so rather than leave a level without panels.
+            SetupError = $"{e.GetType().Name}: {e.Message}";
+            Log.LogError($"<color=red>Level set-up stopped: {SetupError}</color>\n{e.StackTrace}");
+            ShowSetupError(SetupError);
+        }
     }
 
     void SetUp()
     {
         var store = Engine.Store;
 
-        // 1. Sound.
+        // 1. Sound (the music itself comes with the sound manager).
         int sound = store.GetInt(StoredKeys.Sound, 0);
         ListenerVolume = sound != 0 ? 0f : 1f;
+        Audio.Of(Engine).ListenerVolume = ListenerVolume;
 
         // 2. Environment.
         if (MainMenuManager.CurrentEnvironment != 0) CurrentEnv = MainMenuManager.CurrentEnvironment;

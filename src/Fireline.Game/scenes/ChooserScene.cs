@@ -24,6 +24,7 @@ public static class ChooserScene
         var cam = Node(s, "Main Camera", null, new Vector3(0, 3, -12));
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>();
+        cam.AddComponent<AudioListener>();
         cam.Transform.LookAt(new Vector3(0, 1, 0));
         var stage = Node(s, "Stage");
         Box(s, stage, "Floor", new Vector3(0, -0.2f, 0), new Vector3(30, 0.2f, 30), new Color(0.3f, 0.3f, 0.32f));

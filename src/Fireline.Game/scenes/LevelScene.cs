@@ -87,6 +87,7 @@ public static class LevelScene
         gm.TotalLevels = WaveTable.Create();
 
         var rig = PlayerRig.Build(s, new Vector3(0, StandHeight, 0), 0f);
+        rig.MainCamera.AddComponent<AudioListener>();
         gm.MyPlayer = rig.Player;
         gm.FPSWeapons = rig.WeaponObject;
         gm.PlayerCharacter = rig.Character;

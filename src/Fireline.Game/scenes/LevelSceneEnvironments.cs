@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Framework;
 using Fireline.Game.Level;
 using static Fireline.Game.Scenes.LevelSceneKit;
 
@@ -50,6 +51,7 @@ internal static class LevelSceneEnvironments
             var p = new Vector3((Hash(i, 9) - 0.5f) * 60, 0, (Hash(9, i) - 0.5f) * 60);
             Box(s, town, "Crate " + i, p, new Vector3(1.2f, 1.2f, 1.2f), new Color(0.6f, 0.45f, 0.25f));
         }
+        WeaponPickups(s, root, (new Vector3(9, 0.2f, -30), 3), (new Vector3(-27, 0.2f, 9), 5));
         Perimeter(s, root, new Color(0.7f, 0.58f, 0.4f), 4f);
         return root;
     }
@@ -60,7 +62,7 @@ internal static class LevelSceneEnvironments
         var look = root.AddComponent<EnvironmentLook>();
         look.SkyColor = new Color(0.58f, 0.62f, 0.67f);
         look.FogColor = new Color(0.55f, 0.58f, 0.62f);
-        look.FogDensity = 0.018f;
+        look.FogDensity = 0.013f;
         look.Ambient = new Color(0.34f, 0.36f, 0.4f);
         look.SunColor = new Color(0.85f, 0.88f, 0.95f);
         look.SunDirection = Vector3.Normalize(new Vector3(0.5f, -1f, -0.2f));
@@ -91,6 +93,7 @@ internal static class LevelSceneEnvironments
         }
         for (int i = 0; i < 6; i++)
             Box(s, works, "Pipe " + i, new Vector3(-50 + i * 20, 4, 20), new Vector3(0.8f, 0.8f, 30), new Color(0.85f, 0.7f, 0.15f));
+        WeaponPickups(s, root, (new Vector3(10, 0.2f, -60), 4), (new Vector3(-40, 0.2f, 10), 3));
         Perimeter(s, root, new Color(0.5f, 0.52f, 0.55f), 5f);
         return root;
     }
@@ -134,8 +137,32 @@ internal static class LevelSceneEnvironments
             Column(s, station, "Signal " + i, new Vector3(-20, 0, -60 + i * 30), 0.3f, 5f, new Color(0.15f, 0.15f, 0.15f));
             Solid(s, station, "Signal lamp " + i, PrimitiveShape.Sphere, new Vector3(-20, 4.8f, -60 + i * 30), new Vector3(0.5f, 0.5f, 0.5f), i % 2 == 0 ? Color.Red : Color.Green);
         }
+        WeaponPickups(s, root, (new Vector3(6, 0.2f, -50), 5), (new Vector3(-24, 0.2f, 30), 2));
         Perimeter(s, root, new Color(0.4f, 0.33f, 0.3f), 3f);
         return root;
+    }
+
+    /// <summary>
+    /// Weapon pickups of an environment: a crate with a box collider, and as its child 0 the displayed
+    /// weapon, which spins and carries the trigger the player walks into.
+    /// </summary>
+    public static void WeaponPickups(Scene s, GameObject root, params (Vector3 Place, int Weapon)[] pickups)
+    {
+        foreach (var (place, weapon) in pickups)
+        {
+            var pickup = Node(s, "WeaponPickup " + weapon, root, place);
+            pickup.Layer = FrameworkLayers.Usable;
+            pickup.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.4f, 0.8f);
+            var shown = Node(s, "Shown weapon", pickup, new Vector3(0, 0.7f, 0));
+            Box(s, shown, "Body", new Vector3(0, -0.08f, -0.1f), new Vector3(0.12f, 0.16f, 0.7f), new Color(0.15f, 0.15f, 0.17f), solid: false);
+            Box(s, shown, "Barrel", new Vector3(0, 0f, 0.45f), new Vector3(0.05f, 0.05f, 0.5f), new Color(0.1f, 0.1f, 0.1f), solid: false);
+            Box(s, shown, "Stock", new Vector3(0, -0.15f, -0.45f), new Vector3(0.1f, 0.2f, 0.2f), new Color(0.35f, 0.22f, 0.12f), solid: false);
+            shown.AddComponent<SphereCollider>().IsTrigger = true;
+            shown.GetComponent<SphereCollider>()!.Radius = 1.2f;
+            shown.AddComponent<PlayerGunChange>();
+            Box(s, pickup, "Crate", new Vector3(0, -0.2f, 0), new Vector3(0.8f, 0.4f, 0.8f), new Color(0.3f, 0.4f, 0.25f), solid: false);
+            pickup.AddComponent<WeaponPickup>().WeaponNumber = weapon;
+        }
     }
 
     /// <summary>A wall around the play area.</summary>
@@ -170,6 +197,7 @@ internal static class LevelSceneEnvironments
         {
             var area = Node(s, prefix + " " + i, null, places[i], active: false);
             area.Tag = "capture";
+            area.AddComponent<MinimapMarker>();
             var disc = Column(s, area, "Disc", Vector3.Zero, 8f, 0.08f, new Color(0.2f, 0.6f, 1f, 0.6f), solid: false);
             disc.GetComponent<MeshRenderer>()!.Unlit = true;
             Column(s, area, "Flag pole", new Vector3(0, 0, 0), 0.12f, 4f, new Color(0.8f, 0.8f, 0.8f));
@@ -187,6 +215,7 @@ internal static class LevelSceneEnvironments
         {
             var bomb = Node(s, prefix + " " + i, null, places[i], active: false);
             bomb.Tag = "bomb";
+            bomb.AddComponent<MinimapMarker>();
             Box(s, bomb, "Charge", Vector3.Zero, new Vector3(0.9f, 0.5f, 0.6f), new Color(0.35f, 0.3f, 0.2f));
             var display = Node(s, "Display", bomb, new Vector3(0, 0.6f, 0));
             var indicator = Box(s, display, "Defusing", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), new Color(0.2f, 1f, 0.3f), solid: false);

@@ -99,8 +99,11 @@ internal static class LevelSceneHud
         UiFactory.Button(h, "7", "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -170), new Vector2(220, 48), 20);
         var autoFire = UiFactory.Button(h, "8", "Auto fire  (F)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
         UiFactory.Label(autoFire.Transform, "AutoFireHint", "", 14, TextAnchor.LowerCenter, Dim);
-        UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
-            TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f)).Bold = true;
+        var on = UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
+            TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f));
+        on.Bold = true;
+        on.GameObject.SetActive(false); // automatic fire starts off
+
         gm.AutoFireButton = autoFire;
         gm.GunSwapBtn = UiFactory.Button(h, "9", "Swap weapon  (Q)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
 

@@ -149,4 +149,21 @@ public class ProceduralPoseTests
         lone.Step(Dt);
         Assert.Contains(lone.Log.Lines, l => l.Contains("pose part 'LeftLeg' not found"));
     }
+
+    [Fact]
+    public void TemplateCopy_PosesItsOwnParts_FromTheTemplatesRestPose()
+    {
+        var (engine, model, animator) = Humanoid();
+        var templateLeg = Part(model, HumanoidParts.LeftLeg);
+        animator.SetInteger(HumanoidAnimation.StateParameter, 2);
+        Steps(engine, 40); // the template is mid-stride when copied
+        var templatePose = templateLeg.LocalRotation;
+
+        var copy = engine.Instantiate(model);
+        var copyLeg = Part(copy, HumanoidParts.LeftLeg);
+        Steps(engine, 2);
+        Assert.NotEqual(templatePose, templateLeg.LocalRotation); // the template runs on with its own parts
+        Assert.Equal("Idle", copy.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal(0f, Pitch(copyLeg), 2); // idle legs at the true rest pose
+    }
 }

@@ -118,6 +118,7 @@ public class AudioSourceTests
         t.Step(2);
         s.Pause();
         Assert.False(s.IsPlaying);
+        Assert.True(s.IsPaused);
         t.Step(2);
         Assert.Equal(0.25f, s.PlaybackTime);
         Assert.All(t.Audio.Voices, v => Assert.True(v.Paused));
@@ -221,5 +222,32 @@ public class AudioSourceTests
         t.Step();
         Assert.Equal(1, backend.FramesSubmitted);
         Assert.Equal(2, backend.LastVoiceCount);
+    }
+
+    [Fact]
+    public void WithoutAListener_SoundsAreHeardFromTheMainCamera()
+    {
+        var engine = new GameEngine(seed: 3);
+        AudioSource s = null!;
+        engine.Scenes.LoadNow(scene =>
+        {
+            var cam = scene.Create("Main Camera");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(10, 0, 0);
+            var o = scene.Create("Source");
+            o.Transform.Position = new Vector3(12, 0, 0);
+            s = o.AddComponent<AudioSource>();
+            s.PlayOnAwake = false;
+            s.SpatialBlend = 1f;
+            s.RolloffMode = AudioRolloffMode.Logarithmic;
+        });
+        s.Clip = AudioTestScene.Clip();
+        s.Play();
+        engine.Step(AudioTestScene.Dt);
+        var v = Fireline.Engine.Audio.Of(engine).Voices[0];
+        Assert.Equal(0.5f, v.Gain, 5); // 2 units away with a minimum distance of 1
+        Assert.Equal(1f, v.Pan, 5);
+        Assert.DoesNotContain(engine.Log.Lines, l => l.Contains("listener"));
     }
 }

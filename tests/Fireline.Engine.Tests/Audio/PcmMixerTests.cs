@@ -99,4 +99,19 @@ public class PcmMixerTests
         m.Mix(buf);
         Assert.All(buf, s => Assert.Equal(32767, s));
     }
+
+    [Fact]
+    public void Seek_MovesThePlayHead_OfAVoiceAlreadyPlaying()
+    {
+        var m = Mixer();
+        var v = Voice(Ramp(100));
+        m.Sync(new[] { v });
+        var buf = new float[2 * 10];
+        m.Mix(buf);
+        v.Time = 0.05f; // 50 frames of a 1000 Hz clip
+        v.Seeks++;
+        m.Sync(new[] { v });
+        m.Mix(buf);
+        Assert.Equal(50 / 100f, buf[0], 4);
+    }
 }

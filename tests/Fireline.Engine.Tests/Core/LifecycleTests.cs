@@ -112,10 +112,10 @@ public class LifecycleTests
             s.Create("Bad", root.Transform).AddComponent<Faulty>();
             probe = s.Create("Good").AddComponent<Probe>();
         });
-        engine.Step(0.016f);
-        engine.Step(0.016f);
-        Assert.Equal(2, probe.Updates);
+        for (int i = 0; i < 10; i++) engine.Step(0.016f);
+        Assert.Equal(10, probe.Updates);
         Assert.Contains(engine.Log.Lines, l => l.Contains("Root/Bad") && l.Contains("boom"));
+        Assert.Equal(4, engine.Log.Lines.Count(l => l.Contains("Root/Bad"))); // three reports and one notice
     }
 
     [Fact]

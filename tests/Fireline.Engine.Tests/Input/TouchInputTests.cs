@@ -198,4 +198,22 @@ public class TouchInputTests
         ui.Step();
         Assert.Equal(" ", field.Text);
     }
+
+    [Fact]
+    public void TwoFingers_DriveTheStickAndAButtonTogether()
+    {
+        var ui = Scene(out _, out _);
+        var touch = TouchInput.Of(ui.Engine);
+        var centre = new Vector2(200, 800 - 200);
+        ui.Engine.Input.SetTouches([(1, centre), (2, PausePoint)]);
+        Assert.True(touch.GetButtonDown("Pause"));
+        ui.Step();
+        ui.Engine.Input.SetTouches([(1, centre + new Vector2(0, 100)), (2, PausePoint)]);
+        Assert.Equal(-1f, touch.GetAxis("Vertical"), 3);
+        Assert.True(touch.GetButton("Pause"));
+        ui.Step();
+        ui.Engine.Input.SetTouches([(1, centre + new Vector2(0, 100))]);
+        Assert.True(touch.GetButtonUp("Pause"));
+        Assert.Equal(-1f, touch.GetAxis("Vertical"), 3);
+    }
 }

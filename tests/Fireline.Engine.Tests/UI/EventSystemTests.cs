@@ -199,4 +199,27 @@ public class EventSystemTests
         // the slider without a rectangle draws nothing rather than a bar across the screen
         Assert.All(ui.Events.BuildDrawList().Commands, c => Assert.Equal(UiDrawKind.Text, c.Kind));
     }
+
+    [Fact]
+    public void ButtonFace_ShowsHoverPressedAndDisabledLooks()
+    {
+        Button b = null!;
+        var ui = new UiTestScene(build: (_, root) => b = UiFactory.Button(root, "B", "B", UiFactory.Center, Vector2.Zero, new(200, 80)));
+        var face = b.GetComponent<Image>()!;
+        Color FaceColour() => ui.Events.BuildDrawList().Commands.First(c => c.Kind == UiDrawKind.Rect).Color;
+        var normal = FaceColour();
+
+        ui.Engine.Input.MousePosition = Centre;
+        ui.Step();
+        Assert.Equal(SelectableState.Highlighted, b.State(ui.Events));
+        ui.Engine.Input.SetMouseButton(MouseButton.Left, true);
+        ui.Step();
+        Assert.Equal(SelectableState.Pressed, b.State(ui.Events));
+        Assert.True(FaceColour().R < normal.R);
+        ui.Engine.Input.SetMouseButton(MouseButton.Left, false);
+        ui.Step();
+        b.Interactable = false;
+        Assert.True(FaceColour().A < normal.A);
+        Assert.Equal(face.Color, normal);
+    }
 }

@@ -150,6 +150,7 @@ public class GameManagerSetUpTests
         var t = new TestLevel(store: store).Load();
         t.Step();
         Assert.Equal(volume, t.Gm.ListenerVolume);
+        Assert.Equal(volume, Audio.Of(t.Engine).ListenerVolume);
     }
 
     [Theory]
@@ -169,5 +170,14 @@ public class GameManagerSetUpTests
         t.Gm.OnButtonClick("3");
         t.Step();
         Assert.Equal(0, t.Engine.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void SceneMissingWhatTheLevelNeeds_ShowsTheNoticeToo()
+    {
+        var t = new TestLevel(menuEnv: 3, menuLevel: 2) { Configure = gm => gm.TotalLevels[1].TotalWaves = System.Array.Empty<NumberOfWaves>() }.Load();
+        t.Step();
+        Assert.StartsWith("IndexOutOfRangeException", t.Gm.SetupError);
+        Assert.True(t.Gm.LevelErrorPanel!.ActiveSelf);
     }
 }
