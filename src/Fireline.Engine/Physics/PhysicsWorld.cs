@@ -146,6 +146,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             var body = World.CreateRigidBody();
             body.Position = c.WorldCenter;
             body.Orientation = c.WorldShapeRotation;
+            c.SyncedRotation = c.WorldShapeRotation;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.MotionType = MotionType.Static;
             body.Tag = c;
@@ -284,9 +285,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (Vector3.DistanceSquared(scale, c.SyncedScale) > 1e-10f) { Rebind(c); continue; }
             if (c.OwnBody != null)
             {
+                // Each pose write costs Jitter a bounding-box update: write only what changed.
                 var body = c.OwnBody;
+                var rot = c.WorldShapeRotation;
+                if (rot != c.SyncedRotation) { body.Orientation = rot; c.SyncedRotation = rot; }
                 body.Position = c.WorldCenter;
-                body.Orientation = c.WorldShapeRotation;
             }
             else c.Attached?.RefreshPart(c);
         }

@@ -24,6 +24,8 @@ public class PlayerCharacterModel : Component
     public GameObject? Body;
     public MovementController? Movement;
     public IPlayerCameraRig? Rig;
+    /// <summary>The main camera whose view shows either the body or the weapon view.</summary>
+    public Camera? ViewCamera;
     float _walkPhase;
 
     public override void Awake()
@@ -37,6 +39,7 @@ public class PlayerCharacterModel : Component
         Player ??= FindObjectOfType<PlayerController>()?.Transform;
         Movement ??= Player?.GameObject.GetComponent<MovementController>();
         Rig ??= FrameworkLookup.MainCameraRig(Engine);
+        ViewCamera ??= Camera.Main(Engine);
         if (Rig != null)
         {
             Rig.PlayerCharacter = this;
@@ -63,8 +66,8 @@ public class PlayerCharacterModel : Component
             float crouch = m != null && m.Prone ? 0.3f : m != null && m.Crouched ? 0.7f : 1f;
             body.LocalScale = new Vector3(1f, crouch, 1f);
         }
-        var cam = Camera.Main(Engine);
-        if (cam != null && Rig != null)
+        var cam = ViewCamera;
+        if (cam != null && !cam.IsDestroyed && Rig != null)
         {
             int body1 = 1 << BodyRenderLayer, weapon1 = 1 << WeaponRenderLayer;
             cam.CullingMask = Rig.ThirdPersonActive ? (cam.CullingMask | body1) & ~weapon1 : (cam.CullingMask | weapon1) & ~body1;

@@ -47,6 +47,7 @@ public sealed class PlayerRig
         player.AddComponent<IronSightsController>();
         player.AddComponent<WorldRecentering>();
         player.AddComponent<PlayerSounds>();
+        player.AddComponent<PlayerHud>();
         PhysicsBridge.AddPlayerBody(player, movement);
         // The lean point moves inside and around the body capsule; they must not push each other.
         Physics.Of(scene.Engine).IgnoreLayerCollision(FrameworkLayers.Player, FrameworkLayers.Player);

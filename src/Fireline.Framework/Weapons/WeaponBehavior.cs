@@ -203,7 +203,7 @@ public class WeaponBehavior : Component
     void ShootBullets()
     {
         var player = Player;
-        var cam = FrameworkLookup.MainCameraTransform(Engine);
+        var cam = ViewTransform();
         Vector3 origin, forward;
         if (cam != null)
         {
@@ -239,6 +239,14 @@ public class WeaponBehavior : Component
         right = Vector3.Normalize(right);
         var up = Vector3.Cross(forward, right);
         return Vector3.Normalize(forward + right * rnd.X + up * rnd.Y);
+    }
+
+    Transform? ViewTransform()
+    {
+        var set = Set;
+        if (set == null) return FrameworkLookup.MainCameraTransform(Engine);
+        if (set.ViewCamera == null || set.ViewCamera.GameObject.IsDestroyed) set.ViewCamera = FrameworkLookup.MainCameraTransform(Engine);
+        return set.ViewCamera;
     }
 
     /// <summary>Hands a hit to what was hit: damage to its receiver or relay, an impact mark, a push.</summary>
@@ -301,7 +309,7 @@ public class WeaponBehavior : Component
         if (!_swingHitDone && now >= _swingHitTime)
         {
             _swingHitDone = true;
-            var cam = FrameworkLookup.MainCameraTransform(Engine);
+            var cam = ViewTransform();
             var player = Player;
             if (cam != null)
             {

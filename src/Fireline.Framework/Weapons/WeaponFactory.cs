@@ -6,8 +6,8 @@ namespace Fireline.Framework;
 /// <summary>Builds weapon objects from their specs, with models made of primitives.</summary>
 public static class WeaponFactory
 {
-    static readonly Color Steel = new(0.18f, 0.18f, 0.2f), Dark = new(0.1f, 0.1f, 0.11f),
-        Wood = new(0.45f, 0.28f, 0.14f), Olive = new(0.3f, 0.33f, 0.2f), Tan = new(0.6f, 0.52f, 0.38f), Blade = new(0.75f, 0.77f, 0.8f);
+    static readonly Color Steel = new(0.36f, 0.37f, 0.4f), Dark = new(0.2f, 0.2f, 0.22f),
+        Wood = new(0.5f, 0.32f, 0.17f), Olive = new(0.36f, 0.4f, 0.25f), Tan = new(0.62f, 0.55f, 0.4f), Blade = new(0.8f, 0.82f, 0.85f);
 
     /// <summary>Creates a weapon object under <paramref name="parent"/>: its behaviour, model and muzzle flash.</summary>
     public static WeaponBehavior Create(Scene scene, Transform parent, WeaponSpec spec, int renderLayer = PlayerCharacterModel.WeaponRenderLayer)

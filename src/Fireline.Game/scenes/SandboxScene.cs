@@ -208,24 +208,14 @@ public static class SandboxScene
 
     static SandboxHud BuildHud(Scene scene)
     {
-        var hudObj = scene.Create("HUD");
-        var hud = hudObj.AddComponent<SandboxHud>();
-        hud.WeaponText = Label(scene, hudObj, "Weapon", new Vector2(40, 640), 28);
-        hud.HealthText = Label(scene, hudObj, "Health", new Vector2(40, 600), 26);
-        hud.HitsText = Label(scene, hudObj, "Hits", new Vector2(900, 30), 20);
-        hud.HelpText = Label(scene, hudObj, "Help", new Vector2(240, 30), 18);
-        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Z prone  Q/E lean\n" +
-                             "LMB fire  RMB aim  R reload  V melee  F use  1-8 guns  9 knife  Tab next";
-        hud.HelpText.Color = new Color(1f, 1f, 1f, 0.8f);
+        var canvas = UiFactory.Canvas(scene, "Sandbox HUD", sortOrder: 4);
+        var hud = canvas.GameObject.AddComponent<SandboxHud>();
+        hud.HitsText = UiFactory.Label(canvas.Transform, "Hits", "", UiFactory.TopRight, new Vector2(-24, 24), new Vector2(460, 200), 20f, TextAnchor.UpperRight);
+        hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(760, 60), 17f, TextAnchor.UpperCenter,
+            new Color(1f, 1f, 1f, 0.75f));
+        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use  Esc mouse\n" +
+                             "LMB fire  RMB aim  R reload  F melee  1-8 guns  9 knife  Q / Tab next weapon";
         return hud;
     }
 
-    static Text Label(Scene scene, GameObject parent, string name, Vector2 pos, float size)
-    {
-        var o = scene.Create(name, parent.Transform);
-        var t = o.AddComponent<Text>();
-        t.Position = pos;
-        t.FontSize = size;
-        return t;
-    }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Fireline.Engine;
+
+namespace Fireline.Framework;
+
+/// <summary>
+/// The player's screen: the crosshair (tinted by <see cref="PlayerController.CrosshairColor"/>), the red
+/// flash of a hit, the weapon and ammunition and the health, and the black overlay of the death fade,
+/// which covers everything else.
+/// </summary>
+public class PlayerHud : Component
+{
+    public PlayerController? Player;
+    /// <summary>Show the weapon, ammunition and health texts.</summary>
+    public bool ShowStatus = true;
+    public Image? Crosshair, PainOverlay, FadeOverlay;
+    public Text? AmmoText, HealthText;
+
+    string _weaponName = "";
+    int _ammo = int.MinValue, _magazine, _health = int.MinValue;
+    bool _reloading;
+    // Texts for every ammunition count of the current weapon, made once per weapon so firing allocates nothing.
+    string[] _ammoTexts = Array.Empty<string>();
+    WeaponBehavior? _textsFor;
+    string _reloadText = "";
+
+    public override void Awake()
+    {
+        Player ??= FindObjectOfType<PlayerController>(includeInactive: true);
+        var scene = GameObject.Scene;
+        var hud = UiFactory.Canvas(scene, "Player HUD", sortOrder: 5);
+        var root = hud.Transform;
+
+        var pain = UiFactory.Rect(root, "Pain", UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        pain.Stretch();
+        PainOverlay = pain.GameObject.AddComponent<Image>();
+        PainOverlay.Color = new Color(0.7f, 0f, 0f, 0f);
+        PainOverlay.RaycastTarget = false;
+        pain.GameObject.SetActive(false);
+
+        var cross = UiFactory.Rect(root, "Crosshair", UiFactory.Center, Vector2.Zero, new Vector2(34, 34));
+        Crosshair = cross.GameObject.AddComponent<Image>();
+        Crosshair.Icon = UiIcon.Crosshair;
+        Crosshair.Color = Color.White;
+        Crosshair.RaycastTarget = false;
+
+        AmmoText = UiFactory.Label(root, "Ammo", "", UiFactory.BottomRight, new Vector2(-30, -24), new Vector2(420, 70), 30f, TextAnchor.LowerRight);
+        AmmoText.Bold = true;
+        HealthText = UiFactory.Label(root, "Health", "", UiFactory.BottomLeft, new Vector2(30, -24), new Vector2(300, 70), 30f, TextAnchor.LowerLeft);
+        HealthText.Bold = true;
+
+        var fadeCanvas = UiFactory.Canvas(scene, "Player Fade", sortOrder: 1000);
+        var fade = UiFactory.Rect(fadeCanvas.Transform, "Fade", UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        fade.Stretch();
+        FadeOverlay = fade.GameObject.AddComponent<Image>();
+        FadeOverlay.Color = new Color(0, 0, 0, 0);
+        FadeOverlay.RaycastTarget = false;
+        fade.GameObject.SetActive(false);
+    }
+
+    public override void LateUpdate()
+    {
+        var p = Player;
+        if (p == null) return;
+
+        if (FadeOverlay != null)
+        {
+            if (FadeOverlay.GameObject.ActiveSelf != p.FadeVisible) FadeOverlay.GameObject.SetActive(p.FadeVisible);
+            if (p.FadeVisible) FadeOverlay.Color = new Color(0, 0, 0, p.FadeAlpha);
+        }
+        if (PainOverlay != null)
+        {
+            bool show = p.PainFlash > 0.01f;
+            if (PainOverlay.GameObject.ActiveSelf != show) PainOverlay.GameObject.SetActive(show);
+            if (show) PainOverlay.Color = new Color(0.7f, 0f, 0f, p.PainFlash * 0.35f);
+        }
+
+        var w = p.CurrentWeapon;
+        if (Crosshair != null)
+        {
+            // In the sights the sights themselves aim; a scope hides the crosshair altogether.
+            bool show = p.CrosshairVisible && !p.IsDead && !(p.Zoomed && w != null && !w.DropsToFirstPersonWhenAiming);
+            if (Crosshair.GameObject.ActiveSelf != show) Crosshair.GameObject.SetActive(show);
+            Crosshair.Color = p.CrosshairColor;
+        }
+
+        if (!ShowStatus) return;
+        if (AmmoText != null)
+        {
+            string name = w?.DisplayName ?? "";
+            int ammo = w == null || w.IsMelee ? -1 : w.AmmoInMagazine;
+            int mag = w?.MagazineSize ?? 0;
+            bool reloading = w != null && w.Reloading;
+            if (name != _weaponName || ammo != _ammo || mag != _magazine || reloading != _reloading)
+            {
+                _weaponName = name; _ammo = ammo; _magazine = mag; _reloading = reloading;
+                AmmoText.Value = w == null ? "" : ammo < 0 ? name : reloading ? ReloadLine(w) : AmmoLine(w, ammo);
+            }
+        }
+        if (HealthText != null)
+        {
+            int hp = (int)MathF.Ceiling(MathF.Max(0f, p.HitPoints));
+            if (hp != _health)
+            {
+                _health = hp;
+                bool low = hp <= p.MaximumHitPoints * 0.25f;
+                HealthText.Value = low ? $"<color=red>+ {hp}</color>" : $"+ {hp}";
+            }
+        }
+    }
+
+    void TextsFor(WeaponBehavior w)
+    {
+        if (_textsFor == w && _ammoTexts.Length == w.MagazineSize + 1) return;
+        _textsFor = w;
+        _ammoTexts = new string[Math.Max(0, w.MagazineSize) + 1];
+        _reloadText = $"{w.DisplayName}   <color=orange>reloading</color>";
+    }
+
+    string ReloadLine(WeaponBehavior w) { TextsFor(w); return _reloadText; }
+
+    string AmmoLine(WeaponBehavior w, int ammo)
+    {
+        TextsFor(w);
+        if (ammo < 0 || ammo >= _ammoTexts.Length) return $"{w.DisplayName}   {ammo} / {w.MagazineSize}";
+        return _ammoTexts[ammo] ??= ammo == 0 ? $"{w.DisplayName}   <color=red>0</color> / {w.MagazineSize}" : $"{w.DisplayName}   {ammo} / {w.MagazineSize}";
+    }
+}
