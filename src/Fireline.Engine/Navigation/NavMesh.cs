@@ -62,9 +62,9 @@ public sealed class NavMesh : IEngineSystem
     /// <summary>Bakes the mesh from the colliders active now (objects being removed this frame are left out).</summary>
     public void Bake()
     {
-        _data = NavMeshBaker.Bake(_engine, this);
-        _dirty = false;
         BakeCount++;
+        _data = NavMeshBaker.Bake(_engine, this, BakeCount);
+        _dirty = false;
         int rc = _data.RectCount;
         if (_g.Length < rc)
         {
@@ -81,6 +81,18 @@ public sealed class NavMesh : IEngineSystem
 
     /// <summary>The level changed (an environment was removed): bake again before the next query.</summary>
     public void RequestRebake() => _dirty = true;
+
+    /// <summary>
+    /// Rebake (before the next query) by itself when level geometry is switched on or off: a collider that was
+    /// baked goes, or a new static solid one comes. Turn off where small props come and go during play.
+    /// </summary>
+    public bool AutoRebake { get; set; } = true;
+
+    internal void ColliderSwitched(Collider c, bool on)
+    {
+        if (!AutoRebake || _dirty) return;
+        if (on ? c.NavBake != BakeCount && NavMeshBaker.Counts(c) : c.NavBake == BakeCount && BakeCount > 0) _dirty = true;
+    }
 
     public void OnSceneUnloading(Scene scene) { _dirty = true; _data = new NavMeshData(); }
     public void OnSceneLoaded(Scene scene) { if (_dirty) Bake(); }

@@ -22,11 +22,11 @@ internal static class NavMeshBaker
         }
     }
 
-    public static NavMeshData Bake(GameEngine engine, NavMesh settings)
+    public static NavMeshData Bake(GameEngine engine, NavMesh settings, int stamp)
     {
         var solids = new List<Solid>();
         foreach (var scene in engine.Scenes.LoadedScenes)
-            for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i], solids, false);
+            for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i], solids, false, stamp);
         var data = new NavMeshData { CellSize = settings.CellSize };
         if (solids.Count == 0) return data;
 
@@ -131,7 +131,20 @@ internal static class NavMeshBaker
     }
 
     // ---- gathering the solids ------------------------------------------------------------------------
-    static void Collect(GameObject obj, List<Solid> into, bool moving)
+    /// <summary>Whether a collider counts as level geometry, wherever it stands in the hierarchy.</summary>
+    internal static bool Counts(Collider c)
+    {
+        if (c.Destroyed || !c.Enabled || c.IsTrigger || !c.NavMeshStatic || c is CharacterController) return false;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is NavMeshAgent or Rigidbody) return false;
+        }
+        return true;
+    }
+
+    static void Collect(GameObject obj, List<Solid> into, bool moving, int stamp)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed || obj.DestroyQueued) return;
         var comps = obj.ComponentList;
@@ -144,10 +157,11 @@ internal static class NavMeshBaker
                 if (comps[i] is not Collider c || c.Destroyed || !c.Enabled || c.IsTrigger || !c.NavMeshStatic) continue;
                 if (c is CharacterController) continue;
                 Add(c, into);
+                c.NavBake = stamp;
             }
         }
         var children = obj.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, moving);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, moving, stamp);
     }
 
     static void Add(Collider c, List<Solid> into)
