@@ -38,7 +38,7 @@ public class WeaponBehavior : Component
     /// <summary>Cone half-angle of the spread in degrees, from the hip and in the sights.</summary>
     public float Spread = 2f, AimSpread = 0.3f;
     /// <summary>Extra spread per consecutive shot and its cap, in degrees.</summary>
-    public float SpreadPerShot = 0.3f, MaximumExtraSpread = 3f;
+    public float SpreadPerShot = 0.15f, MaximumExtraSpread = 2f;
     /// <summary>View kick per shot: upward, and the largest sideways kick, in degrees.</summary>
     public float RecoilVertical = 1f, RecoilHorizontal = 0.4f;
     /// <summary>Seconds one reload takes.</summary>
