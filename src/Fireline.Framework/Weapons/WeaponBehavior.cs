@@ -45,6 +45,8 @@ public class WeaponBehavior : Component
     public float ReloadTime = 2f;
     /// <summary>Push given to rigid bodies that are hit.</summary>
     public float Force = 3f;
+    /// <summary>The weapon's visible model, hidden while looking through a scope.</summary>
+    public GameObject? Model;
     /// <summary>The muzzle flash object, shown briefly at each shot (the muzzle's position).</summary>
     public GameObject? MuzzleFlash;
     /// <summary>Shots of a silenced weapon are not heard by soldiers.</summary>
