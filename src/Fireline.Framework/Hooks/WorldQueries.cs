@@ -10,19 +10,24 @@ internal static class WorldQueries
 
     /// <summary>
     /// The nearest hit of a ray against the layers of <paramref name="mask"/>, skipping trigger volumes and
-    /// anything under <paramref name="ignore"/> (the shooter's own body).
+    /// anything under <paramref name="ignore"/> (the shooter's own body). With <paramref name="hitTriggers"/>
+    /// the trigger volumes of weapon pickups count too.
     /// </summary>
-    public static bool Raycast(GameEngine engine, Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out WorldHit hit, Transform? ignore = null)
+    public static bool Raycast(GameEngine engine, Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out WorldHit hit, Transform? ignore = null, bool hitTriggers = false)
     {
         hit = default;
         var world = engine.TryGetService<PhysicsWorld>();
         if (world == null) return false;
+        bool before = world.QueriesHitTriggers;
+        world.QueriesHitTriggers = hitTriggers;
         int n = world.RaycastAll(origin, direction, Buffer, maxDistance, mask);
+        world.QueriesHitTriggers = before;
         for (int i = 0; i < n; i++)
         {
             var h = Buffer[i];
             var c = h.Collider;
-            if (c == null || c.IsTrigger) continue;
+            // Of trigger volumes only pickups count: a zone the player stands in must not swallow the ray.
+            if (c == null || (c.IsTrigger && (!hitTriggers || c.GetComponentInParent<WeaponPickup>() == null))) continue;
             if (ignore != null && c.Transform.IsChildOf(ignore)) continue;
             hit = new WorldHit(c.GameObject, c, h.Point, h.Normal, h.Distance);
             Array.Clear(Buffer, 0, n);

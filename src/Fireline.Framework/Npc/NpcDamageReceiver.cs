@@ -85,12 +85,35 @@ public class NpcDamageReceiver : Component, IDamageable
         }
     }
 
-    /// <summary>The framework's death: the event, then a ragdoll death when the body has one, else a plain death.</summary>
+    /// <summary>
+    /// The framework's death: the event, the death sound, bullet time by chance when the player killed,
+    /// then a ragdoll death when the body has one, else a plain death.
+    /// </summary>
     protected virtual void Die(DamageInfo hit)
     {
         RaiseDeathEvent();
+        PlayDeathSound();
+        if (hit.IsPlayer) MaybeSlowMotionDeath();
         if (RigidBodies.Count <= 1) PlainDeath(hit);
         else if (!RagdollActive) RagdollDeath(hit);
+    }
+
+    /// <summary>Plays the death sound where the soldier stands.</summary>
+    public void PlayDeathSound()
+    {
+        if (DeathSound == null) return;
+        var src = Audio.Of(Engine).PlayClipAtPoint(DeathSound, Transform.Position + Vector3.UnitY, 1f);
+        src.MaxDistance = 500f;
+    }
+
+    /// <summary>Starts the player's bullet time for the slow-motion death duration, with the slow-motion death chance.</summary>
+    public bool MaybeSlowMotionDeath()
+    {
+        if (SlowMotionDeathChance <= 0f || Engine.Random.Value > SlowMotionDeathChance) return false;
+        var player = FindObjectOfType<PlayerController>();
+        if (player == null) return false;
+        player.StartBulletTime(SlowMotionDeathDuration);
+        return true;
     }
 
     /// <summary>Runs the on-death event's listeners.</summary>
