@@ -360,8 +360,28 @@ public sealed class NavMesh : IEngineSystem
         return lo;
     }
 
+    /// <summary>
+    /// A path bends at a corner of the walkable area, which lies only just clear of the obstacle at cell
+    /// precision: move the bend half a cell out into the open so agents do not brush what they walk round.
+    /// </summary>
+    static Vector2 AwayFromEdge(NavMeshData d, Vector2 p)
+    {
+        float cs = d.CellSize;
+        float fx = (p.X - d.MinX) / cs, fz = (p.Y - d.MinZ) / cs;
+        int vx = (int)MathF.Round(fx), vz = (int)MathF.Round(fz);
+        if (MathF.Abs(fx - vx) > 1e-3f || MathF.Abs(fz - vz) > 1e-3f) return p;
+        var push = Vector2.Zero;
+        for (int dz = -1; dz <= 0; dz++)
+            for (int dx = -1; dx <= 0; dx++)
+                if (!d.Walkable(vx + dx, vz + dz)) push += new Vector2(-(dx + 0.5f), -(dz + 0.5f));
+        if (push.LengthSquared() < 1e-6f) return p;
+        var q = p + Vector2.Normalize(push) * (cs * 0.5f);
+        return d.CellAt(q.X, q.Y, out int cx, out int cz) && d.Walkable(cx, cz) ? q : p;
+    }
+
     static float AddCorner(NavMeshData d, Vector2 p, float lastY, List<Vector3> corners)
     {
+        p = AwayFromEdge(d, p);
         float y = d.HeightAt(p.X, p.Y, lastY);
         var c = new Vector3(p.X, y, p.Y);
         if (corners.Count == 0 || Vector3.DistanceSquared(corners[^1], c) > 1e-8f) corners.Add(c);

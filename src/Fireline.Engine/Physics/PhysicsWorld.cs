@@ -787,7 +787,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     // ---- scene changes -----------------------------------------------------------------------------------
     public void OnSceneUnloading(Scene scene) => _pendingExits.Clear();
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (!World.IsDisposed) World.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Jitter keeps its bodies in unmanaged memory and has no finalizer: free it when the game is dropped.
+    ~PhysicsWorld()
+    {
+        try { if (!World.IsDisposed) World.Dispose(); }
+        catch (Exception) { /* nothing to report to at finalization */ }
+    }
 
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {

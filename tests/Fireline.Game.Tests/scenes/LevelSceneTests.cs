@@ -122,4 +122,26 @@ public class LevelSceneTests
         Assert.False(MainMenuManager.IsFromGame);
         Assert.Equal((3, 3), (menu.Environment, menu.Level));
     }
+
+    [Fact]
+    public void Keys_ClickTheButtonsOfTheShowingPanel()
+    {
+        var e = Start("level", 1, 7);
+        Step(e, 2);
+        var gm = GameManager.Instance!;
+        void Press(Key k) { e.Input.SetKey(k, true); Step(e); e.Input.SetKey(k, false); Step(e); }
+
+        Press(Key.R); // no restart button on the briefing
+        Assert.Same(gm, GameManager.Instance);
+        Press(Key.Enter);
+        Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+        Press(Key.Escape);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        Press(Key.Enter);
+        Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+        Press(Key.P);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        Press(Key.M);
+        Assert.Equal(0, e.Scenes.ActiveSceneIndex);
+    }
 }
