@@ -101,7 +101,11 @@ public class IronSightsController : Component
         }
     }
 
-    public override void LateUpdate()
+    public override void OnEnable() => WeaponViewPlacement.Of(Engine).Add(this);
+    public override void OnDisable() => WeaponViewPlacement.Of(Engine).Remove(this);
+
+    /// <summary>Puts the weapon object in front of the camera (run after every late per-frame callback).</summary>
+    public void PlaceWeaponView()
     {
         var weaponObj = Player?.WeaponObject;
         var cam = ViewCamera != null ? ViewCamera.Transform : FrameworkLookup.MainCameraTransform(Engine);
