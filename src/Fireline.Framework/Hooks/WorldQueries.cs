@@ -6,7 +6,8 @@ namespace Fireline.Framework;
 /// <summary>The framework's ray queries against the physics world.</summary>
 internal static class WorldQueries
 {
-    static readonly RaycastHit[] Buffer = new RaycastHit[64];
+    // One scratch buffer per thread: engines in different threads (tests) must not share it.
+    [ThreadStatic] static RaycastHit[]? _buffer;
 
     /// <summary>
     /// The nearest hit of a ray against the layers of <paramref name="mask"/>, skipping trigger volumes and
@@ -20,20 +21,21 @@ internal static class WorldQueries
         if (world == null) return false;
         bool before = world.QueriesHitTriggers;
         world.QueriesHitTriggers = hitTriggers;
-        int n = world.RaycastAll(origin, direction, Buffer, maxDistance, mask);
+        var buffer = _buffer ??= new RaycastHit[64];
+        int n = world.RaycastAll(origin, direction, buffer, maxDistance, mask);
         world.QueriesHitTriggers = before;
         for (int i = 0; i < n; i++)
         {
-            var h = Buffer[i];
+            var h = buffer[i];
             var c = h.Collider;
             // Of trigger volumes only pickups count: a zone the player stands in must not swallow the ray.
             if (c == null || (c.IsTrigger && (!hitTriggers || c.GetComponentInParent<WeaponPickup>() == null))) continue;
             if (ignore != null && c.Transform.IsChildOf(ignore)) continue;
             hit = new WorldHit(c.GameObject, c, h.Point, h.Normal, h.Distance);
-            Array.Clear(Buffer, 0, n);
+            Array.Clear(buffer, 0, n);
             return true;
         }
-        if (n > 0) Array.Clear(Buffer, 0, n);
+        if (n > 0) Array.Clear(buffer, 0, n);
         return false;
     }
 }

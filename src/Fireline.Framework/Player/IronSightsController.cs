@@ -35,6 +35,8 @@ public class IronSightsController : Component
     public float AimSpeed = 9f;
     /// <summary>0 at the hip, 1 in the sights.</summary>
     public float AimFraction;
+    /// <summary>Looking through a scope: fully in the sights of a weapon that drops to first person.</summary>
+    public bool Scoped;
     /// <summary>Walk cycle phase in radians.</summary>
     public float BobPhase;
 
@@ -81,6 +83,14 @@ public class IronSightsController : Component
         float raise = moving ? -MathF.Abs(MathF.Cos(BobPhase * 0.5f)) * 0.01f * target : 0f;
         WeaponSideOffset = Mathf.Lerp(WeaponSideOffset, side, dt * 10f);
         WeaponRaiseOffset = Mathf.Lerp(WeaponRaiseOffset, raise, dt * 10f);
+
+        var current = Player?.CurrentWeapon;
+        bool scoped = current != null && current.DropsToFirstPersonWhenAiming && aiming && AimFraction > 0.85f;
+        if (scoped != Scoped || (current?.Model != null && current.Model.ActiveSelf == scoped))
+        {
+            Scoped = scoped;
+            if (current?.Model != null) current.Model.SetActive(!scoped);
+        }
 
         if (ViewCamera != null)
         {

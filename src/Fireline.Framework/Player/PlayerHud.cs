@@ -14,6 +14,9 @@ public class PlayerHud : Component
     /// <summary>Show the weapon, ammunition and health texts.</summary>
     public bool ShowStatus = true;
     public Image? Crosshair, PainOverlay, FadeOverlay;
+    /// <summary>The scope view: black edges, a ring and fine cross lines.</summary>
+    public GameObject? Scope;
+    public IronSightsController? Sights;
     public Text? AmmoText, HealthText;
 
     string _weaponName = "";
@@ -38,6 +41,8 @@ public class PlayerHud : Component
         PainOverlay.RaycastTarget = false;
         pain.GameObject.SetActive(false);
 
+        BuildScope(root);
+
         var cross = UiFactory.Rect(root, "Crosshair", UiFactory.Center, Vector2.Zero, new Vector2(34, 34));
         Crosshair = cross.GameObject.AddComponent<Image>();
         Crosshair.Icon = UiIcon.Crosshair;
@@ -58,10 +63,57 @@ public class PlayerHud : Component
         fade.GameObject.SetActive(false);
     }
 
+    void BuildScope(Transform root)
+    {
+        var scope = UiFactory.Rect(root, "Scope", UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        scope.Stretch();
+        Scope = scope.GameObject;
+        var black = new Color(0.02f, 0.02f, 0.02f, 1f);
+        // The clear circle's square spans the canvas height; bars cover the rest.
+        const float h = 800f;
+        Bar(scope.Transform, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(-h / 2f, 0), black, left: true);
+        Bar(scope.Transform, new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(h / 2f, 0), black, left: false);
+        var ring = UiFactory.Rect(scope.Transform, "Ring", UiFactory.Center, Vector2.Zero, new Vector2(h * 0.96f, h * 0.96f));
+        var ri = ring.GameObject.AddComponent<Image>();
+        ri.Type = ImageType.Sliced;
+        ri.Color = Color.Clear;
+        ri.CornerRadius = h * 0.48f;
+        ri.BorderColor = black;
+        ri.BorderWidth = 10f;
+        ri.RaycastTarget = false;
+        Line(scope.Transform, new Vector2(h * 0.9f, 2f));
+        Line(scope.Transform, new Vector2(2f, h * 0.9f));
+        Scope.SetActive(false);
+    }
+
+    static void Bar(Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 inset, Color color, bool left)
+    {
+        var rt = UiFactory.Rect(parent, "Edge", UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = left ? new Vector2(0, 0.5f) : new Vector2(1, 0.5f);
+        rt.SizeDelta = new Vector2(inset.X * (left ? 1f : -1f), 0f);
+        rt.AnchoredPosition = Vector2.Zero;
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = color;
+        img.RaycastTarget = false;
+    }
+
+    static void Line(Transform parent, Vector2 size)
+    {
+        var rt = UiFactory.Rect(parent, "Line", UiFactory.Center, Vector2.Zero, size);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = new Color(0, 0, 0, 0.85f);
+        img.RaycastTarget = false;
+    }
+
     public override void LateUpdate()
     {
         var p = Player;
         if (p == null) return;
+        Sights ??= p.GetComponent<IronSightsController>();
+        bool scoped = Sights != null && Sights.Scoped && !p.IsDead;
+        if (Scope != null && Scope.ActiveSelf != scoped) Scope.SetActive(scoped);
 
         if (FadeOverlay != null)
         {
@@ -79,7 +131,7 @@ public class PlayerHud : Component
         if (Crosshair != null)
         {
             // In the sights the sights themselves aim; a scope hides the crosshair altogether.
-            bool show = p.CrosshairVisible && !p.IsDead && !(p.Zoomed && w != null && !w.DropsToFirstPersonWhenAiming);
+            bool show = p.CrosshairVisible && !p.IsDead && !scoped && !(p.Zoomed && w != null && !w.DropsToFirstPersonWhenAiming);
             if (Crosshair.GameObject.ActiveSelf != show) Crosshair.GameObject.SetActive(show);
             Crosshair.Color = p.CrosshairColor;
         }

@@ -38,13 +38,15 @@ public class WeaponBehavior : Component
     /// <summary>Cone half-angle of the spread in degrees, from the hip and in the sights.</summary>
     public float Spread = 2f, AimSpread = 0.3f;
     /// <summary>Extra spread per consecutive shot and its cap, in degrees.</summary>
-    public float SpreadPerShot = 0.3f, MaximumExtraSpread = 3f;
+    public float SpreadPerShot = 0.15f, MaximumExtraSpread = 2f;
     /// <summary>View kick per shot: upward, and the largest sideways kick, in degrees.</summary>
     public float RecoilVertical = 1f, RecoilHorizontal = 0.4f;
     /// <summary>Seconds one reload takes.</summary>
     public float ReloadTime = 2f;
     /// <summary>Push given to rigid bodies that are hit.</summary>
     public float Force = 3f;
+    /// <summary>The weapon's visible model, hidden while looking through a scope.</summary>
+    public GameObject? Model;
     /// <summary>The muzzle flash object, shown briefly at each shot (the muzzle's position).</summary>
     public GameObject? MuzzleFlash;
     /// <summary>Shots of a silenced weapon are not heard by soldiers.</summary>

@@ -16,6 +16,7 @@ public static class WeaponFactory
         var w = obj.AddComponent<WeaponBehavior>();
         Apply(w, spec);
         var model = scene.Create("Model", obj.Transform);
+        w.Model = model;
         float muzzleZ = BuildModel(scene, model, spec.Number, renderLayer);
         var flash = scene.Create("Muzzle Flash", obj.Transform);
         flash.Transform.LocalPosition = new Vector3(0f, 0.02f, muzzleZ + 0.06f);

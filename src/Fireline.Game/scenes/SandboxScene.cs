@@ -148,14 +148,14 @@ public static class SandboxScene
         pickup.Transform.Position = pos;
         pickup.Layer = FrameworkLayers.Usable;
         var display = scene.Create("Display", pickup.Transform);
-        display.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        display.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
         display.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         var spec = WeaponCatalog.Find(weaponNumber)!;
         var shown = WeaponFactory.Create(scene, display.Transform, spec, 0);
         shown.Enabled = false;
         var stand = scene.Create("Stand", pickup.Transform);
         stand.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        stand.Transform.LocalScale = new Vector3(0.6f, 0.8f, 0.6f);
+        stand.Transform.LocalScale = new Vector3(0.5f, 0.4f, 0.5f);
         MeshRenderer.Add(stand, PrimitiveShape.Cylinder, Concrete);
         var p = pickup.AddComponent<WeaponPickup>();
         p.WeaponNumber = weaponNumber;
@@ -210,7 +210,7 @@ public static class SandboxScene
     {
         var canvas = UiFactory.Canvas(scene, "Sandbox HUD", sortOrder: 4);
         var hud = canvas.GameObject.AddComponent<SandboxHud>();
-        hud.HitsText = UiFactory.Label(canvas.Transform, "Hits", "", UiFactory.TopRight, new Vector2(-24, 24), new Vector2(460, 200), 20f, TextAnchor.UpperRight);
+        hud.HitsText = UiFactory.Label(canvas.Transform, "Hits", "", UiFactory.TopRight, new Vector2(-24, 80), new Vector2(460, 200), 20f, TextAnchor.UpperRight);
         hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(760, 60), 17f, TextAnchor.UpperCenter,
             new Color(1f, 1f, 1f, 0.75f));
         hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use  Esc mouse\n" +
