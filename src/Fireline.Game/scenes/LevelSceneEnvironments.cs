@@ -22,7 +22,7 @@ internal static class LevelSceneEnvironments
         look.SunColor = new Color(1f, 0.9f, 0.72f);
         look.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
 
-        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), new Color(0.78f, 0.67f, 0.46f));
+        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), new Color(0.7f, 0.6f, 0.42f));
         var town = Node(s, "Buildings", root);
         var walls = new[] { new Color(0.82f, 0.7f, 0.5f), new Color(0.74f, 0.6f, 0.42f), new Color(0.86f, 0.77f, 0.6f), new Color(0.68f, 0.52f, 0.36f) };
         int n = 0;

@@ -60,13 +60,15 @@ internal static class LevelSceneHud
         var hud = UiFactory.Panel(root, "GamePlayPanel", 0f, Clear);
         var h = hud.Transform;
 
-        var map = UiFactory.Rect(h, "Minimap", UiFactory.TopLeft, new Vector2(20, 20), new Vector2(190, 190)).GameObject;
+        // The minimap lays its own panel out at its screen position inside this full-screen layer.
+        var map = s.Create("Minimap", h);
+        map.AddComponent<RectTransform>().Stretch();
         var minimap = map.AddComponent<MinimapController>();
-        minimap.ScreenPosition = new Vector2(20, 20);
+        minimap.ScreenPosition = new Vector2(40, 40);
         minimap.ScreenSize = 190;
         gm.MapControllers = new MinimapController?[] { minimap };
 
-        var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(20, 224), new Vector2(320, 100));
+        var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(40, 246), new Vector2(320, 100));
         var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
         gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
         var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));
@@ -74,7 +76,7 @@ internal static class LevelSceneHud
         var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, 68), new Vector2(320, 32));
         UiFactory.Label(bombRow.Transform, "BombText", "Defuse the bomb", 22, TextAnchor.MiddleLeft);
 
-        var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(220, 20), new Vector2(40, 130)).GameObject;
+        var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(244, 40), new Vector2(40, 130)).GameObject;
         Icon(grid.Transform, "KillsIcon", UiIcon.Crosshair, 0, new Color(1f, 0.35f, 0.3f));
         Icon(grid.Transform, "AreaIcon", UiIcon.None, 44, new Color(0.3f, 0.6f, 1f));
         Icon(grid.Transform, "BombIcon", UiIcon.None, 88, new Color(1f, 0.6f, 0.1f));

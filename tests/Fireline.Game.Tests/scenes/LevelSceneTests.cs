@@ -52,6 +52,7 @@ public class LevelSceneTests
         var starts = (env switch { 1 => gm.PlayerStartPositionsDust, 2 => gm.PlayerStartPositionsIndustrial, _ => gm.PlayerStartPositionsRailway })!;
         var point = starts.Transform.GetChild((level - 1) % starts.Transform.ChildCount);
         Assert.True(Vector3.Distance(point.Position, gm.MyPlayer!.Transform.Position) < 1f);
+        Assert.Equal(point.EulerAngles.Y, gm.MyPlayer.Transform.EulerAngles.Y, 1);
     }
 
     [Fact]
