@@ -148,20 +148,36 @@ public class NpcDamageReceiver : Component, IDamageable
     }
 
     /// <summary>
-    /// Ragdoll death: leaves the registry, the soldier's agent stops, its rigid bodies go limp and the hit
-    /// body is pushed; the body is removed after its stay time when removal is set.
+    /// Ragdoll death: leaves the registry; the soldier's animator, weapon, navigation agent and agent stop;
+    /// its rigid bodies go limp and the hit body is pushed; the body is removed after its stay time when
+    /// removal is set.
     /// </summary>
     public virtual void RagdollDeath(DamageInfo hit)
     {
         RemoveFromRegistry();
-        if (Soldier != null) Soldier.Enabled = false;
-        if (Soldier is Component c) c.StopAllSequences();
+        StopSoldier();
         StartRagdoll(hit);
         if (BodyRemoval != null)
         {
             if (BodyRemoval.RemoveBody) BodyRemoval.StartRemoval();
             else BodyRemoval.Enabled = false;
         }
+    }
+
+    /// <summary>Switches off what makes the soldier act: animator, weapon (and its muzzle flash), navigation agent, agent and its sequences.</summary>
+    public void StopSoldier()
+    {
+        foreach (var a in GetComponentsInChildren<Animator>()) a.Enabled = false;
+        var weapon = GetComponent<NpcWeapon>();
+        if (weapon != null)
+        {
+            weapon.Enabled = false;
+            weapon.MuzzleFlash?.SetActive(false);
+        }
+        var nav = GetComponent<NavMeshAgent>();
+        if (nav != null) { nav.Stop(); nav.Enabled = false; }
+        if (Soldier is Component c) c.StopAllSequences();
+        if (Soldier != null) Soldier.Enabled = false;
     }
 
     /// <summary>Lets the rigid bodies go limp and pushes the hit body by the hit's force.</summary>

@@ -44,6 +44,7 @@ public class IronSightsController : Component
     public MovementController? Movement;
     public GunSway? Sway;
     public Camera? ViewCamera;
+    public IPlayerCameraRig? Rig;
 
     public override void Awake()
     {
@@ -56,6 +57,7 @@ public class IronSightsController : Component
         ViewCamera ??= Camera.Main(Engine);
         if (ViewCamera != null) DefaultFieldOfView = ViewCamera.FieldOfView;
         Sway ??= Player?.WeaponObject?.GetComponent<GunSway>();
+        Rig ??= ViewCamera?.GetComponent<IPlayerCameraRig>();
     }
 
     public override void Update()
@@ -99,12 +101,24 @@ public class IronSightsController : Component
         }
     }
 
-    public override void LateUpdate()
+    public override void OnEnable() => WeaponViewPlacement.Of(Engine).Add(this);
+    public override void OnDisable() => WeaponViewPlacement.Of(Engine).Remove(this);
+
+    /// <summary>Puts the weapon object in front of the camera (run after every late per-frame callback).</summary>
+    public void PlaceWeaponView()
     {
         var weaponObj = Player?.WeaponObject;
         var cam = ViewCamera != null ? ViewCamera.Transform : FrameworkLookup.MainCameraTransform(Engine);
         if (weaponObj == null || cam == null) return;
         var weapon = Player!.CurrentWeapon;
+        if (Rig != null && Rig.ThirdPersonActive)
+        {
+            // The first-person view is hidden; keep the muzzle where the body holds its gun.
+            var p = Player.Transform;
+            var eye = p.Position + p.Up * (Movement?.EyeHeight ?? 0.75f);
+            weaponObj.Transform.SetPositionAndRotation(eye + p.Right * 0.3f - p.Up * 0.35f + cam.Forward * 0.35f, cam.Rotation);
+            return;
+        }
         var hipPos = weapon?.HipOffset ?? new Vector3(0.22f, -0.2f, 0.45f);
         var aimPos = weapon?.AimOffset ?? new Vector3(0f, -0.12f, 0.35f);
         var local = Vector3.Lerp(hipPos, aimPos, AimFraction);

@@ -13,7 +13,11 @@ public class PlayerHud : Component
     public PlayerController? Player;
     /// <summary>Show the weapon, ammunition and health texts.</summary>
     public bool ShowStatus = true;
-    public Image? Crosshair, PainOverlay, FadeOverlay;
+    public Image? Crosshair, PainOverlay, FadeOverlay, HitMarker;
+    /// <summary>Seconds the hit marker shows after a hit on something that takes damage.</summary>
+    public float HitMarkerTime = 0.12f;
+    float _hitMarkerEnd;
+    WeaponSet? _watched;
     /// <summary>The scope view: black edges, a ring and fine cross lines.</summary>
     public GameObject? Scope;
     public IronSightsController? Sights;
@@ -48,6 +52,13 @@ public class PlayerHud : Component
         Crosshair.Icon = UiIcon.Crosshair;
         Crosshair.Color = Color.White;
         Crosshair.RaycastTarget = false;
+
+        var marker = UiFactory.Rect(root, "Hit Marker", UiFactory.Center, Vector2.Zero, new Vector2(22, 22));
+        HitMarker = marker.GameObject.AddComponent<Image>();
+        HitMarker.Icon = UiIcon.Cross;
+        HitMarker.Color = new Color(1f, 0.3f, 0.25f, 0.95f);
+        HitMarker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
 
         AmmoText = UiFactory.Label(root, "Ammo", "", UiFactory.BottomRight, new Vector2(-30, -24), new Vector2(420, 70), 30f, TextAnchor.LowerRight);
         AmmoText.Bold = true;
@@ -107,11 +118,26 @@ public class PlayerHud : Component
         img.RaycastTarget = false;
     }
 
+    void OnWeaponHit(WeaponBehavior w, WorldHit hit)
+    {
+        if (hit.GameObject.GetComponentInParent<IDamageable>() != null) _hitMarkerEnd = Time.UnscaledTime + HitMarkerTime;
+    }
+
     public override void LateUpdate()
     {
         var p = Player;
         if (p == null) return;
         Sights ??= p.GetComponent<IronSightsController>();
+        if (p.Weapons != null && _watched != p.Weapons)
+        {
+            _watched = p.Weapons;
+            foreach (var weapon in _watched.Weapons) weapon.Hit += OnWeaponHit;
+        }
+        if (HitMarker != null)
+        {
+            bool show = Time.UnscaledTime < _hitMarkerEnd;
+            if (HitMarker.GameObject.ActiveSelf != show) HitMarker.GameObject.SetActive(show);
+        }
         bool scoped = Sights != null && Sights.Scoped && !p.IsDead;
         if (Scope != null && Scope.ActiveSelf != scoped) Scope.SetActive(scoped);
 

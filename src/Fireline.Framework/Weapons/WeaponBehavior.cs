@@ -82,6 +82,8 @@ public class WeaponBehavior : Component
     public bool Reloading;
     /// <summary>Seconds the muzzle flash stays visible.</summary>
     public float FlashTime = 0.05f;
+    /// <summary>Draw a bullet streak for shots.</summary>
+    public bool ShowTracers = true;
     /// <summary>Sounds of a shot, of a pull on an empty magazine, of a reload and of a melee swing.</summary>
     public AudioClip? FireSound, EmptySound, ReloadSound, SwingSound;
     public float FireVolume = 0.85f;
@@ -224,11 +226,14 @@ public class WeaponBehavior : Component
         float spread = (aiming ? AimSpread : Spread) + _consecutive * SpreadPerShot;
         if (player?.Movement is { Moving: true }) spread *= 1.5f;
         if (player?.Movement is { Crouched: true } or { Prone: true }) spread *= 0.7f;
+        var muzzle = MuzzleFlash != null ? MuzzleFlash.Transform.Position : origin;
         for (int i = 0; i < Math.Max(1, PelletCount); i++)
         {
             var dir = Scatter(forward, spread);
-            if (WorldQueries.Raycast(Engine, origin, dir, Range, BulletMask, out var hit, player?.Transform))
-                DeliverHit(hit, dir, Damage, Force);
+            bool hitSomething = WorldQueries.Raycast(Engine, origin, dir, Range, BulletMask, out var hit, player?.Transform);
+            if (ShowTracers && (i == 0 || i % 3 == 0))
+                Tracers.Get(Engine).Show(muzzle, hitSomething ? hit.Point : origin + dir * MathF.Min(Range, 120f));
+            if (hitSomething) DeliverHit(hit, dir, Damage, Force);
         }
     }
 
