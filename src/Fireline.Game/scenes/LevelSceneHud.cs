@@ -127,16 +127,16 @@ internal static class LevelSceneHud
     /// <summary>A centred panel with a title, an optional reward line and a column of buttons.</summary>
     static GameObject Dialog(Transform root, string name, string title, Color titleColour, Action<Text>? reward, params (string Name, string Caption)[] buttons)
     {
-        float height = 200 + buttons.Length * 70 + (reward != null ? 50 : 0);
+        float height = 150 + buttons.Length * 70 + (reward != null ? 60 : 0);
         var panel = UiFactory.Panel(root, name, UiFactory.Center, Vector2.Zero, new Vector2(520, height));
         UiFactory.Label(panel.Transform, "Title", title, UiFactory.Top, new Vector2(0, 28), new Vector2(480, 56), 40,
             TextAnchor.MiddleCenter, titleColour).Bold = true;
         float y = 110;
         if (reward != null)
         {
-            UiFactory.Label(panel.Transform, "RewardLabel", "Reward  $", UiFactory.Top, new Vector2(-60, y), new Vector2(200, 40), 28,
+            UiFactory.Label(panel.Transform, "RewardLabel", "Reward  $", UiFactory.Top, new Vector2(-84, y), new Vector2(200, 40), 28,
                 TextAnchor.MiddleRight, Dim);
-            reward(UiFactory.Label(panel.Transform, "Reward", "0", UiFactory.Top, new Vector2(100, y), new Vector2(160, 40), 30,
+            reward(UiFactory.Label(panel.Transform, "Reward", "0", UiFactory.Top, new Vector2(94, y), new Vector2(140, 40), 30,
                 TextAnchor.MiddleLeft, Title));
             y += 60;
         }
