@@ -129,7 +129,18 @@ public class IronSightsController : Component
             local += new Vector3(Sway.LocalSide, Sway.LocalRaise, 0f) * (1f - AimFraction * 0.7f);
             rot *= Sway.SwayRotation;
         }
-        if (weapon != null) { local += weapon.KickOffset; rot *= weapon.KickRotation; }
+        if (weapon != null)
+        {
+            local += weapon.KickOffset;
+            rot *= weapon.KickRotation;
+            if (weapon.Reloading)
+            {
+                // Tip the weapon down and over while the magazine goes in.
+                float k = MathF.Sin(weapon.ReloadProgress * MathF.PI);
+                local += new Vector3(0f, -0.06f * k, -0.03f * k);
+                rot *= QuaternionExt.Euler(18f * k, -10f * k, 35f * k);
+            }
+        }
         if (Movement != null && Movement.Sprinting && AimFraction <= 0f)
             rot *= QuaternionExt.Euler(12f, -25f, 8f);
         if (Player.Weapons != null) local.Y -= Player.Weapons.LowerAmount * 0.35f;

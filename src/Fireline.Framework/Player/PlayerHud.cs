@@ -160,6 +160,13 @@ public class PlayerHud : Component
             bool show = p.CrosshairVisible && !p.IsDead && !scoped && !(p.Zoomed && w != null && !w.DropsToFirstPersonWhenAiming);
             if (Crosshair.GameObject.ActiveSelf != show) Crosshair.GameObject.SetActive(show);
             Crosshair.Color = p.CrosshairColor;
+            if (show)
+            {
+                // The crosshair opens with the spread of the next shot.
+                float size = 26f + (w == null || w.IsMelee ? 0f : MathF.Min(w.CurrentSpread, 8f) * 9f);
+                var rt = Crosshair.GetComponent<RectTransform>();
+                if (rt != null && MathF.Abs(rt.SizeDelta.X - size) > 0.5f) rt.SizeDelta = new Vector2(size, size);
+            }
         }
 
         if (!ShowStatus) return;

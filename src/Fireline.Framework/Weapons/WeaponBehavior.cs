@@ -106,6 +106,20 @@ public class WeaponBehavior : Component
     int _lastFireFrame = -1;
 
     public bool IsMelee => MeleeSwingDelay > 0f;
+    /// <summary>How far the running reload has got, 0 to 1 (0 when not reloading).</summary>
+    public float ReloadProgress => Reloading && ReloadTime > 0f ? Mathf.Clamp01(1f - (_reloadEnd - Time.Time) / ReloadTime) : 0f;
+    /// <summary>The cone half-angle the next bullet leaves in, in degrees.</summary>
+    public float CurrentSpread
+    {
+        get
+        {
+            var player = Player;
+            float spread = (player != null && player.Zoomed ? AimSpread : Spread) + _consecutive * SpreadPerShot;
+            if (player?.Movement is { Moving: true }) spread *= 1.5f;
+            if (player?.Movement is { Crouched: true } or { Prone: true }) spread *= 0.7f;
+            return spread;
+        }
+    }
     public bool IsCurrent => Set != null && Set.CurrentWeapon == this;
     PlayerController? Player => Set?.Player;
 
@@ -222,10 +236,7 @@ public class WeaponBehavior : Component
         }
         else { origin = Transform.Position; forward = Transform.Forward; }
 
-        bool aiming = player != null && player.Zoomed;
-        float spread = (aiming ? AimSpread : Spread) + _consecutive * SpreadPerShot;
-        if (player?.Movement is { Moving: true }) spread *= 1.5f;
-        if (player?.Movement is { Crouched: true } or { Prone: true }) spread *= 0.7f;
+        float spread = CurrentSpread;
         var muzzle = MuzzleFlash != null ? MuzzleFlash.Transform.Position : origin;
         for (int i = 0; i < Math.Max(1, PelletCount); i++)
         {
