@@ -76,7 +76,7 @@ public static class SandboxScene
 
     /// <summary>
     /// A practice soldier standing at <paramref name="feet"/>: child 0 holds its body parts (each a hit box
-    /// with its damage factor), child 1 its health bar.
+    /// with its damage factor), child 1 its health bar, child 2 the muzzle flash of one that shoots back.
     /// </summary>
     public static GameObject BuildSoldier(Scene scene, Vector3 feet, float yaw, string name, bool shootsBack)
     {
@@ -92,19 +92,6 @@ public static class SandboxScene
         var removal = root.AddComponent<BodyRemoval>();
         removal.BodyStayTime = 8f;
         root.AddComponent<MinimapMarker>();
-        if (shootsBack)
-        {
-            var w = root.AddComponent<NpcWeapon>();
-            w.Damage = 4f;
-            w.Inaccuracy = 0.35f;
-            w.Range = 60f;
-            var flash = scene.Create("Muzzle Flash", root.Transform);
-            flash.Transform.LocalPosition = new Vector3(0.25f, 1.35f, 0.6f);
-            flash.Transform.LocalScale = new Vector3(0.15f, 0.15f, 0.2f);
-            MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.8f, 0.35f)).Unlit = true;
-            w.MuzzleFlash = flash;
-        }
-
         var body = scene.Create("Body", root.Transform);
         Part(scene, body, "Torso", PrimitiveShape.Box, new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.28f), Uniform, 1f, 12f);
         Part(scene, body, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.71f, 0), new Vector3(0.27f, 0.29f, 0.27f), Skin, 4f, 3f).GetComponent<HitLocationRelay>()!.HeadShotClip =
@@ -124,6 +111,18 @@ public static class SandboxScene
         var br = MeshRenderer.Add(barMesh, PrimitiveShape.Box, new Color(0.2f, 0.85f, 0.25f));
         br.Unlit = true;
         barMesh.Tag = WeaponEffects.NoHitMarkTag;
+        if (shootsBack)
+        {
+            var w = root.AddComponent<NpcWeapon>();
+            w.Damage = 4f;
+            w.Inaccuracy = 0.35f;
+            w.Range = 60f;
+            var flash = scene.Create("Muzzle Flash", root.Transform);
+            flash.Transform.LocalPosition = new Vector3(0.25f, 1.35f, 0.6f);
+            flash.Transform.LocalScale = new Vector3(0.15f, 0.15f, 0.2f);
+            MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.8f, 0.35f)).Unlit = true;
+            w.MuzzleFlash = flash;
+        }
         return root;
     }
 

@@ -36,6 +36,7 @@ public sealed class SandboxSoldier : Component, INpcSoldier
         Weapon ??= GetComponent<NpcWeapon>();
         _player = FindObjectOfType<PlayerController>();
         if (Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0) HealthBar = Transform.GetChild(1).GetChild(0);
+        if (Receiver != null) Receiver.Death += OnDeath;
         NpcRegistry.Of(Engine)?.Register(this);
         _nextShot = Time.Time + 2f;
     }
@@ -51,6 +52,12 @@ public sealed class SandboxSoldier : Component, INpcSoldier
         CurrentTarget = other.Transform;
         CurrentTargetSoldier = other;
         AimPoint = eyePoint;
+    }
+
+    void OnDeath(NpcDamageReceiver r)
+    {
+        HealthBar?.Parent?.GameObject.SetActive(false);
+        GetComponent<MinimapMarker>()?.RemoveMarker();
     }
 
     public void CommandNPC() => Log.Log($"{Name} was given the use command");
