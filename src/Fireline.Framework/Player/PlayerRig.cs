@@ -75,6 +75,7 @@ public sealed class PlayerRig
         weaponObj.Transform.Position = pivot.Transform.Position;
         var set = weaponObj.AddComponent<WeaponSet>();
         weaponObj.AddComponent<GunSway>();
+        weaponObj.AddComponent<GrenadeThrower>();
         foreach (var spec in weapons ?? WeaponCatalog.Standard) WeaponFactory.Create(scene, weaponObj.Transform, spec);
         controller.WeaponObject = weaponObj;
 

@@ -213,7 +213,7 @@ public static class SandboxScene
         hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(760, 60), 17f, TextAnchor.UpperCenter,
             new Color(1f, 1f, 1f, 0.75f));
         hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use  Esc mouse\n" +
-                             "LMB fire  RMB aim  R reload  F melee  1-8 guns  9 knife  Q / Tab next weapon";
+                             "LMB fire  RMB aim  R reload  F melee  G grenade  1-8 guns  9 knife  Q / Tab next weapon";
         return hud;
     }
 
