@@ -34,7 +34,7 @@ public sealed class PlayerRig
     /// object, the camera pivot with the main camera, the weapon object holding the standard weapons, the
     /// body model and its camera.
     /// </summary>
-    public static PlayerRig Build(Scene scene, Vector3 position, float yaw, IReadOnlyList<WeaponSpec>? weapons = null)
+    public static PlayerRig Build(Scene scene, Vector3 position, float yaw, IReadOnlyList<WeaponTuning>? weapons = null)
     {
         var player = scene.Create("Player");
         player.Tag = PlayerTag;
@@ -76,7 +76,7 @@ public sealed class PlayerRig
         var set = weaponObj.AddComponent<WeaponSet>();
         weaponObj.AddComponent<GunSway>();
         weaponObj.AddComponent<GrenadeThrower>();
-        foreach (var spec in weapons ?? WeaponCatalog.Standard) WeaponFactory.Create(scene, weaponObj.Transform, spec);
+        foreach (var tuning in weapons ?? WeaponCatalog.Standard) WeaponFactory.Create(scene, weaponObj.Transform, tuning);
         controller.WeaponObject = weaponObj;
 
         var character = scene.Create("Player Character");

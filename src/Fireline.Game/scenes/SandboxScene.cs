@@ -149,8 +149,8 @@ public static class SandboxScene
         var display = scene.Create("Display", pickup.Transform);
         display.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
         display.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-        var spec = WeaponCatalog.Find(weaponNumber)!;
-        var shown = WeaponFactory.Create(scene, display.Transform, spec, 0);
+        var tuning = WeaponCatalog.Find(weaponNumber)!;
+        var shown = WeaponFactory.Create(scene, display.Transform, tuning, 0);
         shown.Enabled = false;
         var stand = scene.Create("Stand", pickup.Transform);
         stand.Transform.LocalPosition = new Vector3(0, 0.4f, 0);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fireline.Framework;
 
 /// <summary>The tuning of one weapon of the standard set.</summary>
-public sealed record WeaponSpec(
+public sealed record WeaponTuning(
     int Number,
     string Name,
     int MagazineSize,
