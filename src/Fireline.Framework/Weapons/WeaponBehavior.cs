@@ -101,7 +101,7 @@ public class WeaponBehavior : Component
 
     /// <summary>The set this weapon belongs to.</summary>
     public WeaponSet? Set;
-    float _reloadEnd, _flashEnd, _consecutive, _swingStart, _swingHitTime, _swingEnd;
+    float _reloadEnd, _flashEnd, _consecutive, _swingStart, _swingHitTime, _swingEnd, _lastDryTime = -10f;
     bool _swingHitDone, _firedThisFrame, _triggerWasDown;
     int _lastFireFrame = -1;
 
@@ -174,7 +174,7 @@ public class WeaponBehavior : Component
             float now = Time.Time;
             if (Reloading || MeleeActive) return false;
             if (Set != null && (Set.Switching || now < Set.SwitchTime + ReadyTime)) return false;
-            return now >= LastShotTime + FireInterval;
+            return now >= LastShotTime + FireInterval && now >= _lastDryTime + FireInterval;
         }
     }
 
@@ -193,7 +193,8 @@ public class WeaponBehavior : Component
         _triggerWasDown = true;
         if (AmmoInMagazine <= 0)
         {
-            LastShotTime = Time.Time;
+            // A click is no shot: soldiers listen for the last shot's time.
+            _lastDryTime = Time.Time;
             Set?.PlaySound(EmptySound, 0.7f);
             DryFired?.Invoke(this);
             Reload();
