@@ -57,6 +57,7 @@ public static class SandboxScene
         }
 
         BuildPickup(scene, new Vector3(4, 0, -16), 5);
+        BuildFriend(scene, new Vector3(-4, 0, -17));
         BuildRoute(scene);
         BuildPlatform(scene);
         var map = scene.Create("Minimap");
@@ -124,6 +125,18 @@ public static class SandboxScene
             w.MuzzleFlash = flash;
         }
         return root;
+    }
+
+    /// <summary>A soldier of the player's side: the use command (E) makes it follow or hold.</summary>
+    static void BuildFriend(Scene scene, Vector3 feet)
+    {
+        var friend = BuildSoldier(scene, feet, 90f, "Friendly Soldier", false);
+        var s = friend.GetComponent<SandboxSoldier>()!;
+        s.Faction = 1;
+        foreach (var r in friend.GetComponentsInChildren<MeshRenderer>())
+            if (r.GameObject.Name == "Torso" || r.GameObject.Name.EndsWith("Arm")) r.Color = new Color(0.25f, 0.35f, 0.6f);
+        friend.GetComponent<MinimapMarker>()!.Icon = new MinimapIcon(new Color(0.3f, 0.9f, 0.4f));
+        friend.GetComponent<MinimapMarker>()!.KeepIcon = true;
     }
 
     static GameObject Part(Scene scene, GameObject body, string name, PrimitiveShape shape, Vector3 pos, Vector3 scale, Color color, float multiplier, float mass)
@@ -212,7 +225,7 @@ public static class SandboxScene
         hud.HitsText = UiFactory.Label(canvas.Transform, "Hits", "", UiFactory.TopRight, new Vector2(-24, 80), new Vector2(460, 200), 20f, TextAnchor.UpperRight);
         hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(760, 60), 17f, TextAnchor.UpperCenter,
             new Color(1f, 1f, 1f, 0.75f));
-        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use  Esc mouse\n" +
+        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use (the blue soldier follows)  Esc mouse\n" +
                              "LMB fire  RMB aim  R reload  F melee  G grenade  1-8 guns  9 knife  Q / Tab next weapon";
         return hud;
     }

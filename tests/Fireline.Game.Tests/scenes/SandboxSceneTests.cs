@@ -24,8 +24,9 @@ public class SandboxSceneTests
         Step(engine, 2);
         var player = engine.FindObjectOfType<PlayerController>()!;
         Assert.Equal(9, player.Weapons!.Weapons.Count);
-        Assert.Equal(6, engine.FindObjectsOfType<SandboxSoldier>().Length);
-        Assert.Equal(6, NpcRegistry.Of(engine)!.Npcs.Count);
+        Assert.Equal(7, engine.FindObjectsOfType<SandboxSoldier>().Length);
+        Assert.Equal(7, NpcRegistry.Of(engine)!.Npcs.Count);
+        Assert.Single(NpcRegistry.Of(engine)!.Npcs, n => n.Faction == 1);
         Assert.NotNull(engine.FindObjectOfType<WeaponPickup>());
         Assert.Equal(4, engine.FindObjectOfType<WaypointGroup>()!.wayPoints.Count);
         Assert.NotNull(engine.FindObjectOfType<PathFollower>());
@@ -54,7 +55,7 @@ public class SandboxSceneTests
         Assert.All(soldier.GetComponentsInChildren<Rigidbody>(), b => Assert.InRange(b.Transform.Position.Y, -0.05f, 0.6f));
         Step(engine, 60 * 5);
         Assert.True(soldier.GameObject.IsDestroyed);
-        Assert.Equal(6, engine.FindObjectsOfType<SandboxSoldier>().Length);
+        Assert.Equal(7, engine.FindObjectsOfType<SandboxSoldier>().Length);
     }
 
     [Fact]
@@ -75,5 +76,26 @@ public class SandboxSceneTests
         Step(engine, 30);
         Assert.True(player.CurrentWeapon!.AmmoInMagazine < player.CurrentWeapon.MagazineSize);
         Assert.DoesNotContain(engine.Log.Lines, l => l.Contains("Exception"));
+    }
+
+    [Fact]
+    public void UseCommand_MakesTheFriendlySoldierFollow()
+    {
+        var engine = Start();
+        Step(engine, 10);
+        var player = engine.FindObjectOfType<PlayerController>()!;
+        var friend = engine.FindObjectsOfType<SandboxSoldier>().Single(s => s.Faction == 1);
+        player.Transform.Position = friend.Transform.Position + new Vector3(0, 1f, -2f);
+        Step(engine, 5);
+        var look = engine.FindObjectOfType<LookController>()!;
+        var toFriend = friend.Transform.Position - player.Transform.Position;
+        look.Yaw = MathF.Atan2(toFriend.X, toFriend.Z) * Mathf.Rad2Deg;
+        look.Pitch = -15f;
+        Step(engine, 5);
+        player.Use();
+        Assert.True(friend.Following);
+        player.Transform.Position += new Vector3(0, 0, 10);
+        Step(engine, 60 * 4);
+        Assert.InRange(Vector3.Distance(friend.Transform.Position, player.Transform.Position with { Y = 0 }), 2.5f, 4f);
     }
 }
