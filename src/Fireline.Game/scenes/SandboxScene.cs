@@ -223,9 +223,9 @@ public static class SandboxScene
         var canvas = UiFactory.Canvas(scene, "Sandbox HUD", sortOrder: 4);
         var hud = canvas.GameObject.AddComponent<SandboxHud>();
         hud.HitsText = UiFactory.Label(canvas.Transform, "Hits", "", UiFactory.TopRight, new Vector2(-24, 80), new Vector2(460, 200), 20f, TextAnchor.UpperRight);
-        hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(760, 60), 17f, TextAnchor.UpperCenter,
+        hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(900, 60), 17f, TextAnchor.UpperCenter,
             new Color(1f, 1f, 1f, 0.75f));
-        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use (the blue soldier follows)  Esc mouse\n" +
+        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use (blue friend)  Esc mouse\n" +
                              "LMB fire  RMB aim  R reload  F melee  G grenade  1-8 guns  9 knife  Q / Tab next weapon";
         return hud;
     }
