@@ -8,7 +8,8 @@ namespace Fireline.Framework;
 /// <see cref="ApplyDamage(DamageInfo)"/>; the game extends the damage step by overriding it and builds on
 /// the death steps offered here: the death event, the registry removal, the plain death (a dead-body
 /// copy in place of the soldier) and the ragdoll death (the body's rigid bodies go limp), the weapon drop
-/// and the body removal after its stay time.
+/// and the body removal after its stay time. A subclass that overrides <see cref="OnEnable"/> or
+/// <see cref="Update"/> calls the base: they collect the bodies and let a ragdoll settle.
 /// </summary>
 public class NpcDamageReceiver : Component, IDamageable
 {
