@@ -5,8 +5,8 @@ namespace Fireline.Framework;
 
 /// <summary>
 /// The player's screen: the crosshair (tinted by <see cref="PlayerController.CrosshairColor"/>), the red
-/// flash of a hit, the weapon and ammunition and the health, and the black overlay of the death fade,
-/// which covers everything else.
+/// flash of a hit, the weapon and ammunition and the health, shown while the game's play is on, and the
+/// black overlay of the death fade, which covers everything else.
 /// </summary>
 public class PlayerHud : Component
 {
@@ -21,6 +21,10 @@ public class PlayerHud : Component
     /// <summary>The scope view: black edges, a ring and fine cross lines.</summary>
     public GameObject? Scope;
     public IronSightsController? Sights;
+    /// <summary>The game's play state: the HUD shows only while play is on (the death fade always can).</summary>
+    public IPlayState? PlayState;
+    /// <summary>The canvas of everything but the fade.</summary>
+    public Canvas? HudCanvas;
     public Text? AmmoText, HealthText;
 
     string _weaponName = "";
@@ -36,6 +40,7 @@ public class PlayerHud : Component
         Player ??= FindObjectOfType<PlayerController>(includeInactive: true);
         var scene = GameObject.Scene;
         var hud = UiFactory.Canvas(scene, "Player HUD", sortOrder: 5);
+        HudCanvas = hud;
         var root = hud.Transform;
 
         var pain = UiFactory.Rect(root, "Pain", UiFactory.Center, Vector2.Zero, Vector2.Zero);
@@ -123,10 +128,14 @@ public class PlayerHud : Component
         if (hit.GameObject.GetComponentInParent<IDamageable>() != null) _hitMarkerEnd = Time.UnscaledTime + HitMarkerTime;
     }
 
+    public override void Start() => PlayState ??= FrameworkLookup.Find<IPlayState>(Engine);
+
     public override void LateUpdate()
     {
         var p = Player;
         if (p == null) return;
+        bool on = PlayState == null || PlayState.IsPlayOn;
+        if (HudCanvas != null && HudCanvas.GameObject.ActiveSelf != on) HudCanvas.GameObject.SetActive(on);
         Sights ??= p.GetComponent<IronSightsController>();
         if (p.Weapons != null && _watched != p.Weapons)
         {
