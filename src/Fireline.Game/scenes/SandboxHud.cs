@@ -21,8 +21,14 @@ public sealed class SandboxHud : Component
     {
         receiver.Damaged += (r, hit) =>
         {
-            string part = hit.HitBody?.GameObject.GetComponent<HitLocationRelay>()?.PartName ?? "body";
+            var relay = hit.HitBody?.GameObject.GetComponent<HitLocationRelay>();
+            string part = relay?.PartName ?? "body";
             AddHit($"{r.Name}: {part} -{hit.Damage:0} ({MathF.Max(0f, r.HitPoints):0} left)");
+            if (r.HitPoints <= 0f && hit.IsPlayer && relay?.HeadShotClip != null)
+            {
+                AddHit("<color=yellow>Head shot!</color>");
+                Audio.Of(Engine).PlayClipAtPoint(relay.HeadShotClip, relay.Transform.Position, 0.6f).SpatialBlend = 0f;
+            }
         };
         receiver.Death += r => AddHit($"{r.Name} is down");
     }
