@@ -5,7 +5,7 @@ namespace Fireline.Desktop;
 /// <summary>The program's command line.</summary>
 public sealed class DesktopOptions
 {
-    public string Scene { get; set; } = "demo";
+    public string Scene { get; set; } = "menu";
     public string? DataDir { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
@@ -31,7 +31,7 @@ public sealed class DesktopOptions
 
         Options:
           --help                 show this text
-          --scene NAME           scene to start in (menu, level, sandbox, demo; default: demo)
+          --scene NAME           scene to start in (menu, level, sandbox, demo; default: menu)
           --env E --level L      with --scene level: environment (1 Dust, 2 Industrial, 3 Railway) and level
           --data-dir DIR         where settings and the log live (default: $XDG_DATA_HOME/fireline
                                  or ~/.local/share/fireline)

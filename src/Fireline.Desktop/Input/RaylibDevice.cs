@@ -13,8 +13,12 @@ public sealed class RaylibDevice
     int _appliedFps = -1; // the game's default: the program's own frame limit stays
     bool? _locked, _visible;
 
+    /// <summary>Set when the last Apply locked or freed the cursor: raylib then warps it, which is no real mouse movement.</summary>
+    public bool CursorModeChanged { get; private set; }
+
     public void Apply(GameEngine engine)
     {
+        CursorModeChanged = false;
         var device = DeviceServices.Of(engine);
         if (device.TakeResolutionRequest(out var r) && !Raylib.IsWindowFullscreen())
             Raylib.SetWindowSize(Math.Max(800, r.Width), Math.Max(480, r.Height));
@@ -32,6 +36,7 @@ public sealed class RaylibDevice
         {
             _locked = touch.CursorLocked;
             if (touch.CursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            CursorModeChanged = true;
             _visible = null;
         }
         if (!touch.CursorLocked && _visible != touch.CursorVisible)

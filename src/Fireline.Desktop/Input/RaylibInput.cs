@@ -64,8 +64,15 @@ public sealed class RaylibInput
     {
         _device ??= new RaylibDevice();
         _device.Apply(engine);
+        // The first frames and the frames after the cursor is locked or freed carry a jump of the
+        // cursor, not a movement of the player's hand.
+        if (_device.CursorModeChanged || _frames < 2) _quietFrames = 2;
+        _frames++;
         Sample(engine.Input);
+        if (_quietFrames > 0) { _quietFrames--; engine.Input.MouseDelta = System.Numerics.Vector2.Zero; }
     }
+
+    int _frames, _quietFrames;
 
     RaylibDevice? _device;
 

@@ -162,7 +162,7 @@ public sealed class Audio : IEngineSystem
             var v = _voices[i];
             var src = v.Source;
             if (v.Ended || src.IsDestroyed) { v.Ended = true; continue; }
-            v.Paused = src.IsPaused;
+            v.Paused = src.Paused;
             if (!v.Fresh && !v.Paused) v.Time += realDt * v.Pitch;
             v.Fresh = false;
             v.Loop = !v.IsOneShot && src.Loop;

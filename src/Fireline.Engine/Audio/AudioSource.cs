@@ -15,7 +15,7 @@ public sealed class AudioSource : Component
     float _volume = 1f, _pitch = 1f, _spatialBlend, _dopplerLevel = 1f, _minDistance = 1f, _maxDistance = 500f;
     internal AudioVoice? MainVoice;
     internal int OneShotCount;
-    internal bool IsPaused;
+    internal bool Paused;
     internal Vector3 LastPosition;
     internal bool HasLastPosition;
     /// <summary>Set on the temporary objects of <see cref="Audio.PlayClipAtPoint"/>: removed once silent.</summary>
@@ -54,8 +54,8 @@ public sealed class AudioSource : Component
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
     /// <summary>Whether the main voice or a one-shot is playing (and not paused).</summary>
-    public bool IsPlaying => !IsPaused && (MainVoice != null || OneShotCount > 0);
-    public bool IsPausedNow => IsPaused;
+    public bool IsPlaying => !Paused && (MainVoice != null || OneShotCount > 0);
+    public bool IsPaused => Paused;
     /// <summary>Play head of the main voice in seconds; 0 when it does not play. Setting it seeks.</summary>
     public float PlaybackTime
     {
@@ -74,7 +74,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!CanPlay("Play")) return;
-        if (IsPaused) { UnPause(); if (MainVoice != null) return; }
+        if (Paused) { UnPause(); if (MainVoice != null) return; }
         if (_clip == null) return;
         if (MainVoice != null) EndMain();
         MainVoice = Audio.Of(Engine).StartVoice(this, _clip, 1f, oneShot: false);
@@ -92,13 +92,13 @@ public sealed class AudioSource : Component
     /// <summary>Stops the main voice and every one-shot.</summary>
     public void Stop()
     {
-        IsPaused = false;
+        Paused = false;
         if (MainVoice == null && OneShotCount == 0) return;
         Audio.Of(Engine).EndVoicesOf(this);
     }
 
-    public void Pause() { if (MainVoice != null || OneShotCount > 0) IsPaused = true; }
-    public void UnPause() => IsPaused = false;
+    public void Pause() { if (MainVoice != null || OneShotCount > 0) Paused = true; }
+    public void UnPause() => Paused = false;
 
     bool CanPlay(string what)
     {
@@ -126,6 +126,6 @@ public sealed class AudioSource : Component
     {
         MainVoice = null;
         OneShotCount = 0;
-        IsPaused = HasLastPosition = RemoveWhenFinished = false;
+        Paused = HasLastPosition = RemoveWhenFinished = false;
     }
 }

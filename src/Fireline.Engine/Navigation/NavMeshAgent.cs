@@ -36,7 +36,9 @@ public sealed class NavMeshAgent : Component
     public bool PathPending => false;
     public NavMeshPathStatus PathStatus => _path.Status;
     public NavMeshPath Path => _path;
-    public Vector3 Destination { get; private set; }
+    Vector3 _destination;
+    /// <summary>Where the agent heads (the reachable end of its path); setting it asks for a path there.</summary>
+    public Vector3 Destination { get => _destination; set => SetDestination(value); }
     public Vector3 Velocity { get; private set; }
     public Vector3 SteeringTarget => HasPath && _corner < _path.CornerCount ? _path.CornerList[_corner] : Transform.Position;
 
@@ -106,10 +108,10 @@ public sealed class NavMeshAgent : Component
     public bool SetDestination(Vector3 target)
     {
         if (!IsActiveAndEnabled || !IsOnNavMesh || _mesh == null) return false;
-        Destination = target;
+        _destination = target;
         if (!_mesh.CalculatePath(Transform.Position, target, _path)) { _corner = 0; return false; }
         _corner = 1;
-        Destination = _path.CornerList[^1];
+        _destination = _path.CornerList[^1];
         return true;
     }
 
@@ -121,7 +123,7 @@ public sealed class NavMeshAgent : Component
         _path.CornerList.AddRange(path.CornerList);
         _path.Status = path.Status;
         _corner = Math.Min(1, _path.CornerCount - 1);
-        Destination = _path.CornerList[^1];
+        _destination = _path.CornerList[^1];
         return true;
     }
 

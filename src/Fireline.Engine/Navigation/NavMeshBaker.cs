@@ -6,7 +6,7 @@ namespace Fireline.Engine;
 internal static class NavMeshBaker
 {
     const int MaxSpans = 4;
-    const int MaxRectSide = 48;
+    const int MaxRectSide = 128;
 
     readonly struct Solid
     {
@@ -22,11 +22,11 @@ internal static class NavMeshBaker
         }
     }
 
-    public static NavMeshData Bake(GameEngine engine, NavMesh settings)
+    public static NavMeshData Bake(GameEngine engine, NavMesh settings, int stamp)
     {
         var solids = new List<Solid>();
         foreach (var scene in engine.Scenes.LoadedScenes)
-            for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i], solids, false);
+            for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i], solids, false, stamp);
         var data = new NavMeshData { CellSize = settings.CellSize };
         if (solids.Count == 0) return data;
 
@@ -131,7 +131,20 @@ internal static class NavMeshBaker
     }
 
     // ---- gathering the solids ------------------------------------------------------------------------
-    static void Collect(GameObject obj, List<Solid> into, bool moving)
+    /// <summary>Whether a collider counts as level geometry, wherever it stands in the hierarchy.</summary>
+    internal static bool Counts(Collider c)
+    {
+        if (c.Destroyed || !c.Enabled || c.IsTrigger || !c.NavMeshStatic || c is CharacterController) return false;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is NavMeshAgent or Rigidbody) return false;
+        }
+        return true;
+    }
+
+    static void Collect(GameObject obj, List<Solid> into, bool moving, int stamp)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed || obj.DestroyQueued) return;
         var comps = obj.ComponentList;
@@ -144,10 +157,11 @@ internal static class NavMeshBaker
                 if (comps[i] is not Collider c || c.Destroyed || !c.Enabled || c.IsTrigger || !c.NavMeshStatic) continue;
                 if (c is CharacterController) continue;
                 Add(c, into);
+                c.NavBake = stamp;
             }
         }
         var children = obj.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, moving);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, moving, stamp);
     }
 
     static void Add(Collider c, List<Solid> into)
@@ -293,35 +307,64 @@ internal static class NavMeshBaker
     {
         int w = g.Width, h = g.Height;
         var rectOf = g.RectOf;
-        var s = g.Surface;
         var x0s = new List<int>(); var x1s = new List<int>(); var z0s = new List<int>(); var z1s = new List<int>();
         for (int z = 0; z < h; z++)
             for (int x = 0; x < w; x++)
             {
                 int i = z * w + x;
                 if (rectOf[i] != -2) continue;
+                // Grow along x then z, and along z then x; keep the larger (fewer, squarer rectangles).
+                GrowXFirst(g, x, z, climb, out int ax1, out int az1);
+                GrowZFirst(g, x, z, climb, out int bx1, out int bz1);
+                int xe = ax1, ze = az1;
+                if ((bx1 - x) * (bz1 - z) > (ax1 - x) * (az1 - z)) { xe = bx1; ze = bz1; }
                 int id = x0s.Count;
-                int xe = x + 1;
-                while (xe < w && xe - x < MaxRectSide && rectOf[z * w + xe] == -2 && MathF.Abs(s[z * w + xe] - s[z * w + xe - 1]) <= climb) xe++;
-                int ze = z + 1;
-                while (ze < h && ze - z < MaxRectSide)
-                {
-                    bool ok = true;
-                    for (int xx = x; xx < xe && ok; xx++)
-                    {
-                        int j = ze * w + xx;
-                        if (rectOf[j] != -2 || MathF.Abs(s[j] - s[j - w]) > climb) ok = false;
-                        else if (xx > x && MathF.Abs(s[j] - s[j - 1]) > climb) ok = false;
-                    }
-                    if (!ok) break;
-                    ze++;
-                }
                 for (int zz = z; zz < ze; zz++)
                     for (int xx = x; xx < xe; xx++) rectOf[zz * w + xx] = id;
                 x0s.Add(x); x1s.Add(xe); z0s.Add(z); z1s.Add(ze);
             }
         g.RectX0 = x0s.ToArray(); g.RectX1 = x1s.ToArray(); g.RectZ0 = z0s.ToArray(); g.RectZ1 = z1s.ToArray();
         g.RectCount = x0s.Count;
+    }
+
+    /// <summary>Whether a free cell joins the rectangle: free, and level enough with its neighbours inside it.</summary>
+    static bool Free(NavMeshData g, int x, int z, int x0, int z0, float climb)
+    {
+        int w = g.Width;
+        int i = z * w + x;
+        if (g.RectOf[i] != -2) return false;
+        var s = g.Surface;
+        if (x > x0 && MathF.Abs(s[i] - s[i - 1]) > climb) return false;
+        if (z > z0 && MathF.Abs(s[i] - s[i - w]) > climb) return false;
+        return true;
+    }
+
+    static void GrowXFirst(NavMeshData g, int x, int z, float climb, out int xe, out int ze)
+    {
+        xe = x + 1;
+        while (xe < g.Width && xe - x < MaxRectSide && Free(g, xe, z, x, z, climb)) xe++;
+        ze = z + 1;
+        while (ze < g.Height && ze - z < MaxRectSide)
+        {
+            bool ok = true;
+            for (int xx = x; xx < xe && ok; xx++) ok = Free(g, xx, ze, x, z, climb);
+            if (!ok) break;
+            ze++;
+        }
+    }
+
+    static void GrowZFirst(NavMeshData g, int x, int z, float climb, out int xe, out int ze)
+    {
+        ze = z + 1;
+        while (ze < g.Height && ze - z < MaxRectSide && Free(g, x, ze, x, z, climb)) ze++;
+        xe = x + 1;
+        while (xe < g.Width && xe - x < MaxRectSide)
+        {
+            bool ok = true;
+            for (int zz = z; zz < ze && ok; zz++) ok = Free(g, xe, zz, x, z, climb);
+            if (!ok) break;
+            xe++;
+        }
     }
 
     static void BuildPortals(NavMeshData g, float climb)

@@ -43,6 +43,7 @@ public abstract class Collider : Component
     internal Rigidbody? Attached;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 SyncedScale;
+    internal Quaternion SyncedRotation;
     internal bool ShapeDirty;
     internal List<Collider>? Overlaps;
 
@@ -79,8 +80,21 @@ public abstract class Collider : Component
         min = b.Min; max = b.Max;
     }
 
-    public override void OnEnable() => Physics.Of(Engine).Register(this);
-    public override void OnDisable() => World?.Unregister(this);
+    /// <summary>The navigation bake this collider last took part in (0: none).</summary>
+    internal int NavBake;
+
+    public override void OnEnable()
+    {
+        Physics.Of(Engine).Register(this);
+        Engine.TryGetService<NavMesh>()?.ColliderSwitched(this, true);
+    }
+
+    public override void OnDisable()
+    {
+        World?.Unregister(this);
+        Engine.TryGetService<NavMesh>()?.ColliderSwitched(this, false);
+    }
+
     public override void OnDestroy() => World?.Unregister(this);
-    public override void OnCopied(Component original) => ResetPhysicsState();
+    public override void OnCopied(Component original) { ResetPhysicsState(); NavBake = 0; }
 }

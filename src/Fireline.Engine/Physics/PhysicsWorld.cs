@@ -146,6 +146,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             var body = World.CreateRigidBody();
             body.Position = c.WorldCenter;
             body.Orientation = c.WorldShapeRotation;
+            c.SyncedRotation = c.WorldShapeRotation;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.MotionType = MotionType.Static;
             body.Tag = c;
@@ -284,9 +285,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (Vector3.DistanceSquared(scale, c.SyncedScale) > 1e-10f) { Rebind(c); continue; }
             if (c.OwnBody != null)
             {
+                // Each pose write costs Jitter a bounding-box update: write only what changed.
                 var body = c.OwnBody;
+                var rot = c.WorldShapeRotation;
+                if (rot != c.SyncedRotation) { body.Orientation = rot; c.SyncedRotation = rot; }
                 body.Position = c.WorldCenter;
-                body.Orientation = c.WorldShapeRotation;
             }
             else c.Attached?.RefreshPart(c);
         }
@@ -447,26 +450,42 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     bool RayAllPost(DynamicTree.RayCastResult r)
     {
         if (r.Lambda <= 0f) return false;
-        var hit = new RaycastHit
+        var collider = ((IColliderShape)r.Entity!).Collider;
+        var buffer = _allBuffer;
+        if (buffer == null)
         {
-            Collider = ((IColliderShape)r.Entity).Collider,
-            Distance = r.Lambda,
-            Point = _allOrigin + _allDir * r.Lambda,
-            Normal = r.Normal,
-        };
-        if (_allBuffer == null) { _allList.Add(hit); return false; }
-        // Keep the nearest hits, sorted, in the caller's buffer.
-        int n = _allCount;
-        if (n == _allBuffer.Length)
-        {
-            if (n == 0 || _allBuffer[n - 1].Distance <= hit.Distance) return false;
-            n--;
+            _allList.Add(new RaycastHit { Collider = collider, Distance = r.Lambda, Normal = r.Normal });
+            return false;
         }
-        int i = n;
-        while (i > 0 && _allBuffer[i - 1].Distance > hit.Distance) { _allBuffer[i] = _allBuffer[i - 1]; i--; }
-        _allBuffer[i] = hit;
-        _allCount = n + 1;
+        int slot = _allCount;
+        if (slot == buffer.Length)
+        {
+            // Full: the farthest kept hit gives way to a nearer one.
+            if (slot == 0) return false;
+            int far = 0;
+            for (int k = 1; k < slot; k++) if (buffer[k].Distance > buffer[far].Distance) far = k;
+            if (buffer[far].Distance <= r.Lambda) return false;
+            slot = far;
+        }
+        else _allCount++;
+        ref var hit = ref buffer[slot];
+        hit.Collider = collider;
+        hit.Distance = r.Lambda;
+        hit.Normal = r.Normal;
         return false;
+    }
+
+    /// <summary>Sorts hits by distance (insertion sort: there are few) and fills in their points.</summary>
+    void FinishAll(Span<RaycastHit> hits)
+    {
+        for (int i = 1; i < hits.Length; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance) { hits[j + 1] = hits[j]; j--; }
+            hits[j + 1] = h;
+        }
+        for (int i = 0; i < hits.Length; i++) hits[i].Point = _allOrigin + _allDir * hits[i].Distance;
     }
 
     static float Lambda(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e9f;
@@ -532,7 +551,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (_allList.Count == 0) return Array.Empty<RaycastHit>();
         var result = _allList.ToArray();
         _allList.Clear();
-        Array.Sort(result, static (a, b) => a.Distance.CompareTo(b.Distance));
+        FinishAll(result);
         return result;
     }
 
@@ -544,6 +563,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _allCount = 0;
         CastAll(origin, direction, maxDistance, mask);
         _allBuffer = null;
+        FinishAll(results.AsSpan(0, _allCount));
         return _allCount;
     }
 
@@ -767,7 +787,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     // ---- scene changes -----------------------------------------------------------------------------------
     public void OnSceneUnloading(Scene scene) => _pendingExits.Clear();
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (!World.IsDisposed) World.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Jitter keeps its bodies in unmanaged memory and has no finalizer: free it when the game is dropped.
+    ~PhysicsWorld()
+    {
+        try { if (!World.IsDisposed) World.Dispose(); }
+        catch (Exception) { /* nothing to report to at finalization */ }
+    }
 
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {

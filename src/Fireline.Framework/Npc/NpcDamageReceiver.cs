@@ -8,7 +8,8 @@ namespace Fireline.Framework;
 /// <see cref="ApplyDamage(DamageInfo)"/>; the game extends the damage step by overriding it and builds on
 /// the death steps offered here: the death event, the registry removal, the plain death (a dead-body
 /// copy in place of the soldier) and the ragdoll death (the body's rigid bodies go limp), the weapon drop
-/// and the body removal after its stay time.
+/// and the body removal after its stay time. A subclass that overrides <see cref="OnEnable"/> or
+/// <see cref="Update"/> calls the base: they collect the bodies and let a ragdoll settle.
 /// </summary>
 public class NpcDamageReceiver : Component, IDamageable
 {
@@ -85,12 +86,35 @@ public class NpcDamageReceiver : Component, IDamageable
         }
     }
 
-    /// <summary>The framework's death: the event, then a ragdoll death when the body has one, else a plain death.</summary>
+    /// <summary>
+    /// The framework's death: the event, the death sound, bullet time by chance when the player killed,
+    /// then a ragdoll death when the body has one, else a plain death.
+    /// </summary>
     protected virtual void Die(DamageInfo hit)
     {
         RaiseDeathEvent();
+        PlayDeathSound();
+        if (hit.IsPlayer) MaybeSlowMotionDeath();
         if (RigidBodies.Count <= 1) PlainDeath(hit);
         else if (!RagdollActive) RagdollDeath(hit);
+    }
+
+    /// <summary>Plays the death sound where the soldier stands.</summary>
+    public void PlayDeathSound()
+    {
+        if (DeathSound == null) return;
+        var src = Audio.Of(Engine).PlayClipAtPoint(DeathSound, Transform.Position + Vector3.UnitY, 1f);
+        src.MaxDistance = 500f;
+    }
+
+    /// <summary>Starts the player's bullet time for the slow-motion death duration, with the slow-motion death chance.</summary>
+    public bool MaybeSlowMotionDeath()
+    {
+        if (SlowMotionDeathChance <= 0f || Engine.Random.Value > SlowMotionDeathChance) return false;
+        var player = FindObjectOfType<PlayerController>();
+        if (player == null) return false;
+        player.StartBulletTime(SlowMotionDeathDuration);
+        return true;
     }
 
     /// <summary>Runs the on-death event's listeners.</summary>
@@ -125,20 +149,36 @@ public class NpcDamageReceiver : Component, IDamageable
     }
 
     /// <summary>
-    /// Ragdoll death: leaves the registry, the soldier's agent stops, its rigid bodies go limp and the hit
-    /// body is pushed; the body is removed after its stay time when removal is set.
+    /// Ragdoll death: leaves the registry; the soldier's animator, weapon, navigation agent and agent stop;
+    /// its rigid bodies go limp and the hit body is pushed; the body is removed after its stay time when
+    /// removal is set.
     /// </summary>
     public virtual void RagdollDeath(DamageInfo hit)
     {
         RemoveFromRegistry();
-        if (Soldier != null) Soldier.Enabled = false;
-        if (Soldier is Component c) c.StopAllSequences();
+        StopSoldier();
         StartRagdoll(hit);
         if (BodyRemoval != null)
         {
             if (BodyRemoval.RemoveBody) BodyRemoval.StartRemoval();
             else BodyRemoval.Enabled = false;
         }
+    }
+
+    /// <summary>Switches off what makes the soldier act: animator, weapon (and its muzzle flash), navigation agent, agent and its sequences.</summary>
+    public void StopSoldier()
+    {
+        foreach (var a in GetComponentsInChildren<Animator>()) a.Enabled = false;
+        var weapon = GetComponent<NpcWeapon>();
+        if (weapon != null)
+        {
+            weapon.Enabled = false;
+            weapon.MuzzleFlash?.SetActive(false);
+        }
+        var nav = GetComponent<NavMeshAgent>();
+        if (nav != null) { nav.Stop(); nav.Enabled = false; }
+        if (Soldier is Component c) c.StopAllSequences();
+        if (Soldier != null) Soldier.Enabled = false;
     }
 
     /// <summary>Lets the rigid bodies go limp and pushes the hit body by the hit's force.</summary>

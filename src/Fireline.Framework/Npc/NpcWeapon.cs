@@ -40,6 +40,8 @@ public class NpcWeapon : Component
     /// <summary>The player, for telling whether the target holds.</summary>
     public PlayerController? Player;
 
+    /// <summary>Draw a bullet streak for shots.</summary>
+    public bool ShowTracers = true;
     /// <summary>The sound of a shot, and the positional source it plays from (added when missing).</summary>
     public AudioClip? FireSound;
     public AudioSource? Sound;
@@ -140,7 +142,9 @@ public class NpcWeapon : Component
         Fired?.Invoke(this);
 
         var ignore = s?.Transform ?? Transform;
-        if (WorldQueries.Raycast(Engine, origin, dir, Range, BulletMask, out var hit, ignore))
+        bool hitSomething = WorldQueries.Raycast(Engine, origin, dir, Range, BulletMask, out var hit, ignore);
+        if (ShowTracers) Tracers.Get(Engine).Show(origin, hitSomething ? hit.Point : origin + dir * MathF.Min(Range, 120f));
+        if (hitSomething)
         {
             var info = new DamageInfo(Damage, dir, origin, ignore, false, false) { Point = hit.Point };
             WeaponEffects.ApplyHit(Engine, hit, info, 1f);

@@ -35,6 +35,8 @@ public class IronSightsController : Component
     public float AimSpeed = 9f;
     /// <summary>0 at the hip, 1 in the sights.</summary>
     public float AimFraction;
+    /// <summary>Looking through a scope: fully in the sights of a weapon that drops to first person.</summary>
+    public bool Scoped;
     /// <summary>Walk cycle phase in radians.</summary>
     public float BobPhase;
 
@@ -42,6 +44,7 @@ public class IronSightsController : Component
     public MovementController? Movement;
     public GunSway? Sway;
     public Camera? ViewCamera;
+    public IPlayerCameraRig? Rig;
 
     public override void Awake()
     {
@@ -54,6 +57,7 @@ public class IronSightsController : Component
         ViewCamera ??= Camera.Main(Engine);
         if (ViewCamera != null) DefaultFieldOfView = ViewCamera.FieldOfView;
         Sway ??= Player?.WeaponObject?.GetComponent<GunSway>();
+        Rig ??= ViewCamera?.GetComponent<IPlayerCameraRig>();
     }
 
     public override void Update()
@@ -82,6 +86,14 @@ public class IronSightsController : Component
         WeaponSideOffset = Mathf.Lerp(WeaponSideOffset, side, dt * 10f);
         WeaponRaiseOffset = Mathf.Lerp(WeaponRaiseOffset, raise, dt * 10f);
 
+        var current = Player?.CurrentWeapon;
+        bool scoped = current != null && current.DropsToFirstPersonWhenAiming && aiming && AimFraction > 0.85f;
+        if (scoped != Scoped || (current?.Model != null && current.Model.ActiveSelf == scoped))
+        {
+            Scoped = scoped;
+            if (current?.Model != null) current.Model.SetActive(!scoped);
+        }
+
         if (ViewCamera != null)
         {
             float aimFov = Player?.CurrentWeapon?.AimFieldOfView ?? DefaultFieldOfView;
@@ -89,12 +101,24 @@ public class IronSightsController : Component
         }
     }
 
-    public override void LateUpdate()
+    public override void OnEnable() => WeaponViewPlacement.Of(Engine).Add(this);
+    public override void OnDisable() => WeaponViewPlacement.Of(Engine).Remove(this);
+
+    /// <summary>Puts the weapon object in front of the camera (run after every late per-frame callback).</summary>
+    public void PlaceWeaponView()
     {
         var weaponObj = Player?.WeaponObject;
         var cam = ViewCamera != null ? ViewCamera.Transform : FrameworkLookup.MainCameraTransform(Engine);
         if (weaponObj == null || cam == null) return;
         var weapon = Player!.CurrentWeapon;
+        if (Rig != null && Rig.ThirdPersonActive)
+        {
+            // The first-person view is hidden; keep the muzzle where the body holds its gun.
+            var p = Player.Transform;
+            var eye = p.Position + p.Up * (Movement?.EyeHeight ?? 0.75f);
+            weaponObj.Transform.SetPositionAndRotation(eye + p.Right * 0.3f - p.Up * 0.35f + cam.Forward * 0.35f, cam.Rotation);
+            return;
+        }
         var hipPos = weapon?.HipOffset ?? new Vector3(0.22f, -0.2f, 0.45f);
         var aimPos = weapon?.AimOffset ?? new Vector3(0f, -0.12f, 0.35f);
         var local = Vector3.Lerp(hipPos, aimPos, AimFraction);
@@ -105,7 +129,18 @@ public class IronSightsController : Component
             local += new Vector3(Sway.LocalSide, Sway.LocalRaise, 0f) * (1f - AimFraction * 0.7f);
             rot *= Sway.SwayRotation;
         }
-        if (weapon != null) { local += weapon.KickOffset; rot *= weapon.KickRotation; }
+        if (weapon != null)
+        {
+            local += weapon.KickOffset;
+            rot *= weapon.KickRotation;
+            if (weapon.Reloading)
+            {
+                // Tip the weapon down and over while the magazine goes in.
+                float k = MathF.Sin(weapon.ReloadProgress * MathF.PI);
+                local += new Vector3(0f, -0.06f * k, -0.03f * k);
+                rot *= QuaternionExt.Euler(18f * k, -10f * k, 35f * k);
+            }
+        }
         if (Movement != null && Movement.Sprinting && AimFraction <= 0f)
             rot *= QuaternionExt.Euler(12f, -25f, 8f);
         if (Player.Weapons != null) local.Y -= Player.Weapons.LowerAmount * 0.35f;

@@ -10,8 +10,8 @@ namespace Fireline.Framework;
 /// </summary>
 public class LookController : Component
 {
-    /// <summary>Degrees per unit of look input (mouse pixel).</summary>
-    public float Sensitivity = 0.12f;
+    /// <summary>Degrees per unit of look input (the "Mouse X/Y" axes: a tenth of a unit per mouse pixel).</summary>
+    public float Sensitivity = 1.4f;
     public float MinimumPitch = -85f, MaximumPitch = 85f;
 
     /// <summary>Heading in degrees.</summary>

@@ -177,6 +177,8 @@ public class MovementController : Component
         }
         CapsuleHeight = height;
         EyeHeight = Prone ? ProneEyeHeight : Crouched ? CrouchingEyeHeight : StandingEyeHeight;
+        // A dead player's view sinks to the floor.
+        if (dead) EyeHeight = ProneEyeHeight;
     }
 
     void UpdateLean(PlayerInput? input, bool dead, float dt)

@@ -24,6 +24,8 @@ public class PlayerCharacterModel : Component
     public GameObject? Body;
     public MovementController? Movement;
     public IPlayerCameraRig? Rig;
+    /// <summary>The main camera whose view shows either the body or the weapon view.</summary>
+    public Camera? ViewCamera;
     float _walkPhase;
 
     public override void Awake()
@@ -37,6 +39,7 @@ public class PlayerCharacterModel : Component
         Player ??= FindObjectOfType<PlayerController>()?.Transform;
         Movement ??= Player?.GameObject.GetComponent<MovementController>();
         Rig ??= FrameworkLookup.MainCameraRig(Engine);
+        ViewCamera ??= Camera.Main(Engine);
         if (Rig != null)
         {
             Rig.PlayerCharacter = this;
@@ -57,14 +60,14 @@ public class PlayerCharacterModel : Component
         if (body != null && body.ChildCount >= 6)
         {
             body.GetChild(2).LocalRotation = QuaternionExt.Euler(swing, 0, 0);
-            body.GetChild(3).LocalRotation = QuaternionExt.Euler(-swing, 0, 0);
+            body.GetChild(3).LocalRotation = QuaternionExt.Euler(-80f, 0, 0);
             body.GetChild(4).LocalRotation = QuaternionExt.Euler(-swing, 0, 0);
             body.GetChild(5).LocalRotation = QuaternionExt.Euler(swing, 0, 0);
             float crouch = m != null && m.Prone ? 0.3f : m != null && m.Crouched ? 0.7f : 1f;
             body.LocalScale = new Vector3(1f, crouch, 1f);
         }
-        var cam = Camera.Main(Engine);
-        if (cam != null && Rig != null)
+        var cam = ViewCamera;
+        if (cam != null && !cam.IsDestroyed && Rig != null)
         {
             int body1 = 1 << BodyRenderLayer, weapon1 = 1 << WeaponRenderLayer;
             cam.CullingMask = Rig.ThirdPersonActive ? (cam.CullingMask | body1) & ~weapon1 : (cam.CullingMask | weapon1) & ~body1;
@@ -79,7 +82,12 @@ public class PlayerCharacterModel : Component
         Part(scene, body, "Torso", PrimitiveShape.Box, new Vector3(0, 1.25f, 0), new Vector3(0.5f, 0.65f, 0.28f), new Color(0.25f, 0.33f, 0.22f), Vector3.Zero);
         Part(scene, body, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.75f, 0), new Vector3(0.26f, 0.28f, 0.26f), new Color(0.85f, 0.68f, 0.55f), Vector3.Zero);
         Limb(scene, body, "Left Arm", new Vector3(-0.33f, 1.52f, 0), 0.6f, new Color(0.25f, 0.33f, 0.22f));
-        Limb(scene, body, "Right Arm", new Vector3(0.33f, 1.52f, 0), 0.6f, new Color(0.25f, 0.33f, 0.22f));
+        var arm = Limb(scene, body, "Right Arm", new Vector3(0.33f, 1.52f, 0), 0.6f, new Color(0.25f, 0.33f, 0.22f));
+        // A rifle in the right hand, so the third-person body is armed.
+        var gun = scene.Create("Gun", arm.Transform);
+        gun.Transform.LocalPosition = new Vector3(0f, -0.62f, 0f);
+        gun.Transform.LocalScale = new Vector3(0.06f, 0.75f, 0.1f);
+        MeshRenderer.Add(gun, PrimitiveShape.Box, new Color(0.16f, 0.16f, 0.18f)).RenderLayer = BodyRenderLayer;
         Limb(scene, body, "Left Leg", new Vector3(-0.13f, 0.92f, 0), 0.9f, new Color(0.2f, 0.22f, 0.2f));
         Limb(scene, body, "Right Leg", new Vector3(0.13f, 0.92f, 0), 0.9f, new Color(0.2f, 0.22f, 0.2f));
         return body;
@@ -94,7 +102,7 @@ public class PlayerCharacterModel : Component
         MeshRenderer.Add(o, shape, color).RenderLayer = BodyRenderLayer;
     }
 
-    static void Limb(Scene scene, GameObject parent, string name, Vector3 joint, float length, Color color)
+    static GameObject Limb(Scene scene, GameObject parent, string name, Vector3 joint, float length, Color color)
     {
         var pivot = scene.Create(name, parent.Transform);
         pivot.Transform.LocalPosition = joint;
@@ -102,5 +110,6 @@ public class PlayerCharacterModel : Component
         mesh.Transform.LocalPosition = new Vector3(0, -length * 0.5f, 0);
         mesh.Transform.LocalScale = new Vector3(0.16f, length * 0.5f, 0.16f);
         MeshRenderer.Add(mesh, PrimitiveShape.Capsule, color).RenderLayer = BodyRenderLayer;
+        return pivot;
     }
 }

@@ -196,7 +196,9 @@ public class PlayerController : Component, IDamageable
     {
         var cam = FrameworkLookup.MainCameraTransform(Engine);
         if (cam == null) return;
-        if (!WorldQueries.Raycast(Engine, cam.Position, cam.Forward, UseRange + 2f, UseMask, out var hit, Transform)) return;
+        // Reach from the player's eyes, however far behind a third-person camera sits.
+        float behind = MathF.Max(0f, Vector3.Dot(Transform.Position - cam.Position, cam.Forward));
+        if (!WorldQueries.Raycast(Engine, cam.Position, cam.Forward, behind + UseRange, UseMask, out var hit, Transform, hitTriggers: true)) return;
         var soldier = hit.GameObject.GetComponentInParent<INpcSoldier>();
         if (soldier != null)
         {

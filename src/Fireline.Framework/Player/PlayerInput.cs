@@ -17,7 +17,7 @@ public class PlayerInput : Component
 
     /// <summary>Movement input: x strafe (right positive), y forward; each in [-1, 1].</summary>
     public Vector2 Move;
-    /// <summary>Look input of this frame in device units (mouse pixels): x right, y up.</summary>
+    /// <summary>Look input of this frame on the "Mouse X" / "Mouse Y" axes (a tenth of a unit per mouse pixel): x right, y up.</summary>
     public Vector2 Look;
     /// <summary>Fire button held.</summary>
     public bool FireHeld;
@@ -54,33 +54,36 @@ public class PlayerInput : Component
 
     public override void Update()
     {
-        if (ReadDevices) Sample(Engine.Input);
+        if (ReadDevices) Sample();
     }
 
-    /// <summary>Fills the commands from the device state through <see cref="Bindings"/>.</summary>
-    public void Sample(InputState input)
+    /// <summary>
+    /// Fills the commands of this frame: the touch-input layer's named axes and buttons (with their key,
+    /// mouse and gamepad bindings) for movement, look, fire, aim, jump, crouch, reload, use, camera toggle
+    /// and weapon change; the extra keys of <see cref="Bindings"/> for the rest.
+    /// </summary>
+    public void Sample()
     {
+        var touch = TouchInput.Of(Engine);
+        var input = Engine.Input;
         var b = Bindings;
-        float x = (input.GetKey(b.Right) ? 1f : 0f) - (input.GetKey(b.Left) ? 1f : 0f);
-        float y = (input.GetKey(b.Forward) ? 1f : 0f) - (input.GetKey(b.Back) ? 1f : 0f);
-        Move = new Vector2(x, y);
-        var md = input.MouseDelta;
-        Look = new Vector2(md.X, -md.Y);
-        FireHeld = input.GetMouseButton(b.Fire);
-        FirePressed = input.GetMouseButtonDown(b.Fire);
-        AimHeld = input.GetMouseButton(b.Aim);
-        ReloadPressed = input.GetKeyDown(b.Reload);
-        JumpPressed = input.GetKeyDown(b.Jump);
-        CrouchPressed = input.GetKeyDown(b.Crouch);
+        Move = new Vector2(touch.GetAxis(TouchControlNames.Horizontal), touch.GetAxis(TouchControlNames.Vertical));
+        Look = new Vector2(touch.GetAxis(TouchControlNames.MouseX), touch.GetAxis(TouchControlNames.MouseY));
+        FireHeld = touch.GetButton(TouchControlNames.Fire);
+        FirePressed = touch.GetButtonDown(TouchControlNames.Fire);
+        AimHeld = touch.GetButton(TouchControlNames.Aim);
+        ReloadPressed = touch.GetButtonDown(TouchControlNames.Reload);
+        JumpPressed = touch.GetButtonDown(TouchControlNames.Jump);
+        CrouchPressed = touch.GetButtonDown(TouchControlNames.Crouch);
+        UsePressed = touch.GetButtonDown(TouchControlNames.Use);
+        CameraTogglePressed = touch.GetButtonDown(TouchControlNames.CameraToggle) || input.GetKeyDown(b.CameraToggle);
+        CameraToggleHeld = touch.GetButton(TouchControlNames.CameraToggle) || input.GetKey(b.CameraToggle);
+        NextWeaponPressed = touch.GetButtonDown(TouchControlNames.WeaponChange) || input.GetKeyDown(b.NextWeapon);
+        SprintHeld = input.GetKey(b.Sprint) || input.GetGamepadButton(GamepadButton.LeftStick);
         PronePressed = input.GetKeyDown(b.Prone);
-        SprintHeld = input.GetKey(b.Sprint);
-        UsePressed = input.GetKeyDown(b.Use);
         GrenadeHeld = input.GetKey(b.Grenade);
-        MeleePressed = input.GetKeyDown(b.Melee);
-        CameraTogglePressed = input.GetKeyDown(b.CameraToggle);
-        CameraToggleHeld = input.GetKey(b.CameraToggle);
+        MeleePressed = input.GetKeyDown(b.Melee) || input.GetGamepadButtonDown(GamepadButton.RightStick);
         Lean = (input.GetKey(b.LeanRight) ? 1f : 0f) - (input.GetKey(b.LeanLeft) ? 1f : 0f);
-        NextWeaponPressed = input.GetKeyDown(b.NextWeapon) || input.MouseWheel < 0f;
         WeaponSelectPressed = -1;
         for (int i = 0; i < b.WeaponKeys.Length; i++)
             if (input.GetKeyDown(b.WeaponKeys[i])) { WeaponSelectPressed = b.WeaponKeyNumbers[i]; break; }

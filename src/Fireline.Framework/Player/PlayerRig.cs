@@ -34,7 +34,7 @@ public sealed class PlayerRig
     /// object, the camera pivot with the main camera, the weapon object holding the standard weapons, the
     /// body model and its camera.
     /// </summary>
-    public static PlayerRig Build(Scene scene, Vector3 position, float yaw, IReadOnlyList<WeaponSpec>? weapons = null)
+    public static PlayerRig Build(Scene scene, Vector3 position, float yaw, IReadOnlyList<WeaponTuning>? weapons = null)
     {
         var player = scene.Create("Player");
         player.Tag = PlayerTag;
@@ -47,6 +47,7 @@ public sealed class PlayerRig
         player.AddComponent<IronSightsController>();
         player.AddComponent<WorldRecentering>();
         player.AddComponent<PlayerSounds>();
+        player.AddComponent<PlayerHud>();
         PhysicsBridge.AddPlayerBody(player, movement);
         // The lean point moves inside and around the body capsule; they must not push each other.
         Physics.Of(scene.Engine).IgnoreLayerCollision(FrameworkLayers.Player, FrameworkLayers.Player);
@@ -74,7 +75,8 @@ public sealed class PlayerRig
         weaponObj.Transform.Position = pivot.Transform.Position;
         var set = weaponObj.AddComponent<WeaponSet>();
         weaponObj.AddComponent<GunSway>();
-        foreach (var spec in weapons ?? WeaponCatalog.Standard) WeaponFactory.Create(scene, weaponObj.Transform, spec);
+        weaponObj.AddComponent<GrenadeThrower>();
+        foreach (var tuning in weapons ?? WeaponCatalog.Standard) WeaponFactory.Create(scene, weaponObj.Transform, tuning);
         controller.WeaponObject = weaponObj;
 
         var character = scene.Create("Player Character");

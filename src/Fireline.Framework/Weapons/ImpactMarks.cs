@@ -11,16 +11,21 @@ public class ImpactMarks : Component
     public float Lifetime = 12f;
     readonly List<GameObject> _marks = new();
     readonly List<float> _born = new();
+    readonly List<bool> _flesh = new();
     int _next;
 
     /// <summary>The scene's impact marks, created on first use.</summary>
     public static ImpactMarks Get(GameEngine engine)
     {
-        var existing = engine.FindObjectOfType<ImpactMarks>();
-        if (existing != null) return existing;
+        var holder = engine.GetService(static _ => new Holder());
+        var marks = holder.Marks;
+        if (marks != null && !marks.IsDestroyed && marks.GameObject.Scene == engine.Scenes.ActiveScene) return marks;
         var obj = engine.Scenes.ActiveScene.Create("Impact Marks");
-        return obj.AddComponent<ImpactMarks>();
+        holder.Marks = obj.AddComponent<ImpactMarks>();
+        return holder.Marks;
     }
+
+    sealed class Holder { public ImpactMarks? Marks; }
 
     /// <summary>Places a mark at a point, facing out of the surface.</summary>
     public void Place(Vector3 point, Vector3 normal, bool flesh)
@@ -32,6 +37,7 @@ public class ImpactMarks : Component
             MeshRenderer.Add(mark, PrimitiveShape.Box, Color.Black);
             _marks.Add(mark);
             _born.Add(0f);
+            _flesh.Add(false);
             _next = _marks.Count - 1;
         }
         else mark = _marks[_next];
@@ -44,6 +50,7 @@ public class ImpactMarks : Component
         r.Shape = flesh ? PrimitiveShape.Sphere : PrimitiveShape.Box;
         mark.SetActive(true);
         _born[_next] = Time.Time;
+        _flesh[_next] = flesh;
         _next = (_next + 1) % Capacity;
     }
 
@@ -54,9 +61,7 @@ public class ImpactMarks : Component
         {
             var m = _marks[i];
             if (!m.ActiveSelf) continue;
-            float age = now - _born[i];
-            bool flesh = m.GetComponent<MeshRenderer>()!.Shape == PrimitiveShape.Sphere;
-            if (age > (flesh ? 0.25f : Lifetime)) m.SetActive(false);
+            if (now - _born[i] > (_flesh[i] ? 0.25f : Lifetime)) m.SetActive(false);
         }
     }
 }

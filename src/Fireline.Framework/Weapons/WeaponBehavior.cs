@@ -38,13 +38,15 @@ public class WeaponBehavior : Component
     /// <summary>Cone half-angle of the spread in degrees, from the hip and in the sights.</summary>
     public float Spread = 2f, AimSpread = 0.3f;
     /// <summary>Extra spread per consecutive shot and its cap, in degrees.</summary>
-    public float SpreadPerShot = 0.3f, MaximumExtraSpread = 3f;
+    public float SpreadPerShot = 0.15f, MaximumExtraSpread = 2f;
     /// <summary>View kick per shot: upward, and the largest sideways kick, in degrees.</summary>
     public float RecoilVertical = 1f, RecoilHorizontal = 0.4f;
     /// <summary>Seconds one reload takes.</summary>
     public float ReloadTime = 2f;
     /// <summary>Push given to rigid bodies that are hit.</summary>
     public float Force = 3f;
+    /// <summary>The weapon's visible model, hidden while looking through a scope.</summary>
+    public GameObject? Model;
     /// <summary>The muzzle flash object, shown briefly at each shot (the muzzle's position).</summary>
     public GameObject? MuzzleFlash;
     /// <summary>Shots of a silenced weapon are not heard by soldiers.</summary>
@@ -80,6 +82,8 @@ public class WeaponBehavior : Component
     public bool Reloading;
     /// <summary>Seconds the muzzle flash stays visible.</summary>
     public float FlashTime = 0.05f;
+    /// <summary>Draw a bullet streak for shots.</summary>
+    public bool ShowTracers = true;
     /// <summary>Sounds of a shot, of a pull on an empty magazine, of a reload and of a melee swing.</summary>
     public AudioClip? FireSound, EmptySound, ReloadSound, SwingSound;
     public float FireVolume = 0.85f;
@@ -97,11 +101,25 @@ public class WeaponBehavior : Component
 
     /// <summary>The set this weapon belongs to.</summary>
     public WeaponSet? Set;
-    float _reloadEnd, _flashEnd, _consecutive, _swingStart, _swingHitTime, _swingEnd;
+    float _reloadEnd, _flashEnd, _consecutive, _swingStart, _swingHitTime, _swingEnd, _lastDryTime = -10f;
     bool _swingHitDone, _firedThisFrame, _triggerWasDown;
     int _lastFireFrame = -1;
 
     public bool IsMelee => MeleeSwingDelay > 0f;
+    /// <summary>How far the running reload has got, 0 to 1 (0 when not reloading).</summary>
+    public float ReloadProgress => Reloading && ReloadTime > 0f ? Mathf.Clamp01(1f - (_reloadEnd - Time.Time) / ReloadTime) : 0f;
+    /// <summary>The cone half-angle the next bullet leaves in, in degrees.</summary>
+    public float CurrentSpread
+    {
+        get
+        {
+            var player = Player;
+            float spread = (player != null && player.Zoomed ? AimSpread : Spread) + _consecutive * SpreadPerShot;
+            if (player?.Movement is { Moving: true }) spread *= 1.5f;
+            if (player?.Movement is { Crouched: true } or { Prone: true }) spread *= 0.7f;
+            return spread;
+        }
+    }
     public bool IsCurrent => Set != null && Set.CurrentWeapon == this;
     PlayerController? Player => Set?.Player;
 
@@ -156,7 +174,7 @@ public class WeaponBehavior : Component
             float now = Time.Time;
             if (Reloading || MeleeActive) return false;
             if (Set != null && (Set.Switching || now < Set.SwitchTime + ReadyTime)) return false;
-            return now >= LastShotTime + FireInterval;
+            return now >= LastShotTime + FireInterval && now >= _lastDryTime + FireInterval;
         }
     }
 
@@ -175,7 +193,8 @@ public class WeaponBehavior : Component
         _triggerWasDown = true;
         if (AmmoInMagazine <= 0)
         {
-            LastShotTime = Time.Time;
+            // A click is no shot: soldiers listen for the last shot's time.
+            _lastDryTime = Time.Time;
             Set?.PlaySound(EmptySound, 0.7f);
             DryFired?.Invoke(this);
             Reload();
@@ -203,7 +222,7 @@ public class WeaponBehavior : Component
     void ShootBullets()
     {
         var player = Player;
-        var cam = FrameworkLookup.MainCameraTransform(Engine);
+        var cam = ViewTransform();
         Vector3 origin, forward;
         if (cam != null)
         {
@@ -218,15 +237,15 @@ public class WeaponBehavior : Component
         }
         else { origin = Transform.Position; forward = Transform.Forward; }
 
-        bool aiming = player != null && player.Zoomed;
-        float spread = (aiming ? AimSpread : Spread) + _consecutive * SpreadPerShot;
-        if (player?.Movement is { Moving: true }) spread *= 1.5f;
-        if (player?.Movement is { Crouched: true } or { Prone: true }) spread *= 0.7f;
+        float spread = CurrentSpread;
+        var muzzle = MuzzleFlash != null ? MuzzleFlash.Transform.Position : origin;
         for (int i = 0; i < Math.Max(1, PelletCount); i++)
         {
             var dir = Scatter(forward, spread);
-            if (WorldQueries.Raycast(Engine, origin, dir, Range, BulletMask, out var hit, player?.Transform))
-                DeliverHit(hit, dir, Damage, Force);
+            bool hitSomething = WorldQueries.Raycast(Engine, origin, dir, Range, BulletMask, out var hit, player?.Transform);
+            if (ShowTracers && (i == 0 || i % 3 == 0))
+                Tracers.Get(Engine).Show(muzzle, hitSomething ? hit.Point : origin + dir * MathF.Min(Range, 120f));
+            if (hitSomething) DeliverHit(hit, dir, Damage, Force);
         }
     }
 
@@ -239,6 +258,14 @@ public class WeaponBehavior : Component
         right = Vector3.Normalize(right);
         var up = Vector3.Cross(forward, right);
         return Vector3.Normalize(forward + right * rnd.X + up * rnd.Y);
+    }
+
+    Transform? ViewTransform()
+    {
+        var set = Set;
+        if (set == null) return FrameworkLookup.MainCameraTransform(Engine);
+        if (set.ViewCamera == null || set.ViewCamera.GameObject.IsDestroyed) set.ViewCamera = FrameworkLookup.MainCameraTransform(Engine);
+        return set.ViewCamera;
     }
 
     /// <summary>Hands a hit to what was hit: damage to its receiver or relay, an impact mark, a push.</summary>
@@ -301,7 +328,7 @@ public class WeaponBehavior : Component
         if (!_swingHitDone && now >= _swingHitTime)
         {
             _swingHitDone = true;
-            var cam = FrameworkLookup.MainCameraTransform(Engine);
+            var cam = ViewTransform();
             var player = Player;
             if (cam != null)
             {

@@ -6,23 +6,23 @@ namespace Fireline.Framework;
 /// </summary>
 public static class WeaponCatalog
 {
-    public static readonly IReadOnlyList<WeaponSpec> Standard = new[]
+    public static readonly IReadOnlyList<WeaponTuning> Standard = new[]
     {
-        new WeaponSpec(0, "Knife", 0, 0, 60f, 2f, 0.6f, false, 1, 0f, 0f, 0f, 0f, 0f, true, 65f, false, MeleeSwingDelay: 0.18f),
-        new WeaponSpec(1, "Pistol", 12, 12, 28f, 80f, 0.16f, false, 1, 1.4f, 0.25f, 1.6f, 0.5f, 1.4f, false, 55f, false)
-            { HipOffset = new(0.17f, -0.17f, 0.38f), AimOffset = new(0f, -0.085f, 0.3f) },
-        new WeaponSpec(2, "Submachine Gun", 30, 30, 18f, 90f, 0.075f, true, 1, 2.4f, 0.7f, 0.7f, 0.45f, 1.9f, false, 55f, false),
-        new WeaponSpec(3, "Assault Rifle", 30, 30, 26f, 160f, 0.1f, true, 1, 2f, 0.35f, 1.05f, 0.45f, 2.2f, false, 48f, false),
-        new WeaponSpec(4, "Pump Shotgun", 6, 1, 14f, 45f, 0.85f, false, 8, 5f, 3.5f, 4.5f, 1f, 0.55f, false, 55f, false),
-        new WeaponSpec(5, "Sniper Rifle", 5, 5, 110f, 400f, 1.25f, false, 1, 4f, 0f, 5f, 0.6f, 2.8f, false, 18f, true)
+        new WeaponTuning(0, "Knife", 0, 0, 60f, 2f, 0.6f, false, 1, 0f, 0f, 0f, 0f, 0f, true, 65f, false, MeleeSwingDelay: 0.18f),
+        new WeaponTuning(1, "Pistol", 12, 12, 28f, 80f, 0.16f, false, 1, 1f, 0.2f, 1.6f, 0.5f, 1.4f, false, 55f, false)
+            { HipOffset = new(0.16f, -0.15f, 0.48f), AimOffset = new(0f, -0.07f, 0.4f) },
+        new WeaponTuning(2, "Submachine Gun", 30, 30, 18f, 90f, 0.075f, true, 1, 1.7f, 0.55f, 0.7f, 0.45f, 1.9f, false, 55f, false),
+        new WeaponTuning(3, "Assault Rifle", 30, 30, 26f, 160f, 0.1f, true, 1, 1.2f, 0.25f, 1.05f, 0.45f, 2.2f, false, 48f, false),
+        new WeaponTuning(4, "Pump Shotgun", 6, 1, 14f, 45f, 0.85f, false, 8, 5f, 3.5f, 4.5f, 1f, 0.55f, false, 55f, false),
+        new WeaponTuning(5, "Sniper Rifle", 5, 5, 110f, 400f, 1.25f, false, 1, 4f, 0f, 5f, 0.6f, 2.8f, false, 18f, true)
             { AimOffset = new(0f, -0.1f, 0.18f) },
-        new WeaponSpec(6, "Silenced Carbine", 25, 25, 24f, 140f, 0.11f, true, 1, 2f, 0.35f, 0.8f, 0.35f, 2.1f, true, 48f, false),
-        new WeaponSpec(7, "Light Machine Gun", 80, 80, 24f, 170f, 0.085f, true, 1, 3f, 0.9f, 0.95f, 0.7f, 4.2f, false, 50f, false),
-        new WeaponSpec(8, "Marksman Rifle", 10, 10, 60f, 300f, 0.35f, false, 1, 2.5f, 0.08f, 2.6f, 0.4f, 2.4f, false, 28f, true),
+        new WeaponTuning(6, "Silenced Carbine", 25, 25, 24f, 140f, 0.11f, true, 1, 1.2f, 0.25f, 0.8f, 0.35f, 2.1f, true, 48f, false),
+        new WeaponTuning(7, "Light Machine Gun", 80, 80, 24f, 170f, 0.085f, true, 1, 2.2f, 0.7f, 0.95f, 0.7f, 4.2f, false, 50f, false),
+        new WeaponTuning(8, "Marksman Rifle", 10, 10, 60f, 300f, 0.35f, false, 1, 1.8f, 0.08f, 2.6f, 0.4f, 2.4f, false, 28f, true),
     };
 
-    /// <summary>The spec with this weapon number, or null.</summary>
-    public static WeaponSpec? Find(int number)
+    /// <summary>The tuning with this weapon number, or null.</summary>
+    public static WeaponTuning? Find(int number)
     {
         foreach (var s in Standard) if (s.Number == number) return s;
         return null;

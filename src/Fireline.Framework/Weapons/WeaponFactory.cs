@@ -3,23 +3,24 @@ using Fireline.Engine;
 
 namespace Fireline.Framework;
 
-/// <summary>Builds weapon objects from their specs, with models made of primitives.</summary>
+/// <summary>Builds weapon objects from their tuning, with models made of primitives.</summary>
 public static class WeaponFactory
 {
-    static readonly Color Steel = new(0.18f, 0.18f, 0.2f), Dark = new(0.1f, 0.1f, 0.11f),
-        Wood = new(0.45f, 0.28f, 0.14f), Olive = new(0.3f, 0.33f, 0.2f), Tan = new(0.6f, 0.52f, 0.38f), Blade = new(0.75f, 0.77f, 0.8f);
+    static readonly Color Steel = new(0.36f, 0.37f, 0.4f), Dark = new(0.2f, 0.2f, 0.22f),
+        Wood = new(0.5f, 0.32f, 0.17f), Olive = new(0.36f, 0.4f, 0.25f), Tan = new(0.62f, 0.55f, 0.4f), Blade = new(0.8f, 0.82f, 0.85f);
 
     /// <summary>Creates a weapon object under <paramref name="parent"/>: its behaviour, model and muzzle flash.</summary>
-    public static WeaponBehavior Create(Scene scene, Transform parent, WeaponSpec spec, int renderLayer = PlayerCharacterModel.WeaponRenderLayer)
+    public static WeaponBehavior Create(Scene scene, Transform parent, WeaponTuning tuning, int renderLayer = PlayerCharacterModel.WeaponRenderLayer)
     {
-        var obj = scene.Create(spec.Name, parent);
+        var obj = scene.Create(tuning.Name, parent);
         var w = obj.AddComponent<WeaponBehavior>();
-        Apply(w, spec);
+        Apply(w, tuning);
         var model = scene.Create("Model", obj.Transform);
-        float muzzleZ = BuildModel(scene, model, spec.Number, renderLayer);
+        w.Model = model;
+        float muzzleZ = BuildModel(scene, model, tuning.Number, renderLayer);
         var flash = scene.Create("Muzzle Flash", obj.Transform);
         flash.Transform.LocalPosition = new Vector3(0f, 0.02f, muzzleZ + 0.06f);
-        flash.Transform.LocalScale = spec.Silenced ? new Vector3(0.05f, 0.05f, 0.05f) : new Vector3(0.13f, 0.13f, 0.2f);
+        flash.Transform.LocalScale = tuning.Silenced ? new Vector3(0.05f, 0.05f, 0.05f) : new Vector3(0.13f, 0.13f, 0.2f);
         var fr = MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.8f, 0.35f));
         fr.Unlit = true;
         fr.RenderLayer = renderLayer;
@@ -45,8 +46,8 @@ public static class WeaponFactory
         w.SwingSound = bank.Get(StarterSounds.WeaponRaise);
     }
 
-    /// <summary>Copies a spec's tuning into a weapon.</summary>
-    public static void Apply(WeaponBehavior w, WeaponSpec s)
+    /// <summary>Copies a tuning into a weapon.</summary>
+    public static void Apply(WeaponBehavior w, WeaponTuning s)
     {
         w.WeaponNumber = s.Number;
         w.DisplayName = s.Name;

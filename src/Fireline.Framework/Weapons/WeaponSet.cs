@@ -37,6 +37,9 @@ public class WeaponSet : Component
     public IWeaponSetHost? Host;
     public PlayerController? Player;
     public LookController? Look;
+    /// <summary>The main camera's transform: shots leave along its view.</summary>
+    public Transform? ViewCamera;
+    IPlayerCameraRig? _rig;
 
     /// <summary>Raised when a weapon comes up (after a switch, and for the first weapon).</summary>
     public event Action<WeaponSet, WeaponBehavior>? WeaponChanged;
@@ -86,8 +89,9 @@ public class WeaponSet : Component
 
     public override void Start()
     {
-        Look ??= FrameworkLookup.MainCameraTransform(Engine)?.Parent?.GameObject.GetComponent<LookController>()
-                 ?? FindObjectOfType<LookController>();
+        ViewCamera ??= FrameworkLookup.MainCameraTransform(Engine);
+        _rig = FrameworkLookup.MainCameraRig(Engine);
+        Look ??= ViewCamera?.Parent?.GameObject.GetComponent<LookController>() ?? FindObjectOfType<LookController>();
         var first = Find(FirstWeapon) ?? (Weapons.Count > 0 ? Weapons[0] : null);
         foreach (var w in Weapons) if (w != first) w.GameObject.SetActive(false);
         if (first != null)
@@ -112,8 +116,7 @@ public class WeaponSet : Component
         if (_kickEnd > 0f && Time.Time >= _kickEnd)
         {
             _kickEnd = 0f;
-            var rig = FrameworkLookup.MainCameraRig(Engine);
-            if (rig != null) rig.CameraAnglesAnim = Vector3.Zero;
+            if (_rig != null) _rig.CameraAnglesAnim = Vector3.Zero;
         }
     }
 
@@ -187,9 +190,9 @@ public class WeaponSet : Component
     /// <summary>Gives the first-person camera a short extra turn (draws, swings).</summary>
     public void KickCamera(Vector3 anglesPerFrame, float duration)
     {
-        var rig = FrameworkLookup.MainCameraRig(Engine);
-        if (rig == null) return;
-        rig.CameraAnglesAnim = anglesPerFrame * 0.05f;
+        _rig ??= FrameworkLookup.MainCameraRig(Engine);
+        if (_rig == null) return;
+        _rig.CameraAnglesAnim = anglesPerFrame * 0.05f;
         _kickEnd = Time.Time + duration;
     }
 }

@@ -246,6 +246,14 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
         var point = parent.Transform.GetChild((CurrentLevel - 1) % n);
         MyPlayer.Transform.Position = point.Position;
         MyPlayer.Transform.Rotation = point.Rotation;
+        FaceStartHeading();
+    }
+
+    /// <summary>The player's body turns with the look controller, so the view is turned to the start heading too.</summary>
+    void FaceStartHeading()
+    {
+        var look = FindObjectOfType<LookController>();
+        if (look != null && MyPlayer != null) look.SetView(MyPlayer.Transform.EulerAngles.Y, 0f);
     }
 
     static bool IsHandBuiltIndustrial(int level, out int child)
@@ -543,6 +551,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
                 var point = parent.Transform.GetChild((CurrentLevel - 1) % parent.Transform.ChildCount);
                 MyPlayer.Transform.Position = point.Position;
                 MyPlayer.Transform.EulerAngles = point.EulerAngles;
+                FaceStartHeading();
             }
         }
         GamePlayPanel?.SetActive(true);

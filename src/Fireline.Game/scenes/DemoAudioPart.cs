@@ -31,9 +31,9 @@ public static class DemoAudioPart
         soldier.AddComponent<SoldierShow>();
 
         var rifle = PrimitiveFigure.CreateRifle(scene, "Demo Rifle", new Color(0.2f, 0.2f, 0.22f));
-        rifle.Transform.Position = new Vector3(-3.4f, 1.5f, -4.5f);
+        rifle.Transform.Position = new Vector3(-0.7f, 2.7f, -6f); // above the middle, clear of the UI panel
         rifle.Transform.Rotation = QuaternionExt.Euler(0, 100, 0);
-        rifle.Transform.LocalScale = new Vector3(2.5f, 2.5f, 2.5f);
+        rifle.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
         WeaponAnimation.Attach(rifle);
         Voice(rifle, 25f);
         rifle.AddComponent<RifleShow>();

@@ -29,6 +29,15 @@ public static class LevelScene
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
     public const float StandHeight = 1f;
 
+    /// <summary>A hidden template whose children are the places enemies may be put, in the open ground of an environment.</summary>
+    static GameObject SpawnPoints(Scene s, string name, GameObject environment)
+    {
+        var template = Node(s, name, null, active: false);
+        var points = new LevelSceneLayout(environment).OpenGrid(spacing: 10f, margin: 1.5f, y: 0f);
+        for (int i = 0; i < points.Count; i++) Node(s, "Spawn " + i, template, points[i]);
+        return template;
+    }
+
     public static void Build(Scene s)
     {
         var controller = Node(s, "GameManager");
@@ -82,6 +91,10 @@ public static class LevelScene
         {
             new Vector3(0, 0.3f, 0), new Vector3(32, 0, 14), new Vector3(-12, 0, 66),
         });
+
+        gm.EnemiesInstantiatePointsDustTemplate = SpawnPoints(s, "EnemiesInstantiatePointsDust", gm.DustEnv);
+        gm.EnemiesInstantiatePointsIndustrialTemplate = SpawnPoints(s, "EnemiesInstantiatePointsIndustrial", gm.IndustrialEnv);
+        gm.EnemiesInstantiatePointsRailwayTemplate = SpawnPoints(s, "EnemiesInstantiatePointsRailway", gm.RailwayEnv);
 
         LevelSceneContents.HandBuiltLevels(s, gm);
         gm.TotalLevels = WaveTable.Create();

@@ -22,7 +22,7 @@ internal static class LevelSceneEnvironments
         look.SunColor = new Color(1f, 0.9f, 0.72f);
         look.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
 
-        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), new Color(0.78f, 0.67f, 0.46f));
+        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), new Color(0.7f, 0.6f, 0.42f));
         var town = Node(s, "Buildings", root);
         var walls = new[] { new Color(0.82f, 0.7f, 0.5f), new Color(0.74f, 0.6f, 0.42f), new Color(0.86f, 0.77f, 0.6f), new Color(0.68f, 0.52f, 0.36f) };
         int n = 0;
@@ -49,6 +49,7 @@ internal static class LevelSceneEnvironments
         for (int i = 0; i < 20; i++)
         {
             var p = new Vector3((Hash(i, 9) - 0.5f) * 60, 0, (Hash(9, i) - 0.5f) * 60);
+            if (MathF.Abs(p.X) < 6 && MathF.Abs(p.Z) < 18) continue; // the square stays clear for the objectives
             Box(s, town, "Crate " + i, p, new Vector3(1.2f, 1.2f, 1.2f), new Color(0.6f, 0.45f, 0.25f));
         }
         WeaponPickups(s, root, (new Vector3(9, 0.2f, -30), 3), (new Vector3(-27, 0.2f, 9), 5));
@@ -62,7 +63,7 @@ internal static class LevelSceneEnvironments
         var look = root.AddComponent<EnvironmentLook>();
         look.SkyColor = new Color(0.58f, 0.62f, 0.67f);
         look.FogColor = new Color(0.55f, 0.58f, 0.62f);
-        look.FogDensity = 0.018f;
+        look.FogDensity = 0.013f;
         look.Ambient = new Color(0.34f, 0.36f, 0.4f);
         look.SunColor = new Color(0.85f, 0.88f, 0.95f);
         look.SunDirection = Vector3.Normalize(new Vector3(0.5f, -1f, -0.2f));
@@ -85,9 +86,11 @@ internal static class LevelSceneEnvironments
             Column(s, works, "Chimney band " + i, p + new Vector3(0, 22, 62), 3.1f, 1.2f, new Color(0.92f, 0.92f, 0.9f), solid: false);
         }
         var crateColours = new[] { new Color(0.75f, 0.2f, 0.15f), new Color(0.15f, 0.35f, 0.7f), new Color(0.2f, 0.55f, 0.3f), new Color(0.85f, 0.55f, 0.1f) };
-        for (int i = 0; i < 18; i++)
+        for (int i = 0, placed = 0; i < 80 && placed < 16; i++)
         {
-            var p = new Vector3((Hash(i, 4) - 0.5f) * 110, 0, (Hash(4, i) - 0.5f) * 50);
+            var p = new Vector3((Hash(i, 4) - 0.5f) * 140, 0, (Hash(4, i) - 0.5f) * 48);
+            if (OnPlatformRoute(p)) continue;
+            placed++;
             var c = Box(s, works, "Container " + i, p, new Vector3(2.5f, 2.6f, 6f), crateColours[i % crateColours.Length]);
             c.Transform.LocalEulerAngles = new Vector3(0, Hash(i, 5) < 0.5f ? 0 : 90, 0);
         }
@@ -163,6 +166,17 @@ internal static class LevelSceneEnvironments
             Box(s, pickup, "Crate", new Vector3(0, -0.2f, 0), new Vector3(0.8f, 0.4f, 0.8f), new Color(0.3f, 0.4f, 0.25f), solid: false);
             pickup.AddComponent<WeaponPickup>().WeaponNumber = weapon;
         }
+    }
+
+    /// <summary>Whether a point lies on the square tracks the flatbeds of the hand-built works levels ride.</summary>
+    static bool OnPlatformRoute(Vector3 p)
+    {
+        static bool Ring(Vector3 p, float cx, float half)
+        {
+            float dx = MathF.Abs(p.X - cx), dz = MathF.Abs(p.Z);
+            return dx < half + 6 && dz < half + 6 && (dx > half - 6 || dz > half - 6);
+        }
+        return Ring(p, -40, 20) || Ring(p, 40, 20);
     }
 
     /// <summary>A wall around the play area.</summary>

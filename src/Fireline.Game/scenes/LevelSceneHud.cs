@@ -60,13 +60,15 @@ internal static class LevelSceneHud
         var hud = UiFactory.Panel(root, "GamePlayPanel", 0f, Clear);
         var h = hud.Transform;
 
-        var map = UiFactory.Rect(h, "Minimap", UiFactory.TopLeft, new Vector2(20, 20), new Vector2(190, 190)).GameObject;
+        // The minimap lays its own panel out at its screen position inside this full-screen layer.
+        var map = s.Create("Minimap", h);
+        map.AddComponent<RectTransform>().Stretch();
         var minimap = map.AddComponent<MinimapController>();
-        minimap.ScreenPosition = new Vector2(20, 20);
+        minimap.ScreenPosition = new Vector2(40, 40);
         minimap.ScreenSize = 190;
         gm.MapControllers = new MinimapController?[] { minimap };
 
-        var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(20, 224), new Vector2(320, 100));
+        var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(40, 246), new Vector2(320, 100));
         var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
         gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
         var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));
@@ -74,7 +76,7 @@ internal static class LevelSceneHud
         var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, 68), new Vector2(320, 32));
         UiFactory.Label(bombRow.Transform, "BombText", "Defuse the bomb", 22, TextAnchor.MiddleLeft);
 
-        var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(220, 20), new Vector2(40, 130)).GameObject;
+        var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(244, 40), new Vector2(40, 130)).GameObject;
         Icon(grid.Transform, "KillsIcon", UiIcon.Crosshair, 0, new Color(1f, 0.35f, 0.3f));
         Icon(grid.Transform, "AreaIcon", UiIcon.None, 44, new Color(0.3f, 0.6f, 1f));
         Icon(grid.Transform, "BombIcon", UiIcon.None, 88, new Color(1f, 0.6f, 0.1f));
@@ -125,16 +127,16 @@ internal static class LevelSceneHud
     /// <summary>A centred panel with a title, an optional reward line and a column of buttons.</summary>
     static GameObject Dialog(Transform root, string name, string title, Color titleColour, Action<Text>? reward, params (string Name, string Caption)[] buttons)
     {
-        float height = 200 + buttons.Length * 70 + (reward != null ? 50 : 0);
+        float height = 150 + buttons.Length * 70 + (reward != null ? 60 : 0);
         var panel = UiFactory.Panel(root, name, UiFactory.Center, Vector2.Zero, new Vector2(520, height));
         UiFactory.Label(panel.Transform, "Title", title, UiFactory.Top, new Vector2(0, 28), new Vector2(480, 56), 40,
             TextAnchor.MiddleCenter, titleColour).Bold = true;
         float y = 110;
         if (reward != null)
         {
-            UiFactory.Label(panel.Transform, "RewardLabel", "Reward  $", UiFactory.Top, new Vector2(-60, y), new Vector2(200, 40), 28,
+            UiFactory.Label(panel.Transform, "RewardLabel", "Reward  $", UiFactory.Top, new Vector2(-84, y), new Vector2(200, 40), 28,
                 TextAnchor.MiddleRight, Dim);
-            reward(UiFactory.Label(panel.Transform, "Reward", "0", UiFactory.Top, new Vector2(100, y), new Vector2(160, 40), 30,
+            reward(UiFactory.Label(panel.Transform, "Reward", "0", UiFactory.Top, new Vector2(94, y), new Vector2(140, 40), 30,
                 TextAnchor.MiddleLeft, Title));
             y += 60;
         }

@@ -4,20 +4,15 @@ using Fireline.Framework;
 
 namespace Fireline.Game.Scenes;
 
-/// <summary>The sandbox's texts: weapon and ammunition, health, the last hits on practice soldiers, the controls.</summary>
+/// <summary>The sandbox's texts: the last hits on practice soldiers and the controls.</summary>
 public sealed class SandboxHud : Component
 {
-    public PlayerController? Player;
-    public Text? WeaponText, HealthText, HitsText, HelpText;
+    public Text? HitsText, HelpText;
     readonly List<string> _hits = new();
     readonly StringBuilder _sb = new();
-    string _lastWeapon = "";
-    int _lastAmmo = -2, _lastHp = -1;
-    bool _lastReloading;
 
     public override void Start()
     {
-        Player ??= FindObjectOfType<PlayerController>();
         foreach (var r in Engine.FindObjectsOfType<NpcDamageReceiver>()) Watch(r);
     }
 
@@ -26,8 +21,14 @@ public sealed class SandboxHud : Component
     {
         receiver.Damaged += (r, hit) =>
         {
-            string part = hit.HitBody?.GameObject.GetComponent<HitLocationRelay>()?.PartName ?? "body";
+            var relay = hit.HitBody?.GameObject.GetComponent<HitLocationRelay>();
+            string part = relay?.PartName ?? "body";
             AddHit($"{r.Name}: {part} -{hit.Damage:0} ({MathF.Max(0f, r.HitPoints):0} left)");
+            if (r.HitPoints <= 0f && hit.IsPlayer && relay?.HeadShotClip != null)
+            {
+                AddHit("<color=yellow>Head shot!</color>");
+                Audio.Of(Engine).PlayClipAtPoint(relay.HeadShotClip, relay.Transform.Position, 0.6f).SpatialBlend = 0f;
+            }
         };
         receiver.Death += r => AddHit($"{r.Name} is down");
     }
@@ -40,26 +41,5 @@ public sealed class SandboxHud : Component
         _sb.Clear();
         foreach (var h in _hits) _sb.AppendLine(h);
         HitsText.Value = _sb.ToString();
-    }
-
-    public override void LateUpdate()
-    {
-        var p = Player;
-        if (p == null) return;
-        var w = p.CurrentWeapon;
-        string name = w?.DisplayName ?? "";
-        int ammo = w == null ? -1 : w.IsMelee ? -1 : w.AmmoInMagazine;
-        bool reloading = w != null && w.Reloading;
-        if (WeaponText != null && (name != _lastWeapon || ammo != _lastAmmo || reloading != _lastReloading))
-        {
-            _lastWeapon = name; _lastAmmo = ammo; _lastReloading = reloading;
-            WeaponText.Value = w == null ? "" : w.IsMelee ? name : reloading ? $"{name}  reloading..." : $"{name}  {ammo} / {w.MagazineSize}";
-        }
-        int hp = (int)MathF.Ceiling(MathF.Max(0f, p.HitPoints));
-        if (HealthText != null && hp != _lastHp)
-        {
-            _lastHp = hp;
-            HealthText.Value = $"Health {hp}";
-        }
     }
 }

@@ -57,6 +57,7 @@ public static class SandboxScene
         }
 
         BuildPickup(scene, new Vector3(4, 0, -16), 5);
+        BuildFriend(scene, new Vector3(-4, 0, -17));
         BuildRoute(scene);
         BuildPlatform(scene);
         var map = scene.Create("Minimap");
@@ -76,7 +77,7 @@ public static class SandboxScene
 
     /// <summary>
     /// A practice soldier standing at <paramref name="feet"/>: child 0 holds its body parts (each a hit box
-    /// with its damage factor), child 1 its health bar.
+    /// with its damage factor), child 1 its health bar, child 2 the muzzle flash of one that shoots back.
     /// </summary>
     public static GameObject BuildSoldier(Scene scene, Vector3 feet, float yaw, string name, bool shootsBack)
     {
@@ -92,19 +93,6 @@ public static class SandboxScene
         var removal = root.AddComponent<BodyRemoval>();
         removal.BodyStayTime = 8f;
         root.AddComponent<MinimapMarker>();
-        if (shootsBack)
-        {
-            var w = root.AddComponent<NpcWeapon>();
-            w.Damage = 4f;
-            w.Inaccuracy = 0.35f;
-            w.Range = 60f;
-            var flash = scene.Create("Muzzle Flash", root.Transform);
-            flash.Transform.LocalPosition = new Vector3(0.25f, 1.35f, 0.6f);
-            flash.Transform.LocalScale = new Vector3(0.15f, 0.15f, 0.2f);
-            MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.8f, 0.35f)).Unlit = true;
-            w.MuzzleFlash = flash;
-        }
-
         var body = scene.Create("Body", root.Transform);
         Part(scene, body, "Torso", PrimitiveShape.Box, new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.28f), Uniform, 1f, 12f);
         Part(scene, body, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.71f, 0), new Vector3(0.27f, 0.29f, 0.27f), Skin, 4f, 3f).GetComponent<HitLocationRelay>()!.HeadShotClip =
@@ -124,7 +112,31 @@ public static class SandboxScene
         var br = MeshRenderer.Add(barMesh, PrimitiveShape.Box, new Color(0.2f, 0.85f, 0.25f));
         br.Unlit = true;
         barMesh.Tag = WeaponEffects.NoHitMarkTag;
+        if (shootsBack)
+        {
+            var w = root.AddComponent<NpcWeapon>();
+            w.Damage = 4f;
+            w.Inaccuracy = 0.35f;
+            w.Range = 60f;
+            var flash = scene.Create("Muzzle Flash", root.Transform);
+            flash.Transform.LocalPosition = new Vector3(0.25f, 1.35f, 0.6f);
+            flash.Transform.LocalScale = new Vector3(0.15f, 0.15f, 0.2f);
+            MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.8f, 0.35f)).Unlit = true;
+            w.MuzzleFlash = flash;
+        }
         return root;
+    }
+
+    /// <summary>A soldier of the player's side: the use command (E) makes it follow or hold.</summary>
+    static void BuildFriend(Scene scene, Vector3 feet)
+    {
+        var friend = BuildSoldier(scene, feet, 90f, "Friendly Soldier", false);
+        var s = friend.GetComponent<SandboxSoldier>()!;
+        s.Faction = 1;
+        foreach (var r in friend.GetComponentsInChildren<MeshRenderer>())
+            if (r.GameObject.Name == "Torso" || r.GameObject.Name.EndsWith("Arm")) r.Color = new Color(0.25f, 0.35f, 0.6f);
+        friend.GetComponent<MinimapMarker>()!.Icon = new MinimapIcon(new Color(0.3f, 0.9f, 0.4f));
+        friend.GetComponent<MinimapMarker>()!.KeepIcon = true;
     }
 
     static GameObject Part(Scene scene, GameObject body, string name, PrimitiveShape shape, Vector3 pos, Vector3 scale, Color color, float multiplier, float mass)
@@ -148,14 +160,14 @@ public static class SandboxScene
         pickup.Transform.Position = pos;
         pickup.Layer = FrameworkLayers.Usable;
         var display = scene.Create("Display", pickup.Transform);
-        display.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        display.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
         display.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-        var spec = WeaponCatalog.Find(weaponNumber)!;
-        var shown = WeaponFactory.Create(scene, display.Transform, spec, 0);
+        var tuning = WeaponCatalog.Find(weaponNumber)!;
+        var shown = WeaponFactory.Create(scene, display.Transform, tuning, 0);
         shown.Enabled = false;
         var stand = scene.Create("Stand", pickup.Transform);
         stand.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        stand.Transform.LocalScale = new Vector3(0.6f, 0.8f, 0.6f);
+        stand.Transform.LocalScale = new Vector3(0.5f, 0.4f, 0.5f);
         MeshRenderer.Add(stand, PrimitiveShape.Cylinder, Concrete);
         var p = pickup.AddComponent<WeaponPickup>();
         p.WeaponNumber = weaponNumber;
@@ -208,24 +220,14 @@ public static class SandboxScene
 
     static SandboxHud BuildHud(Scene scene)
     {
-        var hudObj = scene.Create("HUD");
-        var hud = hudObj.AddComponent<SandboxHud>();
-        hud.WeaponText = Label(scene, hudObj, "Weapon", new Vector2(40, 640), 28);
-        hud.HealthText = Label(scene, hudObj, "Health", new Vector2(40, 600), 26);
-        hud.HitsText = Label(scene, hudObj, "Hits", new Vector2(900, 30), 20);
-        hud.HelpText = Label(scene, hudObj, "Help", new Vector2(240, 30), 18);
-        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Z prone  Q/E lean\n" +
-                             "LMB fire  RMB aim  R reload  V melee  F use  1-8 guns  9 knife  Tab next";
-        hud.HelpText.Color = new Color(1f, 1f, 1f, 0.8f);
+        var canvas = UiFactory.Canvas(scene, "Sandbox HUD", sortOrder: 4);
+        var hud = canvas.GameObject.AddComponent<SandboxHud>();
+        hud.HitsText = UiFactory.Label(canvas.Transform, "Hits", "", UiFactory.TopRight, new Vector2(-24, 80), new Vector2(460, 200), 20f, TextAnchor.UpperRight);
+        hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(900, 60), 17f, TextAnchor.UpperCenter,
+            new Color(1f, 1f, 1f, 0.75f));
+        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use (blue friend)  Esc mouse\n" +
+                             "LMB fire  RMB aim  R reload  F melee  G grenade  1-8 guns  9 knife  Q / Tab next weapon";
         return hud;
     }
 
-    static Text Label(Scene scene, GameObject parent, string name, Vector2 pos, float size)
-    {
-        var o = scene.Create(name, parent.Transform);
-        var t = o.AddComponent<Text>();
-        t.Position = pos;
-        t.FontSize = size;
-        return t;
-    }
 }

@@ -19,6 +19,9 @@ public sealed class SandboxSoldier : Component, INpcSoldier
     public INpcSoldier? CurrentTargetSoldier { get; set; }
     public Vector3 AimPoint { get; set; }
 
+    /// <summary>Follows the player (a friendly soldier toggles this on the use command).</summary>
+    public bool Following;
+    public float FollowSpeed = 3.5f, FollowDistance = 3f;
     /// <summary>Fires at the player within <see cref="EngageRange"/>.</summary>
     public bool ShootsBack;
     public float EngageRange = 35f;
@@ -36,6 +39,7 @@ public sealed class SandboxSoldier : Component, INpcSoldier
         Weapon ??= GetComponent<NpcWeapon>();
         _player = FindObjectOfType<PlayerController>();
         if (Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0) HealthBar = Transform.GetChild(1).GetChild(0);
+        if (Receiver != null) Receiver.Death += OnDeath;
         NpcRegistry.Of(Engine)?.Register(this);
         _nextShot = Time.Time + 2f;
     }
@@ -53,7 +57,29 @@ public sealed class SandboxSoldier : Component, INpcSoldier
         AimPoint = eyePoint;
     }
 
-    public void CommandNPC() => Log.Log($"{Name} was given the use command");
+    void Follow(Vector3 target)
+    {
+        var pos = Transform.Position;
+        var flat = new Vector3(target.X - pos.X, 0f, target.Z - pos.Z);
+        float d = flat.Length();
+        if (d < 0.01f) return;
+        var dir = flat / d;
+        Transform.Rotation = QuaternionExt.RotateTowards(Transform.Rotation, QuaternionExt.LookRotation(dir), 240f * Time.DeltaTime);
+        if (d > FollowDistance) Transform.Position = pos + dir * MathF.Min(FollowSpeed * Time.DeltaTime, d - FollowDistance);
+    }
+
+    void OnDeath(NpcDamageReceiver r)
+    {
+        HealthBar?.Parent?.GameObject.SetActive(false);
+        GetComponent<MinimapMarker>()?.RemoveMarker();
+    }
+
+    public void CommandNPC()
+    {
+        if (Faction != 1) return;
+        Following = !Following;
+        Log.Log(Following ? $"{Name}: following you" : $"{Name}: holding here");
+    }
     public void GoToPosition(Vector3 position, bool runToPos) { }
 
     public override void Update()
@@ -64,6 +90,7 @@ public sealed class SandboxSoldier : Component, INpcSoldier
             HealthBar.LocalScale = new Vector3(f, 1f, 1f);
             HealthBar.LocalPosition = new Vector3((f - 1f) * 0.5f, 0f, 0f);
         }
+        if (Following && _player != null) Follow(_player.Transform.Position);
         if (!ShootsBack || Weapon == null || _player == null || _player.IsDead) return;
         var eye = Transform.Position + new Vector3(0, EyeHeight, 0);
         var target = _player.Transform.Position + new Vector3(0, _player.CapsuleHeight * 0.25f, 0);

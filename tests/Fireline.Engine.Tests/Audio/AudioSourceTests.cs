@@ -118,6 +118,7 @@ public class AudioSourceTests
         t.Step(2);
         s.Pause();
         Assert.False(s.IsPlaying);
+        Assert.True(s.IsPaused);
         t.Step(2);
         Assert.Equal(0.25f, s.PlaybackTime);
         Assert.All(t.Audio.Voices, v => Assert.True(v.Paused));

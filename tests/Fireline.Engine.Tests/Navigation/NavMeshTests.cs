@@ -137,4 +137,27 @@ public class NavMeshTests
         Assert.False(mesh.IsOnMesh(new Vector3(100, 0, 0)));
         Assert.True(mesh.IsOnMesh(new Vector3(0, 0, 0)));
     }
+
+    [Fact]
+    public void SwitchingLevelGeometryOnOrOff_RebakesBeforeTheNextQuery()
+    {
+        var engine = Level();
+        var mesh = NavMesh.Of(engine);
+        var path = new NavMeshPath();
+        mesh.CalculatePath(new Vector3(0, 0, -5), new Vector3(0, 0, 5), path);
+        Assert.True(path.CornerCount > 2);
+        int bakes = mesh.BakeCount;
+
+        engine.Find("Wall")!.SetActive(false);
+        mesh.CalculatePath(new Vector3(0, 0, -5), new Vector3(0, 0, 5), path);
+        Assert.Equal(2, path.CornerCount);
+        Assert.Equal(bakes + 1, mesh.BakeCount);
+
+        // A new crate is baked in; a moving body or a trigger is not.
+        Box(engine.Scenes.ActiveScene, "Crate", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        Assert.False(mesh.IsOnMesh(new Vector3(0, 0, 0)));
+        engine.BuildBatch(() => Box(engine.Scenes.ActiveScene, "Ball", new Vector3(-8, 0.5f, 0), Vector3.One).AddComponent<Rigidbody>());
+        Assert.True(mesh.IsOnMesh(new Vector3(-8, 0, 0)));
+        Assert.Equal(bakes + 2, mesh.BakeCount);
+    }
 }

@@ -178,4 +178,28 @@ public class CharacterControllerTests
         Assert.Same(cc, hit.Collider);
         Assert.Equal(3f, hit.Distance, 1);
     }
+
+    [Fact]
+    public void AFastFall_DoesNotPassThroughAThinFloor_AndACornerHoldsIt()
+    {
+        var (engine, cc, _) = Stand(scene =>
+        {
+            Box(scene, "Thin", new Vector3(20, 5, 20), new Vector3(4, 0.05f, 4));
+            Box(scene, "WallX", new Vector3(-5, 2, 0), new Vector3(1, 4, 10));
+            Box(scene, "WallZ", new Vector3(0, 2, -5), new Vector3(10, 4, 1));
+        });
+        cc.Transform.Position = new Vector3(20, 30, 20);
+        engine.Step(Dt);
+        for (int i = 0; i < 30; i++) { cc.Move(new Vector3(0, -60f * Dt, 0)); engine.Step(Dt); }
+        Assert.InRange(cc.Transform.Position.Y, 5.02f, 5.1f);
+        Assert.True(cc.IsGrounded);
+
+        cc.Transform.Position = new Vector3(0, 0.05f, 0);
+        engine.Step(Dt);
+        Walk(engine, cc, new Vector3(-4, 0, -4), 100);
+        var p = cc.Transform.Position;
+        Assert.InRange(p.X, -4.1f, -3.9f); // wall face at -4.5, radius 0.5
+        Assert.InRange(p.Z, -4.1f, -3.9f);
+        Assert.True(cc.IsGrounded);
+    }
 }

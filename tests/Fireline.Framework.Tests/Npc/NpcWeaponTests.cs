@@ -112,4 +112,21 @@ public class NpcWeaponTests
         weapon.Fire();
         Assert.Equal(2, shots.Count);
     }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(15f, false)]
+    public void Shot_HitsThePlayerWithinRange_ForTheWeaponsDamage(float range, bool hurts)
+    {
+        var (engine, host, weapon, soldier, shots) = Build();
+        var player = engine.FindObjectOfType<PlayerController>()!;
+        weapon.Range = range;
+        weapon.Inaccuracy = 0f;
+        weapon.Damage = 7f;
+        weapon.BurstCount = 1;
+        soldier.AimPoint = player.Transform.Position;
+        weapon.Fire();
+        Assert.Single(shots);
+        Assert.Equal(hurts ? 93f : 100f, player.HitPoints);
+    }
 }

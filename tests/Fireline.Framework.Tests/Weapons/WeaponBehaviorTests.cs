@@ -77,6 +77,21 @@ public class WeaponBehaviorTests
     }
 
     [Fact]
+    public void DryClick_IsNoShot()
+    {
+        var (engine, rig, w) = Ready(3);
+        w.AmmoInMagazine = 0;
+        w.SpareAmmo = 0;
+        float last = w.LastShotTime;
+        int clicks = 0;
+        w.DryFired += _ => clicks++;
+        Assert.False(w.Fire());
+        Assert.Equal(1, clicks);
+        Assert.Equal(last, w.LastShotTime);
+        Assert.False(w.Reloading);
+    }
+
+    [Fact]
     public void FullMagazine_DoesNotReload()
     {
         var (engine, rig, w) = Ready(3);

@@ -35,11 +35,11 @@ public class WeaponSetTests
         var (engine, rig) = TestWorld.WithPlayer(s => { var h = s.Create("Host").AddComponent<RecordingHost>(); h.Magazine = magazine; h.Damage = damage; });
         foreach (var w in rig.Weapons.Weapons.Where(w => !w.IsMelee))
         {
-            var spec = WeaponCatalog.Find(w.WeaponNumber)!;
-            Assert.Equal(expectMag < 0 ? spec.MagazineSize : expectMag, w.MagazineSize);
-            Assert.Equal(expectMag < 0 ? spec.ReloadAmount : expectMag, w.ReloadAmount);
-            Assert.Equal(expectMag < 0 ? spec.MagazineSize : expectMag, w.AmmoInMagazine);
-            Assert.Equal(expectDamage < 0 ? spec.Damage : expectDamage, w.Damage);
+            var tuning = WeaponCatalog.Find(w.WeaponNumber)!;
+            Assert.Equal(expectMag < 0 ? tuning.MagazineSize : expectMag, w.MagazineSize);
+            Assert.Equal(expectMag < 0 ? tuning.ReloadAmount : expectMag, w.ReloadAmount);
+            Assert.Equal(expectMag < 0 ? tuning.MagazineSize : expectMag, w.AmmoInMagazine);
+            Assert.Equal(expectDamage < 0 ? tuning.Damage : expectDamage, w.Damage);
         }
     }
 

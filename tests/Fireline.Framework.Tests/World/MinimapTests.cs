@@ -41,6 +41,8 @@ public class MinimapTests
         Assert.True(p.Y > 0.3f && MathF.Abs(p.X) < 0.01f);
         marker.RemoveMarker();
         Assert.Empty(map.Markers);
+        engine.Step(TestWorld.Dt);
+        Assert.True(engine.FindObjectsOfType<Image>(includeInactive: true).Count(i => i.GameObject.Name == "Marker") == 0);
     }
 
     [Fact]
@@ -49,6 +51,7 @@ public class MinimapTests
         var (engine, rig) = TestWorld.WithPlayer(s => s.Create("Map").AddComponent<MinimapController>());
         engine.Step(TestWorld.Dt);
         var map = engine.FindObjectOfType<MinimapController>()!;
+        map.RotateWithPlayer = true;
         rig.Player.Transform.Rotation = QuaternionExt.Euler(0, 90, 0);
         Assert.True(map.MapPoint(rig.Player.Transform.Position + new Vector3(10, 0, 0), out var ahead));
         Assert.True(ahead.Y > 0.2f && MathF.Abs(ahead.X) < 0.01f, ahead.ToString());

@@ -56,4 +56,32 @@ public class PathFollowerTests
         engine.StepSeconds(1f);
         Assert.True(f.Transform.Position.X > 4f);
     }
+
+    [Fact]
+    public void PlayerStandingOnAPlatform_RidesAlong()
+    {
+        PathFollower f = null!;
+        var (engine, rig) = TestWorld.WithPlayer(s =>
+        {
+            var o = s.Create("Platform");
+            o.Transform.Position = new Vector3(0, -0.25f, 0);
+            o.AddComponent<BoxCollider>().Size = new Vector3(4, 0.5f, 4);
+            o.AddComponent<Rigidbody>().IsKinematic = true;
+            f = o.AddComponent<PathFollower>();
+            f.Speed = 3f;
+            f.Closed = false;
+            f.StopAtEnd = true;
+            foreach (var p in new[] { new Vector3(0, -0.25f, 0), new Vector3(0, -0.25f, 12) })
+            {
+                var pt = s.Create("Point");
+                pt.Transform.Position = p;
+                f.Points.Add(pt.Transform);
+            }
+        });
+        rig.Input.ReadDevices = false;
+        engine.StepSeconds(5f);
+        Assert.True(f.Finished);
+        Assert.True(rig.Movement.Grounded);
+        Assert.InRange(rig.Player.Transform.Position.Z, 11f, 13f);
+    }
 }

@@ -52,6 +52,7 @@ public class LevelSceneTests
         var starts = (env switch { 1 => gm.PlayerStartPositionsDust, 2 => gm.PlayerStartPositionsIndustrial, _ => gm.PlayerStartPositionsRailway })!;
         var point = starts.Transform.GetChild((level - 1) % starts.Transform.ChildCount);
         Assert.True(Vector3.Distance(point.Position, gm.MyPlayer!.Transform.Position) < 1f);
+        Assert.Equal(point.EulerAngles.Y, gm.MyPlayer.Transform.EulerAngles.Y, 1);
     }
 
     [Fact]
@@ -121,5 +122,27 @@ public class LevelSceneTests
         menu = e.FindObjectOfType<ChooserMenu>()!;
         Assert.False(MainMenuManager.IsFromGame);
         Assert.Equal((3, 3), (menu.Environment, menu.Level));
+    }
+
+    [Fact]
+    public void Keys_ClickTheButtonsOfTheShowingPanel()
+    {
+        var e = Start("level", 1, 7);
+        Step(e, 2);
+        var gm = GameManager.Instance!;
+        void Press(Key k) { e.Input.SetKey(k, true); Step(e); e.Input.SetKey(k, false); Step(e); }
+
+        Press(Key.R); // no restart button on the briefing
+        Assert.Same(gm, GameManager.Instance);
+        Press(Key.Enter);
+        Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+        Press(Key.Escape);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        Press(Key.Enter);
+        Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+        Press(Key.P);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        Press(Key.M);
+        Assert.Equal(0, e.Scenes.ActiveSceneIndex);
     }
 }

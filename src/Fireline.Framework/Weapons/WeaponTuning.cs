@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fireline.Framework;
 
 /// <summary>The tuning of one weapon of the standard set.</summary>
-public sealed record WeaponSpec(
+public sealed record WeaponTuning(
     int Number,
     string Name,
     int MagazineSize,
@@ -24,6 +24,6 @@ public sealed record WeaponSpec(
     float MeleeSwingDelay = 0f)
 {
     /// <summary>Where the weapon view sits at the hip and in the sights, relative to the camera.</summary>
-    public Vector3 HipOffset { get; init; } = new(0.2f, -0.2f, 0.42f);
-    public Vector3 AimOffset { get; init; } = new(0f, -0.115f, 0.3f);
+    public Vector3 HipOffset { get; init; } = new(0.19f, -0.19f, 0.5f);
+    public Vector3 AimOffset { get; init; } = new(0f, -0.1f, 0.36f);
 }
