@@ -69,7 +69,7 @@ internal sealed unsafe class InstanceBatches
     }
 
     /// <summary>Draws the opaque instances; returns the number of draw calls.</summary>
-    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool sort)
+    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool sort, bool twoSidedPlanes = false)
     {
         int calls = 0;
         // Boxes first: they are most of a level and hide most of what comes after.
@@ -78,7 +78,10 @@ internal sealed unsafe class InstanceBatches
             int s = (int)shape, n = _opaqueCount[s];
             if (n == 0) continue;
             if (sort) Array.Sort(_opaqueKeys[s], _opaque[s], 0, n);
+            bool twoSided = twoSidedPlanes && shape == PrimitiveShape.Plane;
+            if (twoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
             fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(meshes[shape], material, p, n);
+            if (twoSided) Rlgl.EnableBackfaceCulling();
             calls++;
         }
         return calls;

@@ -121,6 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(camPos, fwd, right, up, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         Collect(engine, cam, frustum, shadows ? fit : (ShadowFit?)null);
 
+        if (shadows && _casters.OpaqueCount == 0) shadows = false;
         if (shadows) DrawShadowMap(fit);
 
         Vector3 pos = Flip(camPos);
@@ -226,15 +227,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(MirrorMatrix * fit.WorldToClip()));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
-        // Both faces, so thin and open shapes still cast; the slope-scaled offset keeps lit faces clean.
-        Rlgl.DisableBackfaceCulling();
+        // The faces turned away from the sun: lit faces then never shadow themselves. Planes have no
+        // back, so they are drawn two-sided.
+        Rlgl.SetCullFace(0);
         GlNative.Enable(GlNative.PolygonOffsetFill);
         GlNative.PolygonOffset(1.5f, 2f);
         GlNative.Enable(GlNative.DepthClamp);
-        LastDrawCalls += _casters.DrawOpaque(_meshes, _depthMaterial, sort: false);
+        LastDrawCalls += _casters.DrawOpaque(_meshes, _depthMaterial, sort: false, twoSidedPlanes: true);
         GlNative.Disable(GlNative.DepthClamp);
         GlNative.Disable(GlNative.PolygonOffsetFill);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());

@@ -126,8 +126,7 @@ internal static class Shaders
 
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 
     /// <summary>A screen-filling quad on the far plane, so the depth test leaves only the pixels nothing covers.</summary>
