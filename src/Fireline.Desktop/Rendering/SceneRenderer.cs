@@ -17,7 +17,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Side of the shadow map in texels.</summary>
     public const int ShadowMapSize = 2048;
     /// <summary>How far from the camera shadows reach, in metres.</summary>
-    public const float ShadowDistance = 55f;
+    public const float ShadowDistance = 45f;
     /// <summary>How far towards the sun beyond the shadowed area casters are still expected.</summary>
     const float SunwardMargin = 30f;
 

@@ -83,8 +83,8 @@ internal static class Shaders
             vec4 ls = lightVP * vec4(p, 1.0);
             vec3 uvz = ls.xyz * 0.5 + 0.5;
             if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
-            float t = shadowParams.x;
-            // Four bilinear comparisons: a smooth 4x4-texel filter.
+            float t = shadowParams.x * 0.5;
+            // Four bilinear comparisons half a texel apart: a smooth 3x3-texel tent.
             float s = texture(shadowMap, vec3(uvz.xy + vec2(-t, -t), uvz.z))
                     + texture(shadowMap, vec3(uvz.xy + vec2( t, -t), uvz.z))
                     + texture(shadowMap, vec3(uvz.xy + vec2(-t,  t), uvz.z))
@@ -109,7 +109,9 @@ internal static class Shaders
             float fd = fogDensity * dist;
             float f = clamp(exp(-fd * fd), 0.0, 1.0);
             c = mix(fogTint(-viewDir), c, f);
-            finalColor = vec4(c, fragColor.a);
+            // Dither a little so smooth gradients do not band in 8 bits.
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            finalColor = vec4(c + (noise - 0.5) / 255.0, fragColor.a);
         }
         """;
 
@@ -153,7 +155,7 @@ internal static class Shaders
             vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
             vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
             float h = dir.y;
-            vec3 zenith = pow(skyColor, vec3(1.7)) * 0.92;
+            vec3 zenith = skyColor * (0.55 + 0.4 * skyColor);
             vec3 c = mix(skyColor, zenith, smoothstep(0.02, 0.75, h));
             c = mix(fogTint(dir), c, smoothstep(-0.03, 0.22, h));
             float s = max(dot(dir, -sunDir), 0.0);

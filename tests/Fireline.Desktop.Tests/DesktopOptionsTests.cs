@@ -1,0 +1,12 @@
+namespace Fireline.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void NoShadows_IsOffUnlessAsked()
+    {
+        Assert.False(DesktopOptions.Parse([]).NoShadows);
+        Assert.True(DesktopOptions.Parse(["--no-shadows", "--scene", "menu"]).NoShadows);
+        Assert.Contains("--no-shadows", DesktopOptions.Usage);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Fireline.Desktop.Rendering;
+using Fireline.Engine;
+
+namespace Fireline.Desktop.Tests.Rendering;
+
+public class InstancePackingTests
+{
+    [Theory]
+    [InlineData(false, 0.5f, 0.5f)]
+    [InlineData(true, 0.5f, 2.5f)]
+    [InlineData(false, 1.7f, 1f)]
+    [InlineData(true, -1f, 2f)]
+    public void Pack_CarriesTheColourInTheBottomRow(bool unlit, float alpha, float packedAlpha)
+    {
+        var world = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateTranslation(1, 2, 3);
+        var m = InstancePacking.Pack(world, new Color(0.25f, 0.5f, 1.5f, alpha), unlit);
+        Assert.Equal(new Vector4(0.25f, 0.5f, 1f, packedAlpha), new Vector4(m.M41, m.M42, m.M43, m.M44));
+    }
+
+    [Fact]
+    public void Pack_GivesTheMirroredMatrixInRaylibLayout()
+    {
+        var world = Matrix4x4.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f) * Matrix4x4.CreateTranslation(1, 2, 3);
+        var m = InstancePacking.Pack(world, Color.White, false);
+        // Column-vector use: the translation sits in the last column, Z mirrored.
+        Assert.Equal(new Vector3(1, 2, -3), new Vector3(m.M14, m.M24, m.M34));
+        var p = new Vector3(0.5f, -0.25f, 2f);
+        var expected = Vector3.Transform(p, world) * new Vector3(1, 1, -1);
+        var got = new Vector3(
+            m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14,
+            m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24,
+            m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34);
+        Assert.True(Vector3.Distance(expected, got) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Box, 1f, 1f, 1f, 0.8660f)]
+    [InlineData(PrimitiveShape.Sphere, 2f, 2f, 2f, 1.7321f)]
+    [InlineData(PrimitiveShape.Cylinder, 1f, 1f, 1f, 1.2247f)]
+    [InlineData(PrimitiveShape.Capsule, 1f, 2f, 1f, 2.1213f)]
+    [InlineData(PrimitiveShape.Plane, 10f, 1f, 10f, 7.0711f)]
+    public void BoundingRadius_CoversTheScaledShape(PrimitiveShape shape, float sx, float sy, float sz, float radius)
+    {
+        var world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5, 0, 5);
+        Assert.Equal(radius, InstancePacking.BoundingRadius(world, shape), 3);
+    }
+}

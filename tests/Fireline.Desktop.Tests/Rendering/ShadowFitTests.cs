@@ -1,0 +1,97 @@
+using System.Numerics;
+using Fireline.Desktop.Rendering;
+
+namespace Fireline.Desktop.Tests.Rendering;
+
+public class ShadowFitTests
+{
+    [Theory]
+    [InlineData(60f, 1.6f, 0.05f, 45f)]
+    [InlineData(65f, 1.6f, 0.03f, 45f)]
+    [InlineData(20f, 1f, 1f, 10f)]
+    [InlineData(90f, 2.4f, 0.1f, 100f)]
+    public void FrustumSlice_SphereHoldsEveryCornerOfTheSlice(float fov, float aspect, float near, float far)
+    {
+        float tanV = MathF.Tan(fov * MathF.PI / 360f), tanH = tanV * aspect;
+        ShadowFit.FrustumSlice(tanV, tanH, near, far, out float centre, out float radius);
+        foreach (float z in new[] { near, far })
+            foreach (float sx in new[] { -1f, 1f })
+                foreach (float sy in new[] { -1f, 1f })
+                {
+                    var corner = new Vector3(sx * z * tanH, sy * z * tanV, z);
+                    Assert.True(Vector3.Distance(corner, new Vector3(0, 0, centre)) <= radius * 1.0001f);
+                }
+        // No bigger than needed: some far corner lies on the sphere.
+        var far1 = new Vector3(far * tanH, far * tanV, far);
+        Assert.Equal(radius, Vector3.Distance(far1, new Vector3(0, 0, centre)), 3);
+    }
+
+    static ShadowFit Fit(Vector3 camPos, Vector3 forward, Vector3 sun)
+        => new(camPos, forward, 0.6f, 0.96f, 0.05f, 45f, sun, 2048, 30f);
+
+    [Fact]
+    public void WorldToClip_PutsTheViewInsideTheMapAndTheSunwardSideInFront()
+    {
+        var sun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        var fit = Fit(new Vector3(3, 1.7f, -8), Vector3.UnitZ, sun);
+        var m = fit.WorldToClip();
+        // Points of the near view land inside the map.
+        foreach (var p in new[] { new Vector3(3, 0, -8), new Vector3(3, 0, 20), new Vector3(-20, 0, 30), new Vector3(26, 5, 30) })
+        {
+            var c = Vector3.Transform(p, m);
+            Assert.InRange(c.X, -1f, 1f);
+            Assert.InRange(c.Y, -1f, 1f);
+            Assert.InRange(c.Z, -1f, 1f);
+        }
+        // Further along the sunlight is deeper in the map.
+        var a = Vector3.Transform(new Vector3(3, 0, 10), m);
+        var b = Vector3.Transform(new Vector3(3, 0, 10) + sun * 5f, m);
+        Assert.True(b.Z > a.Z);
+        Assert.Equal(a.X, b.X, 4);
+        Assert.Equal(a.Y, b.Y, 4);
+    }
+
+    [Fact]
+    public void MayCast_KeepsCastersTowardsTheSunAndDropsThoseBesideTheMap()
+    {
+        var sun = Vector3.Normalize(new Vector3(0.2f, -1f, 0.1f));
+        var fit = Fit(Vector3.Zero, Vector3.UnitZ, sun);
+        Assert.True(fit.MayCast(new Vector3(0, 0, 10), 0.5f));
+        // High above, towards the sun: its shadow falls into the view.
+        Assert.True(fit.MayCast(new Vector3(0, 0, 10) - sun * 300f, 1f));
+        // Far to the side of the map, and far below the ground.
+        Assert.False(fit.MayCast(new Vector3(500, 0, 10), 1f));
+        Assert.False(fit.MayCast(new Vector3(0, 0, 10) + sun * 500f, 1f));
+        // A big object reaching into the map counts even with its centre outside.
+        Assert.True(fit.MayCast(new Vector3(fit.HalfSize + 40f, 0, 10), 60f));
+    }
+
+    [Fact]
+    public void MapOrigin_MovesInWholeTexels_AndIgnoresTurning()
+    {
+        var sun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        var fit = Fit(new Vector3(1, 1.7f, 2), Vector3.UnitZ, sun);
+        float texelClip = 2f / 2048;
+        // The same world point, seen after a small camera move: its map position shifts by whole texels only.
+        var moved = Fit(new Vector3(1.013f, 1.7f, 2.021f), Vector3.UnitZ, sun);
+        var p = new Vector3(5, 0, 12);
+        var before = Vector3.Transform(p, fit.WorldToClip());
+        var after = Vector3.Transform(p, moved.WorldToClip());
+        float dx = (after.X - before.X) / texelClip, dy = (after.Y - before.Y) / texelClip;
+        Assert.Equal(MathF.Round(dx), dx, 2);
+        Assert.Equal(MathF.Round(dy), dy, 2);
+        // Turning the camera keeps the covered size.
+        var turned = Fit(new Vector3(1, 1.7f, 2), Vector3.Normalize(new Vector3(1, -0.3f, 0.4f)), sun);
+        Assert.Equal(fit.HalfSize, turned.HalfSize, 4);
+    }
+
+    [Fact]
+    public void StraightDownSun_StillGivesAnUprightMap()
+    {
+        var fit = Fit(Vector3.Zero, Vector3.UnitZ, -Vector3.UnitY);
+        Assert.Equal(1f, fit.Right.Length(), 4);
+        Assert.Equal(1f, fit.Up.Length(), 4);
+        Assert.Equal(0f, Vector3.Dot(fit.Right, fit.Dir), 4);
+        Assert.Equal(0f, Vector3.Dot(fit.Up, fit.Dir), 4);
+    }
+}
