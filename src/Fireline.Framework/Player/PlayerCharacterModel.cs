@@ -52,7 +52,9 @@ public class PlayerCharacterModel : Component
     {
         if (Player == null) return;
         float h = Movement?.StandingHeight ?? 2f;
-        Transform.SetPositionAndRotation(Player.Position - new Vector3(0, h * 0.5f, 0), Player.Rotation);
+        // The body tips sideways with the lean.
+        float lean = (Movement?.LeanAmount ?? 0f) * -15f;
+        Transform.SetPositionAndRotation(Player.Position - new Vector3(0, h * 0.5f, 0), Player.Rotation * QuaternionExt.Euler(0f, 0f, lean));
         var m = Movement;
         if (m != null && m.Moving) _walkPhase += Time.DeltaTime * (m.Sprinting ? 11f : 7f);
         float swing = m != null && m.Moving ? MathF.Sin(_walkPhase) * 30f : 0f;
