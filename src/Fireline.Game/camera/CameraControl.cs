@@ -60,7 +60,8 @@ public sealed class CameraControl : Component, IPlayerCameraRig
     public float rollAmt;
     public float lookRollAmt;
     public float horizontalRotateSpeed = 5f, verticalRotateSpeed = 5f;
-    public Vector2 offset = new(0.55f, 0.45f);
+    /// <summary>The arm runs along minus the camera's right by x, so a negative x puts the camera over the right shoulder.</summary>
+    public Vector2 offset = new(-0.55f, 0.45f);
     public Vector2 offsetAmt;
     public float minZoom = 1.45f;
     public float maxZoom = 10f;
