@@ -32,6 +32,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatches _scene = new(), _overlay = new(), _casters = new();
     ShadowMap? _shadowMap;
     bool _shadows = true;
+    // What the shadow map holds, so an unchanged view of an unchanged world is not drawn again.
+    Engine.Transform[] _casterTransforms = new Engine.Transform[256];
+    int[] _casterVersions = new int[256];
+    PrimitiveShape[] _casterShapes = new PrimitiveShape[256];
+    int _casterCount;
+    bool _castersChanged, _mapValid;
+    Matrix4x4 _mapMatrix;
 
     public SceneRenderer()
     {
@@ -95,6 +102,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void CreateShadowMap()
     {
         if (!_shadows) return;
+        _mapValid = false;
         _shadowMap = ShadowMap.TryCreate(ShadowMapSize);
         if (_shadowMap == null) { _shadows = false; return; }
         _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Depth;
@@ -122,7 +130,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect(engine, cam, frustum, shadows ? fit : (ShadowFit?)null);
 
         if (shadows && _casters.OpaqueCount == 0) shadows = false;
-        if (shadows) DrawShadowMap(fit);
+        var lightClip = MirrorMatrix * fit.WorldToClip();
+        if (shadows && (_castersChanged || !_mapValid || lightClip != _mapMatrix))
+        {
+            DrawShadowMap(lightClip);
+            _mapMatrix = lightClip;
+            _mapValid = true;
+        }
 
         Vector3 pos = Flip(camPos);
         var rc = new RCamera
@@ -149,7 +163,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_lit, _locShadowsOn, &on, ShaderUniformDataType.Int);
         if (shadows)
         {
-            Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(MirrorMatrix * fit.WorldToClip()));
+            Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(lightClip));
             float texelWorld = fit.TexelSize(ShadowMapSize);
             var p = new Vector4(1f / ShadowMapSize, texelWorld * 1.5f, ShadowDistance * 0.8f, ShadowDistance);
             Raylib.SetShaderValue(_lit, _locShadowParams, &p, ShaderUniformDataType.Vec4);
@@ -186,6 +200,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Collect(GameEngine engine, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? fit)
     {
         _scene.Clear(); _overlay.Clear(); _casters.Clear();
+        int previousCasters = _casterCount;
+        _casterCount = 0;
+        _castersChanged = false;
         _renderers.Clear();
         engine.FindObjectsOfTypeInto(_renderers);
         int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
@@ -207,15 +224,39 @@ public sealed unsafe class SceneRenderer : IDisposable
             bool casts = fit is { } f && opaque && !r.Unlit && !overlay && f.MayCast(centre, radius);
             if (!onScreen && !casts) continue;
             var packed = InstancePacking.Pack(world, color, r.Unlit);
-            if (casts) _casters.AddOpaque(shape, packed, 0f);
+            if (casts)
+            {
+                _casters.AddOpaque(shape, packed, 0f);
+                NoteCaster(r.Transform, shape);
+            }
             if (!onScreen) continue;
             var target = overlay ? _overlay : _scene;
             if (opaque) target.AddOpaque(shape, packed, depth - radius);
             else target.AddTransparent(shape, packed, depth);
         }
+        if (_casterCount != previousCasters) _castersChanged = true;
     }
 
-    void DrawShadowMap(in ShadowFit fit)
+    /// <summary>Compares this frame's casters with what the shadow map was drawn from, in order.</summary>
+    void NoteCaster(Engine.Transform t, PrimitiveShape shape)
+    {
+        int i = _casterCount++;
+        if (i == _casterTransforms.Length)
+        {
+            Array.Resize(ref _casterTransforms, i * 2);
+            Array.Resize(ref _casterVersions, i * 2);
+            Array.Resize(ref _casterShapes, i * 2);
+        }
+        if (_casterTransforms[i] != t || _casterVersions[i] != t.Version || _casterShapes[i] != shape)
+        {
+            _castersChanged = true;
+            _casterTransforms[i] = t;
+            _casterVersions[i] = t.Version;
+            _casterShapes[i] = shape;
+        }
+    }
+
+    void DrawShadowMap(in Matrix4x4 lightClip)
     {
         var map = _shadowMap!;
         Rlgl.DrawRenderBatchActive();
@@ -224,7 +265,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableFramebuffer(map.Framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(MirrorMatrix * fit.WorldToClip()));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightClip));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         // The faces turned away from the sun: lit faces then never shadow themselves. Planes have no
