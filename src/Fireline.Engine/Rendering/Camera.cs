@@ -21,12 +21,18 @@ public sealed class Camera : Component
         return cam != null && cam.Enabled ? cam : null;
     }
 
+    [ThreadStatic] static List<Camera>? _scratch;
+
     /// <summary>The camera the renderer shows: the enabled, active camera with the highest depth.</summary>
     public static Camera? Rendering(GameEngine engine)
     {
+        var list = _scratch ??= new List<Camera>();
+        list.Clear();
+        engine.FindObjectsOfTypeInto(list);
         Camera? best = null;
-        foreach (var c in engine.FindObjectsOfType<Camera>())
+        foreach (var c in list)
             if (best == null || c.Depth > best.Depth) best = c;
+        list.Clear();
         return best;
     }
 }

@@ -22,7 +22,9 @@ public sealed class SceneManager
     public bool IsLoadPending => _pendingLoad.HasValue;
     public IEnumerable<SceneDefinition> Definitions => _definitions.Values.OrderBy(d => d.BuildIndex);
 
-    internal IEnumerable<Scene> LoadedScenes { get { yield return _active; yield return Persistent; } }
+    readonly Scene[] _loaded = new Scene[2];
+    /// <summary>The active scene, then the one that holds kept objects; an array so searches allocate nothing.</summary>
+    internal Scene[] LoadedScenes { get { _loaded[0] = _active; _loaded[1] = Persistent; return _loaded; } }
 
     public void Register(int buildIndex, string name, Action<Scene> build)
         => _definitions[buildIndex] = new SceneDefinition(buildIndex, name, build);
