@@ -109,7 +109,6 @@ internal static class LevelSceneHud
         gm.AutoFireButton = autoFire;
         gm.GunSwapBtn = UiFactory.Button(h, "9", "Swap weapon  (Q)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
 
-        UiFactory.Label(h, "Crosshair", "+", UiFactory.Center, Vector2.Zero, new Vector2(40, 40), 30, TextAnchor.MiddleCenter);
         gm.HeadShotAnim = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
             TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f)).GameObject;
         hud.SetActive(false);
