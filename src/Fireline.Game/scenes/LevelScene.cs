@@ -23,7 +23,8 @@ public static class LevelScene
     public static readonly (Key, string)[] Shortcuts =
     {
         (Key.Enter, "1"), (Key.Enter, "4"), (Key.Enter, "5"), (Key.R, "2"), (Key.M, "3"),
-        (Key.Tab, "7"), (Key.F, "8"), (Key.Q, "9"),
+        // "7" needs no key here: Tab and Q already change weapon through the player's own controls.
+        (Key.B, "8"), (Key.N, "9"),
     };
 
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>

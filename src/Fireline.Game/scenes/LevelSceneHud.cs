@@ -99,7 +99,7 @@ internal static class LevelSceneHud
 
         UiFactory.Button(h, "6", "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
         UiFactory.Button(h, "7", "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -170), new Vector2(220, 48), 20);
-        var autoFire = UiFactory.Button(h, "8", "Auto fire  (F)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
+        var autoFire = UiFactory.Button(h, "8", "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
         UiFactory.Label(autoFire.Transform, "AutoFireHint", "", 14, TextAnchor.LowerCenter, Dim);
         var on = UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
             TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f));
@@ -107,7 +107,7 @@ internal static class LevelSceneHud
         on.GameObject.SetActive(false); // automatic fire starts off
 
         gm.AutoFireButton = autoFire;
-        gm.GunSwapBtn = UiFactory.Button(h, "9", "Swap weapon  (Q)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
+        gm.GunSwapBtn = UiFactory.Button(h, "9", "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
 
         gm.HeadShotAnim = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
             TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f)).GameObject;
