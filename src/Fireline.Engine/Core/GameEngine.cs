@@ -165,6 +165,12 @@ public sealed partial class GameEngine
     readonly Dictionary<(Component, string), int> _faults = new();
     const int FaultsLoggedPerCallback = 3;
 
+    void ForgetFaults(Component c)
+    {
+        if (_faults.Count == 0) return;
+        foreach (var key in _faults.Keys.Where(k => k.Item1 == c).ToArray()) _faults.Remove(key);
+    }
+
     /// <summary>Logs a callback's exception with the object's path; a callback that keeps failing is logged only a few times.</summary>
     internal void ReportException(Component c, string what, Exception e)
     {
@@ -333,6 +339,7 @@ public sealed partial class GameEngine
         c.Destroyed = true;
         if (c.Awoken) SafeCall(c, static x => x.OnDestroy(), "OnDestroy");
         c.GameObject.ComponentList.Remove(c);
+        ForgetFaults(c);
     }
 
     void RemoveObject(GameObject obj)
@@ -356,6 +363,7 @@ public sealed partial class GameEngine
             if (c.StartIndex >= 0) { _start[c.StartIndex] = null; c.StartIndex = -1; }
             c.Destroyed = true;
             if (c.Awoken) SafeCall(c, static x => x.OnDestroy(), "OnDestroy");
+            ForgetFaults(c);
         }
         obj.IsDestroyed = true;
     }
@@ -585,6 +593,7 @@ public sealed partial class GameEngine
     internal void SuspendActivation() => _suspend++;
     internal void ResumeActivation() { if (--_suspend == 0) CreatePending(); }
     internal void ResumeActivation(GameObject root) { if (--_suspend == 0) CreateSubtree(root); }
+    internal void ResumeActivationWithoutCreating() => _suspend--;
 
     internal void RemoveSceneObjects(Scene scene)
     {

@@ -32,14 +32,19 @@ internal static class TemplateCopier
                 root.Transform.Position = template.Transform.Position;
                 root.Transform.Rotation = template.Transform.Rotation;
             }
-            foreach (var (original, copy) in pairs) Remap(copy, map);
+            foreach (var (_, copy) in pairs) Remap(copy, map);
             foreach (var (original, copy) in pairs)
             {
                 try { copy.OnCopied(original); }
                 catch (Exception e) { engine.ReportException(copy, "OnCopied", e); }
             }
         }
-        finally { }
+        catch
+        {
+            // A copy that failed half-way must not leave creation suspended for the rest of the game.
+            engine.ResumeActivationWithoutCreating();
+            throw;
+        }
         engine.ResumeActivation(root);
         return root;
     }
