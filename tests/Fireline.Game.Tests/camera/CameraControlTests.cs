@@ -181,3 +181,22 @@ public class CameraControlTests
         Assert.Equal(p.Y + f.Rig.Movement.EyeHeight, eye.Y, 1);
     }
 }
+
+public class CameraControlAllocationTests
+{
+    [Fact]
+    public void SteadyFrames_InBothViews_AllocateNothing()
+    {
+        var f = new CameraRigFixture().Settled();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(30);
+        long firstPerson = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.EnterThirdPerson();
+        f.Seconds(1f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(30);
+        long thirdPerson = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, firstPerson);
+        Assert.Equal(0, thirdPerson);
+    }
+}
