@@ -378,6 +378,13 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
         parent.Transform.GetChild(index).GameObject.SetActive(false);
     }
 
+    /// <summary>A soldier of a level without waves counts itself into the kill target on its first frame.</summary>
+    public void CountTotalEnemies()
+    {
+        TotalEnemiesToKills++;
+        WriteKillsText();
+    }
+
     void WriteKillsText()
     {
         if (KillsCounterTxt != null)
