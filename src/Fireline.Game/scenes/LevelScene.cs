@@ -22,9 +22,9 @@ public static class LevelScene
 
     public static readonly (Key, string)[] Shortcuts =
     {
-        (Key.Enter, "1"), (Key.Enter, "4"), (Key.Enter, "5"), (Key.R, "2"), (Key.M, "3"),
-        // "7" needs no key here: Tab and Q already change weapon through the player's own controls.
-        (Key.B, "8"), (Key.N, "9"),
+        (Key.Enter, LevelButtons.Start), (Key.Enter, LevelButtons.Resume), (Key.Enter, LevelButtons.NextLevel), (Key.R, LevelButtons.Restart), (Key.M, LevelButtons.Menu),
+        // NextWeapon needs no key here: Tab and Q already change weapon through the player's own controls.
+        (Key.B, LevelButtons.AutoFire), (Key.N, LevelButtons.SwapWeapon),
     };
 
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>

@@ -20,12 +20,12 @@ internal static class LevelSceneHud
 
         gm.BeforeGamePlayPanel = Briefing(root, gm);
         gm.GamePlayPanel = Hud(s, root, gm);
-        gm.GamePausePanel = Dialog(root, "GamePausePanel", "PAUSED", Title, null, ("4", "Resume  (Enter)"), ("2", "Restart  (R)"), ("3", "Menu  (M)"));
+        gm.GamePausePanel = Dialog(root, "GamePausePanel", "PAUSED", Title, null, (LevelButtons.Resume, "Resume  (Enter)"), (LevelButtons.Restart, "Restart  (R)"), (LevelButtons.Menu, "Menu  (M)"));
         gm.GameFailPanel = Dialog(root, "GameFailPanel", "MISSION FAILED", new Color(1f, 0.35f, 0.3f), t => gm.GameFailRewardTxt = t,
-            ("2", "Retry  (R)"), ("3", "Menu  (M)"));
+            (LevelButtons.Restart, "Retry  (R)"), (LevelButtons.Menu, "Menu  (M)"));
         gm.GameCompletePanel = Dialog(root, "GameCompletePanel", "MISSION COMPLETE", new Color(0.4f, 1f, 0.45f), t => gm.GameCompleteRewardTxt = t,
-            ("5", "Next level  (Enter)"), ("2", "Replay  (R)"), ("3", "Menu  (M)"));
-        var error = Dialog(root, "LevelErrorPanel", "LEVEL UNAVAILABLE", new Color(1f, 0.35f, 0.3f), null, ("3", "Back to the menu  (M)"));
+            (LevelButtons.NextLevel, "Next level  (Enter)"), (LevelButtons.Restart, "Replay  (R)"), (LevelButtons.Menu, "Menu  (M)"));
+        var error = Dialog(root, "LevelErrorPanel", "LEVEL UNAVAILABLE", new Color(1f, 0.35f, 0.3f), null, (LevelButtons.Menu, "Back to the menu  (M)"));
         gm.LevelErrorTxt = UiFactory.Label(error.Transform, "Reason", "", UiFactory.Top, new Vector2(0, 110), new Vector2(600, 120), 20,
             TextAnchor.UpperCenter, Dim);
         gm.LevelErrorPanel = error;
@@ -49,8 +49,8 @@ internal static class LevelSceneHud
         var brief = panel.AddComponent<BriefingText>();
         brief.gameManager = gm;
         brief.Label = UiFactory.Label(panel.Transform, "Objectives", "", UiFactory.Top, new Vector2(0, 100), new Vector2(560, 260), 26);
-        UiFactory.Button(panel.Transform, "1", "Start  (Enter)", UiFactory.Bottom, new Vector2(-140, -40), new Vector2(260, 64), 26);
-        UiFactory.Button(panel.Transform, "3", "Menu  (M)", UiFactory.Bottom, new Vector2(140, -40), new Vector2(220, 64), 24);
+        UiFactory.Button(panel.Transform, LevelButtons.Start, "Start  (Enter)", UiFactory.Bottom, new Vector2(-140, -40), new Vector2(260, 64), 26);
+        UiFactory.Button(panel.Transform, LevelButtons.Menu, "Menu  (M)", UiFactory.Bottom, new Vector2(140, -40), new Vector2(220, 64), 24);
         panel.SetActive(false);
         return panel;
     }
@@ -98,9 +98,9 @@ internal static class LevelSceneHud
             TextAnchor.MiddleCenter, Dim);
         gm.StayForBombOrCaptureBar = bar;
 
-        UiFactory.Button(h, "6", "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
-        UiFactory.Button(h, "7", "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -170), new Vector2(220, 48), 20);
-        var autoFire = UiFactory.Button(h, "8", "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
+        UiFactory.Button(h, LevelButtons.Pause, "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
+        UiFactory.Button(h, LevelButtons.NextWeapon, "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -170), new Vector2(220, 48), 20);
+        var autoFire = UiFactory.Button(h, LevelButtons.AutoFire, "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
         UiFactory.Label(autoFire.Transform, "AutoFireHint", "", 14, TextAnchor.LowerCenter, Dim);
         var on = UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
             TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f));
@@ -108,7 +108,7 @@ internal static class LevelSceneHud
         on.GameObject.SetActive(false); // automatic fire starts off
 
         gm.AutoFireButton = autoFire;
-        gm.GunSwapBtn = UiFactory.Button(h, "9", "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
+        gm.GunSwapBtn = UiFactory.Button(h, LevelButtons.SwapWeapon, "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
 
         gm.HeadShotAnim = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
             TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f)).GameObject;
