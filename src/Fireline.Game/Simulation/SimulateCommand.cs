@@ -41,8 +41,7 @@ public static class SimulateCommand
             return 0;
         }
 
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var log = new DebugLog();
         var store = options.DataDir != null ? new SettingsStore(options.DataDir, log) : new SettingsStore();
         var engine = new GameEngine(store, log, options.Seed);
@@ -54,8 +53,7 @@ public static class SimulateCommand
         var result = Play(engine, options);
         if (options.DataDir != null) store.Flush(); // as the game does when it quits
         WriteResult(stdout, engine, options, result);
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         return 0;
     }
 

@@ -11,8 +11,7 @@ public class LevelSceneLayoutTests
 {
     static GameManager Built()
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var e = new GameEngine();
         GameScenes.RegisterAll(e);
         e.Scenes.LoadNow(LevelScene.BuildIndex);

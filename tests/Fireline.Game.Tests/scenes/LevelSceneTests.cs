@@ -12,8 +12,7 @@ public class LevelSceneTests
 {
     static GameEngine Start(string scene, int env, int level, SettingsStore? store = null)
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var engine = new GameEngine(store ?? new SettingsStore(), seed: 3);
         GameScenes.RegisterAll(engine);
         Assert.True(GameScenes.Start(engine, scene, env, level));
