@@ -46,6 +46,7 @@ public static class LevelScene
         controller.AddComponent<ParseXML>().MyLevelsData = LevelsData.Value;
         controller.AddComponent<ButtonShortcuts>().Shortcuts = Shortcuts;
         controller.AddComponent<LevelLoadout>();
+        controller.AddComponent<PlayCursor>();
         gm.CurrentEnv = 1;
         gm.CurrentLevel = 1;
         gm.enemiesSystem = Node(s, "EnemiesSystem").AddComponent<EnemiesSystem>();

@@ -58,6 +58,7 @@ internal static class LevelSceneHud
     static GameObject Hud(Scene s, Transform root, GameManager gm)
     {
         var hud = UiFactory.Panel(root, "GamePlayPanel", 0f, Clear);
+        hud.GetComponent<Image>()!.RaycastTarget = false; // a click on the open view fires, it does not land on the HUD
         var h = hud.Transform;
 
         // The minimap lays its own panel out at its screen position inside this full-screen layer.
