@@ -1,6 +1,10 @@
 using Fireline.Engine;
 using Fireline.Game.Level;
 using Fireline.Game.Menu;
+using Fireline.Game.Scenes.Demo;
+using Fireline.Game.Scenes.Level;
+using Fireline.Game.Scenes.Menu;
+using Fireline.Game.Scenes.Sandbox;
 
 namespace Fireline.Game.Scenes;
 
