@@ -1,7 +1,7 @@
 using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Level;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
 
 namespace Fireline.Game.Npc;
 
@@ -77,7 +77,7 @@ public sealed class SoldierLookups
             Check();
             if (!_cameraFound || Gone(_camera))
             {
-                _camera = _engine.FindWithTag(Engine.Camera.MainCameraTag)?.GetComponent<CameraControl>()
+                _camera = _engine.FindWithTag(Fireline.Engine.Camera.MainCameraTag)?.GetComponent<CameraControl>()
                           ?? _engine.FindObjectOfType<CameraControl>();
                 _cameraFound = true;
             }
