@@ -40,7 +40,7 @@ public partial class GameManager
         }
         else
         {
-            var areas = CurrentEnv switch { 1 => CaptureAreasDust, 2 => CaptureAreasIndustrial, 3 => CaptureAreasrailway, _ => null };
+            var areas = CaptureAreas;
             if (areas != null) areas[i % areas.Length].SetActive(true);
         }
 
@@ -52,7 +52,7 @@ public partial class GameManager
         }
         else
         {
-            var bombs = CurrentEnv switch { 1 => BombsObjectsDust, 2 => BombsObjectsIndustrial, 3 => BombsObjectsRailway, _ => null };
+            var bombs = Bombs;
             if (bombs != null) bombs[i % bombs.Length].SetActive(true);
             TimerForBomb?.SetActive(true);
         }
