@@ -13,7 +13,7 @@ namespace Fireline.Game.Level;
 /// then watches every frame for the end of the level (lost, won, paused), pays the reward, unlocks the
 /// next level and shows the panel of each state. Other components raise requests through its flags.
 /// </summary>
-public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGameOverHook, IPlayState, IMinimapHost
+public partial class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGameOverHook, IPlayState, IMinimapHost
 {
     public const string GameOverMethodName = nameof(GameOverMethod);
     public const string GameCompleteMethodName = nameof(GameCompleteMethod);
@@ -123,7 +123,11 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     TouchInput? _touch;
 
     /// <summary>Back to the values of a fresh process.</summary>
-    public static void ResetProcessValues() => Instance = null;
+    public static void ResetProcessValues()
+    {
+        Instance = null;
+        ShootMathod.ResetProcessValues();
+    }
 
     public override void Awake() => Instance = this;
 
@@ -203,7 +207,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
         StayForBombOrCaptureBar?.GameObject.SetActive(false);
 
         // 11.
-        Log.Log("Automatic fire indicator: skipped, the crosshair colouring is not built yet.");
+        ShowAutomaticFire(store.GetInt(StoredKeys.AutoFire, 0) != 0);
 
         // 12, 13.
         SetUpObjectives();
@@ -528,6 +532,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
             case "7":
                 FindObjectOfType<WeaponSet>()?.SelectNextWeapon();
                 break;
+            case "8": ToggleAutomaticFire(); break;
             case "9": SwapWeapon(); break;
             default: Log.Log(UnknownButtonLog); break;
         }
@@ -575,6 +580,8 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     public void SelectWeapon(WeaponSet playerWeapons)
     {
         if (MainMenuManager.CurrentWeapon != 0) playerWeapons.FirstWeapon = MainMenuManager.CurrentWeapon;
+        var crosshair = Crosshair;
+        if (crosshair != null) crosshair.ShouldAutoFire = true;
     }
 
     /// <summary>The weapon set's first frame: the weapon it starts with is the chosen one and the one in hand.</summary>
