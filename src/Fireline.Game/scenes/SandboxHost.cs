@@ -1,11 +1,12 @@
 using Fireline.Engine;
 using Fireline.Framework;
+using Fireline.Game.PlayerCamera;
 
 namespace Fireline.Game.Scenes;
 
 /// <summary>
 /// The sandbox's side of the framework hooks (play is always on; the player's death restarts the range),
-/// and the mouse: captured for looking, freed with Escape, captured again by a click.
+/// the mouse: captured for looking, freed with Escape, captured again by a click; and B for automatic fire.
 /// </summary>
 public sealed class SandboxHost : Component, IGameOverHook, IPlayState
 {
@@ -18,6 +19,11 @@ public sealed class SandboxHost : Component, IGameOverHook, IPlayState
         var touch = TouchInput.Of(Engine);
         if (Engine.Input.GetKeyDown(Key.Escape)) touch.SetCursor(!touch.CursorLocked, touch.CursorLocked);
         else if (!touch.CursorLocked && Engine.Input.GetMouseButtonDown(MouseButton.Left)) touch.SetCursor(true, false);
+        if (Engine.Input.GetKeyDown(Key.B) && FindObjectOfType<ColorCrosshairByTarget>() is { } crosshair)
+        {
+            crosshair.ShouldAutoFire = !crosshair.ShouldAutoFire;
+            Log.Log(crosshair.ShouldAutoFire ? "Sandbox: automatic fire on" : "Sandbox: automatic fire off");
+        }
     }
 
     public void RaiseGameOver()
