@@ -3,6 +3,7 @@ using System.Numerics;
 using Fireline.Desktop.Rendering;
 using Fireline.Engine;
 using Fireline.Game.Scenes;
+using Fireline.Game.Scenes.Level;
 using Raylib_cs;
 using Color = Fireline.Engine.Color;
 
