@@ -40,7 +40,7 @@ public partial class GameManager
         }
         else
         {
-            var areas = CurrentEnv switch { 1 => CaptureAreasDust, 2 => CaptureAreasIndustrial, 3 => CaptureAreasrailway, _ => null };
+            var areas = CaptureAreas;
             if (areas != null) areas[i % areas.Length].SetActive(true);
         }
 
@@ -52,7 +52,7 @@ public partial class GameManager
         }
         else
         {
-            var bombs = CurrentEnv switch { 1 => BombsObjectsDust, 2 => BombsObjectsIndustrial, 3 => BombsObjectsRailway, _ => null };
+            var bombs = Bombs;
             if (bombs != null) bombs[i % bombs.Length].SetActive(true);
             TimerForBomb?.SetActive(true);
         }
@@ -68,6 +68,13 @@ public partial class GameManager
     {
         if (parent == null || index >= parent.Transform.ChildCount) return;
         parent.Transform.GetChild(index).GameObject.SetActive(false);
+    }
+
+    /// <summary>A soldier of a level without waves counts itself into the kill target on its first frame.</summary>
+    public void CountTotalEnemies()
+    {
+        TotalEnemiesToKills++;
+        WriteKillsText();
     }
 
     void WriteKillsText()
