@@ -40,7 +40,7 @@ public sealed class DesktopHost
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
         if (_options.Touch) TouchInput.Of(engine).OnScreenControls = true;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,7 +55,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
         using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 
-        var renderer = new SceneRenderer { Shadows = !_options.NoShadows };
+        var renderer = new SceneRenderer(_options.Quality) { Shadows = !_options.NoShadows };
         var ui = new UiRenderer();
         ui.Attach(engine);
         var input = new RaylibInput();
@@ -72,6 +72,7 @@ public sealed class DesktopHost
         int frame = 0;
         int exitCode = 0;
         var stats = new FrameStats();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -92,8 +93,13 @@ public sealed class DesktopHost
                 frame++;
 
                 if (_options.Frames is int n && frame >= n) break;
+                if (_options.Seconds is double limit && clock.Elapsed.TotalSeconds >= limit) break;
             }
-            if (_options.Stats) Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
+            if (_options.Stats)
+            {
+                Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
+                Console.WriteLine(Fireline.Game.Level.PlayReport.Describe(engine));
+            }
             if (_options.Screenshot != null) exitCode = WriteScreenshot(_options.Screenshot) ? 0 : 1;
         }
         finally

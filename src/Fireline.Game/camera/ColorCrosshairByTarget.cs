@@ -2,7 +2,7 @@ using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
 
-namespace Fireline.Game.PlayerCamera;
+namespace Fireline.Game.Camera;
 
 /// <summary>
 /// On the player: after all other per-frame work it looks along the main camera's view for a soldier,

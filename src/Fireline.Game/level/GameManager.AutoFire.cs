@@ -1,9 +1,9 @@
+// The level controller's automatic fire switch: the indicator and the crosshair colouring on the player.
 using Fireline.Game.Menu;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
 
 namespace Fireline.Game.Level;
 
-/// <summary>The level controller's automatic fire switch: the indicator and the crosshair colouring on the player.</summary>
 public partial class GameManager
 {
     /// <summary>The crosshair colouring on the player; its enabled state is the automatic fire switch.</summary>

@@ -1,7 +1,7 @@
 using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Menu;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
 
 namespace Fireline.Game.Level;
 

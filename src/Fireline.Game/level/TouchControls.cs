@@ -4,8 +4,7 @@ namespace Fireline.Game.Level;
 
 /// <summary>
 /// Shows the on-screen sticks and buttons when the touch layer asks for them (a touch screen, or the
-/// command line), hides the level buttons they stand in for, and keeps the cursor free so a mouse can
-/// work them like a finger.
+/// command line) and hides the level buttons they stand in for.
 /// </summary>
 public class TouchControls : Component
 {
@@ -20,7 +19,6 @@ public class TouchControls : Component
     {
         var touch = _touch ??= TouchInput.Of(Engine);
         bool on = touch.OnScreenControls;
-        if (on && touch.CursorLocked) touch.SetCursor(false, true);
         if (Panel != null && Panel.ActiveSelf != on) Panel.SetActive(on);
         for (int i = 0; i < HiddenWithTouch.Length; i++)
             if (HiddenWithTouch[i].ActiveSelf == on) HiddenWithTouch[i].SetActive(!on);

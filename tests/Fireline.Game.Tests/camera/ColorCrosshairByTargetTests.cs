@@ -1,9 +1,10 @@
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
+using EngineCamera = Fireline.Engine.Camera;
 
-namespace Fireline.Game.Tests.PlayerCamera;
+namespace Fireline.Game.Tests.Camera;
 
 public class ColorCrosshairByTargetTests
 {
@@ -50,8 +51,8 @@ public class ColorCrosshairByTargetTests
             {
                 _scene = s;
                 var cam = s.Create("Main Camera");
-                cam.Tag = Camera.MainCameraTag;
-                cam.AddComponent<Camera>();
+                cam.Tag = EngineCamera.MainCameraTag;
+                cam.AddComponent<EngineCamera>();
                 var player = s.Create("Player");
                 player.Tag = "Player";
                 player.Transform.Position = new Vector3(0, -0.8f, playerZ);

@@ -2,7 +2,7 @@ using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Level;
 using Fireline.Game.Menu;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
 
 namespace Fireline.Game.Tests.Level;
 

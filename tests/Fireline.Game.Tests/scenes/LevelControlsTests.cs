@@ -3,8 +3,9 @@ using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Level;
 using Fireline.Game.Menu;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
 using Fireline.Game.Scenes;
+using Fireline.Game.Scenes.Sandbox;
 
 namespace Fireline.Game.Tests.Scenes;
 
