@@ -44,7 +44,7 @@ public sealed class DesktopHost
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -59,7 +59,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
         using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 
-        var renderer = new SceneRenderer { Shadows = !_options.NoShadows };
+        var renderer = new SceneRenderer(_options.Quality) { Shadows = !_options.NoShadows };
         var ui = new UiRenderer();
         ui.Attach(engine);
         var input = new RaylibInput();
@@ -76,6 +76,7 @@ public sealed class DesktopHost
         int frame = 0;
         int exitCode = 0;
         var stats = new FrameStats();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !_quit.IsCancellationRequested)
@@ -96,8 +97,13 @@ public sealed class DesktopHost
                 frame++;
 
                 if (_options.Frames is int n && frame >= n) break;
+                if (_options.Seconds is double limit && clock.Elapsed.TotalSeconds >= limit) break;
             }
-            if (_options.Stats) Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
+            if (_options.Stats)
+            {
+                Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
+                Console.WriteLine(Fireline.Game.Level.PlayReport.Describe(engine));
+            }
             if (_options.Screenshot != null) exitCode = WriteScreenshot(_options.Screenshot) ? 0 : 1;
         }
         finally
