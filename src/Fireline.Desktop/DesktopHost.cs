@@ -43,6 +43,7 @@ public sealed class DesktopHost
         using var store = new SettingsStore(dataDir, log);
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
+        if (_options.Touch) TouchInput.Of(engine).OnScreenControls = true;
 
         var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;

@@ -22,6 +22,7 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
+    public bool Touch { get; set; }
     public Rendering.RenderQuality Quality { get; set; } = Rendering.RenderQuality.High;
 
     public const string Usage = """
@@ -49,6 +50,7 @@ public sealed class DesktopOptions
           --seed N               seed of the random source
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
+          --touch                show the on-screen touch controls in a level (the mouse works them like a finger)
           --quality low|high     high (the default) smooths edges with multisampling and keeps finer
                                  shadows; low is much faster on software or old graphics
         """;
@@ -99,6 +101,7 @@ public sealed class DesktopOptions
                 case "--offline": o.Offline = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
+                case "--touch": o.Touch = true; break;
                 case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");

@@ -56,6 +56,7 @@ public class PlayerHud : Component
         Crosshair = cross.GameObject.AddComponent<Image>();
         Crosshair.Icon = UiIcon.Crosshair;
         Crosshair.Color = Color.White;
+        Crosshair.IconOutline = new Color(0f, 0f, 0f, 0.7f);
         Crosshair.RaycastTarget = false;
 
         var marker = UiFactory.Rect(root, "Hit Marker", UiFactory.Center, Vector2.Zero, new Vector2(22, 22));
