@@ -6,7 +6,8 @@ namespace Fireline.Game.Level;
 /// The mouse in a level: captured and hidden while the level is played, so mouse motion looks and the
 /// buttons fire and aim; free and shown whenever a panel is up (briefing, pause, won, lost). A window that
 /// loses its focus during play pauses the level, which frees the cursor. Holding Alt frees it during play
-/// too, to point at the HUD's buttons: a click on one presses it, a click anywhere else fires.
+/// too, to point at the HUD's buttons: a click on one presses it, a click anywhere else fires. With
+/// on-screen controls it stays free.
 /// </summary>
 public sealed class PlayCursor : Component
 {
@@ -36,7 +37,8 @@ public sealed class PlayCursor : Component
         bool playing = gm.CurrentGameState == GameState.GamePlay;
         if (playing && !_device.IsFocused) gm.IsGamePause = true;
         bool pointing = Engine.Input.GetKey(PointKey) || Engine.Input.GetKey(PointKey2);
-        bool capture = playing && !gm.IsGamePause && !pointing;
+        // On-screen controls want the pointer free: the mouse works them like a finger.
+        bool capture = playing && !gm.IsGamePause && !pointing && !_touch.OnScreenControls;
         if (_touch.CursorLocked == capture && _touch.CursorVisible != capture) return;
         _touch.SetCursor(capture, !capture);
         Log.Log(capture ? "Cursor captured for play"
