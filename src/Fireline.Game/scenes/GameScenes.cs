@@ -1,5 +1,6 @@
 using Fireline.Engine;
 using Fireline.Game.Menu;
+using Fireline.Game.Scenes.Menu;
 
 namespace Fireline.Game.Scenes;
 
@@ -10,10 +11,10 @@ public static class GameScenes
 
     public static void RegisterAll(GameEngine engine)
     {
-        engine.Scenes.Register(ChooserScene.BuildIndex, ChooserScene.Name, ChooserScene.Build);
-        engine.Scenes.Register(LevelScene.BuildIndex, LevelScene.Name, LevelScene.Build);
+        engine.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
+        engine.Scenes.Register(LevelScene.BuildIndex, LevelScene.Name, PlayerSettingsApplier.Around(LevelScene.Build));
         engine.Scenes.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
-        engine.Scenes.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
+        engine.Scenes.Register(SandboxScene.BuildIndex, SandboxScene.Name, PlayerSettingsApplier.Around(SandboxScene.Build));
     }
 
     /// <summary>Loads the named scene to start the program in; false when no scene has that name.</summary>
