@@ -38,8 +38,9 @@ public sealed class DesktopHost
         var store = new SettingsStore(dataDir, log);
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
+        if (_options.Touch) TouchInput.Of(engine).OnScreenControls = true;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -54,7 +55,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
         using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 
-        var renderer = new SceneRenderer { Shadows = !_options.NoShadows };
+        var renderer = new SceneRenderer(_options.Quality) { Shadows = !_options.NoShadows };
         var ui = new UiRenderer();
         ui.Attach(engine);
         var input = new RaylibInput { KeepWindowSize = _options.SizeGiven, KeepFirstScreenMode = _options.ScreenModeGiven };
@@ -72,6 +73,7 @@ public sealed class DesktopHost
         int frame = 0;
         int exitCode = 0;
         var stats = new FrameStats();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -94,8 +96,13 @@ public sealed class DesktopHost
                 frame++;
 
                 if (_options.Frames is int n && frame >= n) break;
+                if (_options.Seconds is double limit && clock.Elapsed.TotalSeconds >= limit) break;
             }
-            if (_options.Stats) Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
+            if (_options.Stats)
+            {
+                Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
+                Console.WriteLine(Fireline.Game.Level.PlayReport.Describe(engine));
+            }
             if (_options.Screenshot != null) exitCode = WriteScreenshot(_options.Screenshot) ? 0 : 1;
         }
         finally

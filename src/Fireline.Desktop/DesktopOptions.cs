@@ -11,6 +11,7 @@ public sealed class DesktopOptions
     public int Height { get; set; } = 800;
     public bool Fullscreen { get; set; }
     public int? Frames { get; set; }
+    public double? Seconds { get; set; }
     public string? Screenshot { get; set; }
     public int Env { get; set; }
     public int Level { get; set; }
@@ -24,6 +25,8 @@ public sealed class DesktopOptions
     public bool SizeGiven { get; set; }
     /// <summary>--fullscreen or --windowed was given: the program starts so whatever the stored setting says.</summary>
     public bool ScreenModeGiven { get; set; }
+    public bool Touch { get; set; }
+    public Rendering.RenderQuality Quality { get; set; } = Rendering.RenderQuality.High;
 
     public const string Usage = """
         Fireline — a first-person shooter.
@@ -43,12 +46,16 @@ public sealed class DesktopOptions
           --windowed             start in a window (the default)
           --fullscreen           start full screen
           --frames N             quit after N frames
+          --seconds S            quit after S seconds
           --screenshot FILE      write a PNG of the last frame to FILE (full path)
           --memory-mb N          pretend the machine has N MB of memory
           --offline              pretend there is no internet connection
           --seed N               seed of the random source
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
+          --touch                show the on-screen touch controls in a level (the mouse works them like a finger)
+          --quality low|high     high (the default) smooths edges with multisampling and keeps finer
+                                 shadows; low is much faster on software or old graphics
         """;
 
     /// <summary>Parses the options; throws <see cref="FormatException"/> with a message for the user on bad input.</summary>
@@ -88,6 +95,14 @@ public sealed class DesktopOptions
                 case "--fullscreen": o.Fullscreen = true; o.ScreenModeGiven = true; break;
                 case "--windowed": o.Fullscreen = false; o.ScreenModeGiven = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue); break;
+                case "--seconds":
+                {
+                    string v = Next();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double sec) || !(sec > 0) || sec > 1e6)
+                        throw new FormatException($"--seconds takes a number of seconds above 0, not '{v}'");
+                    o.Seconds = sec;
+                    break;
+                }
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--env": o.Env = NextInt(1, 3); break;
                 case "--level": o.Level = NextInt(1, 10_000); break;
@@ -95,6 +110,8 @@ public sealed class DesktopOptions
                 case "--offline": o.Offline = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
+                case "--touch": o.Touch = true; break;
+                case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }

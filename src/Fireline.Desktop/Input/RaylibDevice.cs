@@ -35,6 +35,7 @@ public sealed class RaylibDevice
                 Raylib.SetWindowSize(Math.Max(800, r.Width), Math.Max(480, r.Height));
         }
         device.ReportScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFullscreen());
+        device.ReportFocus(Raylib.IsWindowFocused());
 
         if (device.TargetFrameRate != _appliedFps)
         {

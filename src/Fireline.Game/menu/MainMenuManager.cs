@@ -34,7 +34,6 @@ public partial class MainMenuManager : Component
         MagazineSize = 0;
         BulletDamage = 0;
         IsFromGame = false;
-        AdsManagerSlot.ResetProcessValues();
     }
 
     public const Key BackKey = Key.Escape;
@@ -195,7 +194,7 @@ public partial class MainMenuManager : Component
         var canvas = GetComponent<Canvas>();
         if (canvas == null) return;
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = Camera.Main(Engine);
+        canvas.WorldCamera = Fireline.Engine.Camera.Main(Engine);
     }
 
     void UpdateLoadingBar()

@@ -3,6 +3,7 @@ using Fireline.Engine;
 using Fireline.Game.Enemies;
 using Fireline.Game.Level;
 using Fireline.Game.Menu;
+using Fireline.Game.Scenes;
 
 namespace Fireline.Game.Tests.Level;
 
@@ -25,11 +26,12 @@ internal sealed class TestLevel
     public Action<GameManager>? Configure;
     public string LevelsData = Table;
     public int SceneEnv = 1, SceneLevel = 1;
+    /// <summary>False builds the level without its data table reader.</summary>
+    public bool WithDataTable = true;
 
     public TestLevel(int menuEnv = 0, int menuLevel = 0, SettingsStore? store = null)
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         MainMenuManager.CurrentEnvironment = menuEnv;
         MainMenuManager.CurrentLevel = menuLevel;
         Engine = new GameEngine(store ?? new SettingsStore(), seed: 7);
@@ -84,7 +86,7 @@ internal sealed class TestLevel
     {
         var level = Obj(s, "Level");
         var gm = level.AddComponent<GameManager>();
-        level.AddComponent<ParseXML>().MyLevelsData = LevelsData;
+        if (WithDataTable) level.AddComponent<ParseXML>().MyLevelsData = LevelsData;
         gm.CurrentEnv = SceneEnv;
         gm.CurrentLevel = SceneLevel;
         gm.DustEnv = Obj(s, "Dust");

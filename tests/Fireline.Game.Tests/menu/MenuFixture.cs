@@ -15,8 +15,7 @@ internal sealed class MenuFixture
 
     public MenuFixture(SettingsStore? store = null, Action? beforeLoad = null, int memoryMb = 8000)
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         beforeLoad?.Invoke();
         Engine = new GameEngine(store ?? new SettingsStore(), seed: 5);
         Engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = memoryMb, Offline = true }, Engine.Log));
@@ -24,7 +23,7 @@ internal sealed class MenuFixture
         Ads = new LoggingAdsManager(log);
         AdsManagerSlot.Instance = Ads;
         GameScenes.RegisterAll(Engine);
-        Assert.True(GameScenes.Start(Engine, "menu", 0, 0));
+        Engine.Scenes.LoadNow(Fireline.Game.Scenes.Menu.MenuScene.BuildIndex);
         Step();
         Menu = Engine.FindObjectOfType<MainMenuManager>()!;
         Assert.Null(Menu.SetupError);

@@ -3,7 +3,8 @@ using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Menu;
 using Fireline.Game.Services;
-using static Fireline.Game.Scenes.LevelSceneKit;
+using Fireline.Game.Scenes.Level;
+using static Fireline.Game.Scenes.Level.LevelSceneKit;
 
 namespace Fireline.Game.Scenes.Menu;
 
@@ -33,8 +34,8 @@ public static partial class MenuScene
         var weapons = WeaponStand(s);
 
         var cam = Node(s, "Main Camera", null, new Vector3(0, 9, -28));
-        cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>().FieldOfView = 55f;
+        cam.Tag = Fireline.Engine.Camera.MainCameraTag;
+        cam.AddComponent<Fireline.Engine.Camera>().FieldOfView = 55f;
         cam.AddComponent<AudioListener>();
         var view = cam.AddComponent<MenuBackdrop>();
         view.Stand = weapons.Transform;
