@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fireline.Game;
 
 namespace Fireline.Desktop;
 
@@ -70,18 +71,12 @@ public sealed class DesktopOptions
                 if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
                 return args[++i];
             }
-            int NextInt(int min, int max)
-            {
-                string v = Next();
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-                    throw new FormatException($"{a} takes a whole number from {min} to {max}, not '{v}'");
-                return n;
-            }
+            int NextInt(int min, int max) => LaunchRules.Int(a, Next(), min, max);
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; break;
                 case "--scene": o.Scene = Next(); break;
-                case "--data-dir": o.DataDir = Next(); break;
+                case "--data-dir": o.DataDir = LaunchRules.DataDir(a, Next()); break;
                 case "--size":
                 {
                     string v = Next();
@@ -104,8 +99,8 @@ public sealed class DesktopOptions
                     break;
                 }
                 case "--screenshot": o.Screenshot = Next(); break;
-                case "--env": o.Env = NextInt(1, 3); break;
-                case "--level": o.Level = NextInt(1, 10_000); break;
+                case "--env": o.Env = LaunchRules.Environment(a, Next()); break;
+                case "--level": o.Level = LaunchRules.Level(a, Next()); break;
                 case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;
                 case "--offline": o.Offline = true; break;
                 case "--stats": o.Stats = true; break;

@@ -208,11 +208,15 @@ public class PlayerHud : Component
         }
     }
 
+    const int MaxCachedAmmo = 999;
+
     void TextsFor(WeaponBehavior w)
     {
-        if (_textsFor == w && _ammoTexts.Length == w.MagazineSize + 1) return;
+        // Lines are cached for a sane magazine only; an absurd size is written out each time instead.
+        int cached = Math.Clamp(w.MagazineSize, 0, MaxCachedAmmo) + 1;
+        if (_textsFor == w && _ammoTexts.Length == cached) return;
         _textsFor = w;
-        _ammoTexts = new string[Math.Max(0, w.MagazineSize) + 1];
+        _ammoTexts = new string[cached];
         _reloadText = $"{w.DisplayName}   <color=orange>reloading</color>";
     }
 

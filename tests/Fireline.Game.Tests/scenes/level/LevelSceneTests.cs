@@ -47,7 +47,7 @@ public class LevelSceneTests
         Assert.NotNull(gm.playerWeapons);
         Assert.Equal(MenuHandOver.SetGunNumber(0), gm.firstWeapon);
 
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e);
         Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
         var starts = (env switch { 1 => gm.PlayerStartPositionsDust, 2 => gm.PlayerStartPositionsIndustrial, _ => gm.PlayerStartPositionsRailway })!;
@@ -77,7 +77,7 @@ public class LevelSceneTests
         var before = gm.MyPlayer.Transform.Position;
         Step(e, 60);
         Assert.Equal(before, gm.MyPlayer.Transform.Position);
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e, 60);
         Assert.True(Vector3.Distance(before, gm.MyPlayer.Transform.Position) > 1f);
     }
@@ -88,13 +88,13 @@ public class LevelSceneTests
         var e = Start("level", 1, 7);
         Step(e, 2);
         var gm = GameManager.Instance!;
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         var pickup = e.FindObjectsOfType<WeaponPickup>().First(p => p.WeaponNumber == 3);
         var gunChange = pickup.Transform.GetChild(0).GameObject.GetComponent<PlayerGunChange>()!;
         gunChange.OnTriggerEnter(gm.MyPlayer!.GetComponentInChildren<Collider>() ?? gm.MyPlayer.AddComponent<SphereCollider>());
         Assert.True(gm.GunSwapBtn!.ActiveSelf);
         Assert.Equal(3, gm.SecondWeapon);
-        gm.OnButtonClick("9");
+        gm.OnButtonClick(LevelButtons.SwapWeapon);
         Step(e, 60);
         Assert.Equal(3, gm.playerWeapons!.CurrentWeaponNumber);
     }
