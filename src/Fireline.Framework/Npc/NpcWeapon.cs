@@ -56,6 +56,8 @@ public class NpcWeapon : Component
     public event Action<NpcWeapon>? Fired;
     /// <summary>Raised for every shot that hits something.</summary>
     public event Action<NpcWeapon, WorldHit>? Hit;
+    /// <summary>Raised for every shot with the line it flew (muzzle to where it stopped) and what it hit, if anything.</summary>
+    public event Action<NpcWeapon, Vector3, Vector3, GameObject?>? ShotTraced;
 
     float _reloadEnd, _flashEnd;
 
@@ -143,7 +145,9 @@ public class NpcWeapon : Component
 
         var ignore = s?.Transform ?? Transform;
         bool hitSomething = WorldQueries.Raycast(Engine, origin, dir, Range, BulletMask, out var hit, ignore);
-        if (ShowTracers) Tracers.Get(Engine).Show(origin, hitSomething ? hit.Point : origin + dir * MathF.Min(Range, 120f));
+        var end = hitSomething ? hit.Point : origin + dir * MathF.Min(Range, 120f);
+        if (ShowTracers) Tracers.Get(Engine).Show(origin, end);
+        ShotTraced?.Invoke(this, origin, end, hitSomething ? hit.GameObject : null);
         if (hitSomething)
         {
             var info = new DamageInfo(Damage, dir, origin, ignore, false, false) { Point = hit.Point };
