@@ -222,4 +222,34 @@ public class PlayCursorTests
         Assert.True(turned > 1f);
         Assert.Equal(1, shots);
     }
+
+    [Fact]
+    public void HoldingAlt_FreesTheCursor_AClickOnAHudButtonPressesIt_AndAClickElsewhereFires()
+    {
+        var e = Start(1, 2);
+        var gm = GameManager.Instance!;
+        gm.OnButtonClick("1");
+        Step(e, 30);
+        var set = e.FindObjectOfType<WeaponSet>()!;
+        var size = DeviceServices.Of(e).ScreenSize;
+        e.Input.SetKey(Key.LeftAlt, true);
+        Step(e);
+        Assert.Equal((false, true), Cursor(e));
+
+        e.Input.MousePosition = new Vector2(size.X * 0.6f, size.Y * 0.45f); // the open view
+        Click(e);
+        Assert.Equal(1, set.Weapons.Sum(w => w.ShotsFired));
+
+        Step(e, 30);
+        e.Input.MousePosition = new Vector2(size.X - 65, 48); // the pause button
+        Click(e);
+        Step(e);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        Assert.Equal(1, set.Weapons.Sum(w => w.ShotsFired));
+
+        e.Input.SetKey(Key.LeftAlt, false);
+        gm.OnButtonClick("4");
+        Step(e);
+        Assert.Equal((true, false), Cursor(e));
+    }
 }
