@@ -58,7 +58,7 @@ public class LevelControlsTests
         var e = Start(store);
         var gm = GameManager.Instance!;
         Assert.Equal(new[] { true, true }, FireButtons());
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         void PressB() { e.Input.SetKey(Key.B, true); Step(e); e.Input.SetKey(Key.B, false); Step(e); }
 
         PressB();
@@ -81,7 +81,7 @@ public class LevelControlsTests
         store.SetInt(StoredKeys.Shoot, 0);
         var e = Start(store);
         var gm = GameManager.Instance!;
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e, 40); // the weapon comes up
         var player = gm.MyPlayer!.GetComponent<PlayerController>()!;
         var cam = FrameworkLookup.MainCameraTransform(e)!;
@@ -100,7 +100,7 @@ public class LevelControlsTests
     public void TouchControls_ShowOnlyWhenAskedFor_InPlaceOfThePauseAndWeaponButtons()
     {
         var e = Start();
-        GameManager.Instance!.OnButtonClick("1");
+        GameManager.Instance!.OnButtonClick(LevelButtons.Start);
         Step(e);
         Assert.False(Named(e, "TouchControls").ActiveSelf);
         Assert.True(Named(e, "6").ActiveSelf);
@@ -121,7 +121,7 @@ public class LevelControlsTests
     {
         var e = Start(touch: true);
         var gm = GameManager.Instance!;
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e, 40);
         var input = e.Input;
         var weapon = gm.playerWeapons!.CurrentWeapon!;
@@ -210,7 +210,7 @@ public class LevelControlsTests
     public void GamepadLook_TurnsAtTheSameRate_AtAnyFrameRate(int fps)
     {
         var e = Start();
-        GameManager.Instance!.OnButtonClick("1");
+        GameManager.Instance!.OnButtonClick(LevelButtons.Start);
         Step(e);
         var player = GameManager.Instance.MyPlayer!.Transform;
         float yaw = player.EulerAngles.Y;

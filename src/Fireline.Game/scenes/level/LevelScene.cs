@@ -30,9 +30,9 @@ public static class LevelScene
     /// <summary>A pad in the panels: Start or A goes on, B resumes, Y restarts, Back leaves for the menu (Start also pauses in play).</summary>
     public static readonly (GamepadButton, string)[] PadShortcuts =
     {
-        (GamepadButton.Start, "1"), (GamepadButton.Start, "4"), (GamepadButton.Start, "5"),
-        (GamepadButton.A, "1"), (GamepadButton.A, "4"), (GamepadButton.A, "5"),
-        (GamepadButton.Y, "2"), (GamepadButton.B, "4"), (GamepadButton.Back, "3"),
+        (GamepadButton.Start, LevelButtons.Start), (GamepadButton.Start, LevelButtons.Resume), (GamepadButton.Start, LevelButtons.NextLevel),
+        (GamepadButton.A, LevelButtons.Start), (GamepadButton.A, LevelButtons.Resume), (GamepadButton.A, LevelButtons.NextLevel),
+        (GamepadButton.Y, LevelButtons.Restart), (GamepadButton.B, LevelButtons.Resume), (GamepadButton.Back, LevelButtons.Menu),
     };
 
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
