@@ -63,7 +63,7 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer(_options.Quality) { Shadows = !_options.NoShadows };
         var ui = new UiRenderer();
         ui.Attach(engine);
-        var input = new RaylibInput();
+        var input = new RaylibInput { KeepWindowSize = _options.SizeGiven, KeepFirstScreenMode = _options.ScreenModeGiven };
 
         GameScenes.RegisterAll(engine);
         if (!GameScenes.Start(engine, _options.Scene, _options.Env, _options.Level))
@@ -74,6 +74,7 @@ public sealed class DesktopHost
             return 2;
         }
 
+        bool shadowsWanted = !_options.NoShadows;
         int frame = 0;
         int exitCode = 0;
         var stats = new FrameStats();
@@ -89,6 +90,8 @@ public sealed class DesktopHost
                 engine.Step(dt);
                 long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
+                bool wantShadows = !_options.NoShadows && RenderSettings.Of(engine).Shadows;
+                if (wantShadows != shadowsWanted) { shadowsWanted = wantShadows; renderer.Shadows = wantShadows; }
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
                 ui.Draw(engine);

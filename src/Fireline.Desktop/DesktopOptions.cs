@@ -22,6 +22,10 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
+    /// <summary>--size was given: the window keeps that size.</summary>
+    public bool SizeGiven { get; set; }
+    /// <summary>--fullscreen or --windowed was given: the program starts so whatever the stored setting says.</summary>
+    public bool ScreenModeGiven { get; set; }
     public bool Touch { get; set; }
     public Rendering.RenderQuality Quality { get; set; } = Rendering.RenderQuality.High;
 
@@ -80,11 +84,11 @@ public sealed class DesktopOptions
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
                         || w < 320 || h < 240 || w > 7680 || h > 4320)
                         throw new FormatException($"--size takes WIDTHxHEIGHT between 320x240 and 7680x4320, not '{v}'");
-                    o.Width = w; o.Height = h;
+                    o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 }
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; o.ScreenModeGiven = true; break;
+                case "--windowed": o.Fullscreen = false; o.ScreenModeGiven = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue); break;
                 case "--seconds":
                 {

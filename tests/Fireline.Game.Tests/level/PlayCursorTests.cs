@@ -208,7 +208,12 @@ public class PlayCursorTests
         GameScenes.RegisterAll(e);
         Assert.True(GameScenes.Start(e, "menu", 0, 0));
         Step(e, 3);
-        e.FindObjectOfType<Fireline.Game.Scenes.Menu.ChooserMenu>()!.OnButtonClick("start");
+        // Profile, environment, episode, level and weapon, as a player clicks through the menu.
+        foreach (var button in new[] { "30", "1", "16", "38", "13", "8" })
+        {
+            Assert.True(EventSystem.Of(e).Click(button), button);
+            Step(e);
+        }
         Step(e, 90);
         var gm = GameManager.Instance!;
         Assert.Equal(Fireline.Game.Scenes.Level.LevelScene.BuildIndex, e.Scenes.ActiveSceneIndex);

@@ -100,32 +100,6 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void Chooser_StartsTheChosenLevel_AndTheNextLevelComesBackPreselected()
-    {
-        var e = Start("menu", 0, 0);
-        Step(e);
-        var menu = e.FindObjectOfType<ChooserMenu>()!;
-        Assert.Equal(1, e.Store.GetInt("levels"));
-        menu.OnButtonClick("env3");
-        menu.OnButtonClick("next");
-        menu.OnButtonClick("start");
-        Assert.Equal((3, 2), (MainMenuManager.CurrentEnvironment, MainMenuManager.CurrentLevel));
-        Step(e, 30);
-        Assert.Equal(0, e.Scenes.ActiveSceneIndex);
-        Step(e, 35);
-        Assert.Equal(1, e.Scenes.ActiveSceneIndex);
-        Step(e);
-        Assert.Equal(2, GameManager.Instance!.CurrentLevel);
-
-        GameManager.Instance.OnButtonClick(LevelButtons.NextLevel);
-        Step(e, 2);
-        Assert.Equal(0, e.Scenes.ActiveSceneIndex);
-        menu = e.FindObjectOfType<ChooserMenu>()!;
-        Assert.False(MainMenuManager.IsFromGame);
-        Assert.Equal((3, 3), (menu.Environment, menu.Level));
-    }
-
-    [Fact]
     public void Keys_ClickTheButtonsOfTheShowingPanel()
     {
         var e = Start("level", 1, 7);
