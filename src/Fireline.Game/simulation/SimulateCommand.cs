@@ -173,6 +173,10 @@ public static class SimulateCommand
             w.WriteNumber("dollar", store.GetInt(StoredKeys.Dollar, 0));
             var key = StoredProgress.UnlockKey(options.Environment);
             w.WriteNumber("unlocked", key is { } k ? store.GetInt(k.Key, 0) : 0);
+            // The automatic fire switch and the two stored choices behind it.
+            w.WriteBoolean("automaticFire", gm?.Crosshair is { IsDestroyed: false, Enabled: true });
+            w.WriteNumber("autoFire", store.GetInt(StoredKeys.AutoFire, 0));
+            w.WriteNumber("shoot", store.GetInt(StoredKeys.Shoot, 1));
             w.WriteNumber("sceneIndex", engine.Scenes.ActiveSceneIndex);
             w.WriteNumber("timeScale", engine.Time.TimeScale);
             w.WriteNumber("time", engine.Time.Time);
