@@ -88,5 +88,6 @@ public static class LevelScene
         PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm);
+        LookTable.Dress(s, LookTable.All);
     }
 }
