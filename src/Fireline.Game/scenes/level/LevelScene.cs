@@ -27,6 +27,14 @@ public static class LevelScene
         (Key.B, LevelButtons.AutoFire), (Key.N, LevelButtons.SwapWeapon),
     };
 
+    /// <summary>A pad in the panels: Start or A goes on, B resumes, Y restarts, Back leaves for the menu (Start also pauses in play).</summary>
+    public static readonly (GamepadButton, string)[] PadShortcuts =
+    {
+        (GamepadButton.Start, LevelButtons.Start), (GamepadButton.Start, LevelButtons.Resume), (GamepadButton.Start, LevelButtons.NextLevel),
+        (GamepadButton.A, LevelButtons.Start), (GamepadButton.A, LevelButtons.Resume), (GamepadButton.A, LevelButtons.NextLevel),
+        (GamepadButton.Y, LevelButtons.Restart), (GamepadButton.B, LevelButtons.Resume), (GamepadButton.Back, LevelButtons.Menu),
+    };
+
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
     public const float StandHeight = 1f;
 
@@ -44,10 +52,15 @@ public static class LevelScene
 
     public static void Build(Scene s)
     {
+        // The fire mode takes its first frame before the controller, so the controller's stored automatic fire
+        // decides the switch when the two stored values disagree: the indicator never shows a wrong state.
+        var fireMode = Node(s, "ShootMathod").AddComponent<ShootMathod>();
         var controller = Node(s, "GameManager");
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<ParseXML>().MyLevelsData = LevelsData.Value;
-        controller.AddComponent<ButtonShortcuts>().Shortcuts = Shortcuts;
+        var shortcuts = controller.AddComponent<ButtonShortcuts>();
+        shortcuts.Shortcuts = Shortcuts;
+        shortcuts.PadShortcuts = PadShortcuts;
         controller.AddComponent<LevelLoadout>();
         controller.AddComponent<PlayCursor>();
         gm.CurrentEnv = 1;
@@ -85,9 +98,10 @@ public static class LevelScene
         gm.MyPlayer = rig.Player;
         gm.FPSWeapons = rig.WeaponObject;
         gm.PlayerCharacter = rig.Character;
+        rig.Player.AddComponent<ColorCrosshairByTarget>();
         PlayerCameraSetup.Attach(rig);
 
-        LevelSceneHud.Build(s, gm);
+        LevelSceneHud.Build(s, gm, fireMode);
         LookTable.Dress(s, LookTable.All);
     }
 }
