@@ -20,6 +20,9 @@ public sealed class DesktopHost
         _quit = quit;
     }
 
+    /// <summary>Whether a window can be opened here (see <see cref="DisplayProbe"/>).</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem() == null;
+
     public int Run()
     {
         string dataDir = _options.DataDir ?? DataDirectory.Default();
@@ -38,7 +41,9 @@ public sealed class DesktopHost
         using var store = new SettingsStore(dataDir, log);
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
-        if (_options.Touch) TouchInput.Of(engine).OnScreenControls = true;
+        bool touchScreen = _options.Touch == null && SystemProbe.HasTouchScreen();
+        if (touchScreen) log.Log("A touch screen was found: levels show on-screen controls (--no-touch hides them).");
+        TouchInput.Of(engine).OnScreenControls = _options.Touch ?? touchScreen;
 
         var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;

@@ -244,4 +244,19 @@ public class ColorCrosshairByTargetTests
         Assert.Equal(60, r.Fired);
         Assert.InRange(30 - r.Weapon.AmmoInMagazine, 9, 11);
     }
+
+    [Fact]
+    public void SteadyFrames_TintingAndSendingFire_AllocateNothing()
+    {
+        var r = new Range();
+        r.Crosshair.ShouldAutoFire = true;
+        r.Weapon!.FireInterval = 1000f; // the message arrives every frame; the shot itself is not under test
+        r.Soldier(10, 2);
+        r.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.Step(60);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(90, r.Fired);
+        Assert.True(used == 0, $"{used} bytes in 60 frames");
+    }
 }

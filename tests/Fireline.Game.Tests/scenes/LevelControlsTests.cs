@@ -17,8 +17,7 @@ public class LevelControlsTests
 
     static GameEngine Start(SettingsStore? store = null, bool touch = false, int env = 1, int level = 7)
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var engine = new GameEngine(store ?? new SettingsStore(), seed: 3);
         TouchInput.Of(engine).OnScreenControls = touch;
         GameScenes.RegisterAll(engine);

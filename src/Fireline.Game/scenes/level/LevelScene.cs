@@ -102,5 +102,6 @@ public static class LevelScene
         PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm, fireMode);
+        LookTable.Dress(s, LookTable.All);
     }
 }
