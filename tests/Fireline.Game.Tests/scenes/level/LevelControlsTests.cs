@@ -7,7 +7,7 @@ using Fireline.Game.Camera;
 using Fireline.Game.Scenes;
 using Fireline.Game.Scenes.Sandbox;
 
-namespace Fireline.Game.Tests.Scenes;
+namespace Fireline.Game.Tests.Scenes.Level;
 
 /// <summary>The play screen's controls in the real level scene: fire mode, automatic fire, touch controls and the gamepad.</summary>
 [Collection(ProcessValuesCollection.Name)]
