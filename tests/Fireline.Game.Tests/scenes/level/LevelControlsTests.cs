@@ -180,6 +180,10 @@ public class LevelControlsTests
         Assert.Equal(GameState.GamePause, gm.CurrentGameState);
         Press(GamepadButton.B);
         Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+        Press(GamepadButton.DPadUp);
+        Assert.True(gm.Crosshair!.Enabled);
+        Press(GamepadButton.DPadUp);
+        Assert.False(gm.Crosshair.Enabled);
 
         var weapons = gm.playerWeapons!;
         var weapon = weapons.CurrentWeapon!;
