@@ -22,6 +22,7 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
+    public string? DumpSounds { get; set; }
     /// <summary>--size was given: the window keeps that size.</summary>
     public bool SizeGiven { get; set; }
     /// <summary>--fullscreen or --windowed was given: the program starts so whatever the stored setting says.</summary>
@@ -55,6 +56,7 @@ public sealed class DesktopOptions
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
           --touch                show the on-screen touch controls in a level (the mouse works them like a finger)
+          --dump-sounds DIR      write every synthesised sound to DIR as a WAV file, then quit
           --quality low|high     high (the default) smooths edges with multisampling and keeps finer
                                  shadows; low is much faster on software or old graphics
         """;
@@ -106,6 +108,7 @@ public sealed class DesktopOptions
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
                 case "--touch": o.Touch = true; break;
+                case "--dump-sounds": o.DumpSounds = Next(); break;
                 case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
