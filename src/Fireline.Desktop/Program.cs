@@ -27,9 +27,14 @@ if (options.DumpSounds != null)
     }
 }
 
-if (!DesktopHost.HasDisplay())
+if (options.Screenshot != null && Screenshots.Problem(options.Screenshot) is { } shotProblem)
 {
-    Console.Error.WriteLine("fireline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, or under a virtual screen: xvfb-run -a fireline");
+    Console.Error.WriteLine($"fireline: --screenshot: {shotProblem}");
+    return 2;
+}
+if (DisplayProbe.Problem() is { } displayProblem)
+{
+    Console.Error.WriteLine($"fireline: {displayProblem}");
     return 2;
 }
 return new DesktopHost(options, signals.Token).Run();

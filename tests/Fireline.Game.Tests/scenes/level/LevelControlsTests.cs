@@ -7,7 +7,7 @@ using Fireline.Game.Camera;
 using Fireline.Game.Scenes;
 using Fireline.Game.Scenes.Sandbox;
 
-namespace Fireline.Game.Tests.Scenes;
+namespace Fireline.Game.Tests.Scenes.Level;
 
 /// <summary>The play screen's controls in the real level scene: fire mode, automatic fire, touch controls and the gamepad.</summary>
 [Collection(ProcessValuesCollection.Name)]
@@ -180,6 +180,10 @@ public class LevelControlsTests
         Assert.Equal(GameState.GamePause, gm.CurrentGameState);
         Press(GamepadButton.B);
         Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+        Press(GamepadButton.DPadUp);
+        Assert.True(gm.Crosshair!.Enabled);
+        Press(GamepadButton.DPadUp);
+        Assert.False(gm.Crosshair.Enabled);
 
         var weapons = gm.playerWeapons!;
         var weapon = weapons.CurrentWeapon!;
