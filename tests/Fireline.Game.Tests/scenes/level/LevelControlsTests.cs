@@ -93,6 +93,15 @@ public class LevelControlsTests
         Step(e, 30);
         Assert.Equal(new Color(1, 0, 0, 1), player.CrosshairColor);
         Assert.True(receiver.HitPoints < health);
+
+        // paused: the level stands still, and so does the trigger
+        gm.OnButtonClick(LevelButtons.Pause);
+        Step(e, 2);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        float paused = receiver.HitPoints;
+        Assert.True(paused > 0f);
+        Step(e, 30);
+        Assert.Equal(paused, receiver.HitPoints);
     }
 
     [Fact]
