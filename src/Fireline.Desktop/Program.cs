@@ -12,6 +12,20 @@ catch (FormatException e)
     return 2;
 }
 if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
+if (options.DumpSounds != null)
+{
+    try
+    {
+        int n = Fireline.Engine.WavFile.DumpStarterSounds(options.DumpSounds);
+        Console.WriteLine($"fireline: wrote {n} sounds to {Path.GetFullPath(options.DumpSounds)}");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"fireline: cannot write the sounds to {options.DumpSounds}: {e.Message}");
+        return 1;
+    }
+}
 
 if (options.Screenshot != null && Screenshots.Problem(options.Screenshot) is { } shotProblem)
 {
