@@ -224,4 +224,22 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, locked.FailedFlushes);
         s.Dispose();
     }
+
+    sealed class Earner : Component
+    {
+        public override void Update() { if (Engine.FrameCount == 4) Engine.Store.SetInt("Dollar", 40); }
+    }
+
+    [Fact]
+    public void AWriteDuringAFrame_IsOnDiskWhenTheFrameEnds()
+    {
+        using var store = new SettingsStore(_dir);
+        var engine = new GameEngine(store);
+        engine.Scenes.LoadNow(s => s.Create("Earner").AddComponent<Earner>());
+        for (int i = 0; i < 3; i++) engine.Step(1f / 60);
+        Assert.False(File.Exists(SettingsPath));
+        engine.Step(1f / 60);
+        Assert.Equal(40, new SettingsStore(_dir).GetInt("Dollar")); // no quit, no explicit flush
+        Assert.False(store.IsDirty);
+    }
 }
