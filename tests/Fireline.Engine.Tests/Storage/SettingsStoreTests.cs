@@ -242,4 +242,19 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(40, new SettingsStore(_dir).GetInt("Dollar")); // no quit, no explicit flush
         Assert.False(store.IsDirty);
     }
+
+    [Fact]
+    public void WritesInQuickSuccession_AreSyncedAtMostOncePerInterval()
+    {
+        using var s = new SettingsStore(_dir) { MinFlushInterval = TimeSpan.FromSeconds(30) };
+        s.SetInt("Volume", 1);
+        Assert.True(s.FlushPending());
+        s.SetInt("Volume", 2);
+        Assert.True(s.FlushPending());
+        Assert.True(s.IsDirty);
+        Assert.Equal(1, new SettingsStore(_dir).GetInt("Volume"));
+        s.MinFlushInterval = TimeSpan.Zero;
+        Assert.True(s.FlushPending());
+        Assert.Equal(2, new SettingsStore(_dir).GetInt("Volume"));
+    }
 }
