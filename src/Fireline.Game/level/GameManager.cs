@@ -13,7 +13,7 @@ namespace Fireline.Game.Level;
 /// then watches every frame for the end of the level (lost, won, paused), pays the reward, unlocks the
 /// next level and shows the panel of each state. Other components raise requests through its flags.
 /// </summary>
-public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGameOverHook, IPlayState, IMinimapHost
+public partial class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGameOverHook, IPlayState, IMinimapHost
 {
     public const string GameOverMethodName = nameof(GameOverMethod);
     public const string GameCompleteMethodName = nameof(GameCompleteMethod);
@@ -274,7 +274,11 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
                 }
                 else
                 {
+                    if (CurrentLevel < 1)
+                        throw new LevelDataException(LevelDataError.OutOfRange, $"There is no Railway level {CurrentLevel}: levels count from 1.");
                     var w = TotalLevels[CurrentLevel - 1];
+                    if (w?.TotalWaves is not { Length: > 0 })
+                        throw new LevelDataException(LevelDataError.OutOfRange, $"Railway level {CurrentLevel} has no waves in the wave table.");
                     int c = CurrentWave;
                     NumberOfHuntPlayer = 500;
                     IsThereWaveSystem = true;
@@ -284,7 +288,7 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
                     TotalEnemiesToKills += sum;
                     WriteKillsText();
                     NextWaveTarget += w.TotalWaves[c].NumberOfEnemies;
-                    PlaceEnemies(w.TotalWaves[c].NumberOfEnemies, 3f, 50f);
+                    PlaceEnemies(w.TotalWaves[c].NumberOfEnemies, WaveMinDistance, FirstWaveMaxDistance);
                 }
                 break;
             case 2:
@@ -376,13 +380,6 @@ public class GameManager : Component, IWeaponSetHost, IWeaponPickupHandler, IGam
     {
         if (parent == null || index >= parent.Transform.ChildCount) return;
         parent.Transform.GetChild(index).GameObject.SetActive(false);
-    }
-
-    void WriteKillsText()
-    {
-        if (KillsCounterTxt != null)
-            KillsCounterTxt.Value = "Kills: " + KillsCounterInt.ToString(CultureInfo.InvariantCulture) + "/"
-                                    + TotalEnemiesToKills.ToString(CultureInfo.InvariantCulture);
     }
 
     void ShowSetupError(string reason)

@@ -203,6 +203,17 @@ internal static class LevelSceneEnvironments
         return parent;
     }
 
+    /// <summary>How close the player must stand to hold an area (the disc's edge) or to defuse a bomb.</summary>
+    public const float CaptureRadius = 4f, BombRadius = 2.2f;
+
+    static void ObjectiveTrigger(GameObject obj, TaskObj kind, float radius)
+    {
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = radius;
+        obj.AddComponent<MultipleFunctions>().CurrentTaskObj = kind;
+    }
+
     /// <summary>Capture areas: a flat disc to stand in, tagged "capture"; hidden until a level uses one.</summary>
     public static GameObject[] CaptureAreas(Scene s, string prefix, Vector3[] places)
     {
@@ -216,6 +227,7 @@ internal static class LevelSceneEnvironments
             disc.GetComponent<MeshRenderer>()!.Unlit = true;
             Column(s, area, "Flag pole", new Vector3(0, 0, 0), 0.12f, 4f, new Color(0.8f, 0.8f, 0.8f));
             Box(s, area, "Flag", new Vector3(0.6f, 3.2f, 0), new Vector3(1.2f, 0.7f, 0.05f), new Color(0.2f, 0.6f, 1f), solid: false);
+            ObjectiveTrigger(area, TaskObj.CaptureArea, CaptureRadius);
             list[i] = area;
         }
         return list;
@@ -236,6 +248,7 @@ internal static class LevelSceneEnvironments
             indicator.GetComponent<MeshRenderer>()!.Unlit = true;
             indicator.SetActive(false);
             Box(s, bomb, "Light", new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.15f, 0.15f), Color.Red, solid: false).GetComponent<MeshRenderer>()!.Unlit = true;
+            ObjectiveTrigger(bomb, TaskObj.DefuseTheBomb, BombRadius);
             list[i] = bomb;
         }
         return list;
