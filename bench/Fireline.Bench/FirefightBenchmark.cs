@@ -2,6 +2,7 @@ using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Scenes;
+using Fireline.Game.Scenes.Sandbox;
 
 namespace Fireline.Bench;
 

@@ -71,6 +71,7 @@ public sealed class DesktopHost
         int frame = 0;
         int exitCode = 0;
         var stats = new FrameStats();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -91,8 +92,13 @@ public sealed class DesktopHost
                 frame++;
 
                 if (_options.Frames is int n && frame >= n) break;
+                if (_options.Seconds is double limit && clock.Elapsed.TotalSeconds >= limit) break;
             }
-            if (_options.Stats) Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
+            if (_options.Stats)
+            {
+                Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
+                Console.WriteLine(Fireline.Game.Level.PlayReport.Describe(engine));
+            }
             if (_options.Screenshot != null) exitCode = WriteScreenshot(_options.Screenshot) ? 0 : 1;
         }
         finally

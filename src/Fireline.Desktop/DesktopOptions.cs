@@ -11,6 +11,7 @@ public sealed class DesktopOptions
     public int Height { get; set; } = 800;
     public bool Fullscreen { get; set; }
     public int? Frames { get; set; }
+    public double? Seconds { get; set; }
     public string? Screenshot { get; set; }
     public int Env { get; set; }
     public int Level { get; set; }
@@ -39,6 +40,7 @@ public sealed class DesktopOptions
           --windowed             start in a window (the default)
           --fullscreen           start full screen
           --frames N             quit after N frames
+          --seconds S            quit after S seconds
           --screenshot FILE      write a PNG of the last frame to FILE (full path)
           --memory-mb N          pretend the machine has N MB of memory
           --offline              pretend there is no internet connection
@@ -84,6 +86,14 @@ public sealed class DesktopOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue); break;
+                case "--seconds":
+                {
+                    string v = Next();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double sec) || !(sec > 0) || sec > 1e6)
+                        throw new FormatException($"--seconds takes a number of seconds above 0, not '{v}'");
+                    o.Seconds = sec;
+                    break;
+                }
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--env": o.Env = NextInt(1, 3); break;
                 case "--level": o.Level = NextInt(1, 10_000); break;

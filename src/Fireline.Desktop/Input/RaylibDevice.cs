@@ -23,6 +23,7 @@ public sealed class RaylibDevice
         if (device.TakeResolutionRequest(out var r) && !Raylib.IsWindowFullscreen())
             Raylib.SetWindowSize(Math.Max(800, r.Width), Math.Max(480, r.Height));
         device.ReportScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFullscreen());
+        device.ReportFocus(Raylib.IsWindowFocused());
 
         if (device.TargetFrameRate != _appliedFps)
         {

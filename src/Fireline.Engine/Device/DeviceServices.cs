@@ -61,6 +61,11 @@ public sealed class DeviceServices
         PendingResolution = new ResolutionRequest(width, height, fullScreen);
     }
 
+    /// <summary>Whether the window has the keyboard and mouse; the backend reports it every frame.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    public void ReportFocus(bool focused) => IsFocused = focused;
+
     /// <summary>The backend reports the window's actual size (every frame; the user may resize it).</summary>
     public void ReportScreenSize(int width, int height, bool fullScreen)
     {

@@ -18,6 +18,8 @@ public class LookController : Component
     public float Yaw;
     /// <summary>Elevation in degrees, positive upward.</summary>
     public float Pitch;
+    /// <summary>How far the look input has turned the view sideways in all, in degrees (for the program's exit report).</summary>
+    public float TurnedDegrees;
     /// <summary>Yaw change of this frame in degrees.</summary>
     public float HorizontalDelta;
     /// <summary>Recoil added to the yaw, in degrees; recovers toward 0.</summary>
@@ -58,6 +60,7 @@ public class LookController : Component
             float sens = Sensitivity;
             if (Player != null && Player.Zoomed && Player.CurrentWeapon != null) sens *= Player.CurrentWeapon.AimSensitivityFactor;
             HorizontalDelta = Input.Look.X * sens;
+            TurnedDegrees += MathF.Abs(HorizontalDelta);
             Yaw = Mathf.Repeat(Yaw + HorizontalDelta + 180f, 360f) - 180f;
             Pitch = Mathf.Clamp(Pitch + Input.Look.Y * sens, MinimumPitch, MaximumPitch);
         }

@@ -53,6 +53,8 @@ public class WeaponBehavior : Component
     public bool Silenced;
     /// <summary>Time of the last shot.</summary>
     public float LastShotTime = -10f;
+    /// <summary>Rounds fired since the weapon was made (dry clicks do not count).</summary>
+    public int ShotsFired;
     /// <summary>Seconds after a switch before this weapon can fire or zoom the camera.</summary>
     public float ReadyTime = 0.45f;
     /// <summary>Seconds from the start of a swing to its hit; above 0 makes this a melee weapon.</summary>
@@ -201,6 +203,7 @@ public class WeaponBehavior : Component
             return false;
         }
         AmmoInMagazine--;
+        ShotsFired++;
         LastShotTime = Time.Time;
         ShootBullets();
         if (MuzzleFlash != null) { MuzzleFlash.SetActive(true); _flashEnd = Time.Time + FlashTime; }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
 
-namespace Fireline.Game.PlayerCamera;
+namespace Fireline.Game.Camera;
 
 /// <summary>
 /// The player's camera on the main camera object, whose parent is the camera pivot with the look

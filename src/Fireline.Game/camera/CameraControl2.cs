@@ -1,6 +1,6 @@
 using Fireline.Engine;
 
-namespace Fireline.Game.PlayerCamera;
+namespace Fireline.Game.Camera;
 
 /// <summary>
 /// A free-flying camera for keyboard and mouse: fly, orbit the point 20 m ahead (keypad * and /), rise and
@@ -22,7 +22,7 @@ public sealed class CameraControl2 : Component
         if (input.GetKey(Key.KeypadDivide)) Orbit(-dt * Speed);
         if (input.GetKey(Key.KeypadPlus)) t.Position += t.Up * (Speed * dt);
         if (input.GetKey(Key.KeypadMinus)) t.Position -= t.Up * (Speed * dt);
-        var camera = GetComponent<Camera>();
+        var camera = GetComponent<Fireline.Engine.Camera>();
         if (camera != null)
         {
             // One degree a frame, whatever the frame time.

@@ -1,7 +1,7 @@
 using Fireline.Engine;
 using Fireline.Framework;
 
-namespace Fireline.Game.PlayerCamera;
+namespace Fireline.Game.Camera;
 
 /// <summary>
 /// F9 switches to the free orbit camera on this object, starting where the player's camera is, and back.
@@ -19,7 +19,7 @@ public sealed class FlyCameraToggle : Component
     {
         if (!Engine.Input.GetKeyDown(ToggleKey)) return;
         Flying = !Flying;
-        var camera = GetComponent<Camera>();
+        var camera = GetComponent<Fireline.Engine.Camera>();
         var fly = GetComponent<CameraControl2>();
         if (Flying && Follow != null) Transform.SetPositionAndRotation(Follow.Position, Follow.Rotation);
         if (camera != null) camera.Enabled = Flying;

@@ -1,7 +1,7 @@
 using Fireline.Engine;
 using Fireline.Framework;
 
-namespace Fireline.Game.PlayerCamera;
+namespace Fireline.Game.Camera;
 
 /// <summary>Puts the player camera on a player rig's main camera and adds the developer's fly-through camera.</summary>
 public static class PlayerCameraSetup
@@ -16,7 +16,7 @@ public static class PlayerCameraSetup
         cam.clipMask = clipMask ?? DefaultClipMask;
 
         var fly = rig.MainCamera.Scene.Create("Fly Camera");
-        var camera = fly.AddComponent<Camera>();
+        var camera = fly.AddComponent<Fireline.Engine.Camera>();
         camera.Depth = 50f;
         camera.FieldOfView = 65f;
         camera.CullingMask = ~(1 << PlayerCharacterModel.WeaponRenderLayer);

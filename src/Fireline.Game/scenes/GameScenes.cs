@@ -1,5 +1,10 @@
 using Fireline.Engine;
+using Fireline.Game.Level;
 using Fireline.Game.Menu;
+using Fireline.Game.Scenes.Demo;
+using Fireline.Game.Scenes.Level;
+using Fireline.Game.Scenes.Menu;
+using Fireline.Game.Scenes.Sandbox;
 
 namespace Fireline.Game.Scenes;
 
@@ -16,11 +21,22 @@ public static class GameScenes
         engine.Scenes.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
     }
 
+    /// <summary>
+    /// Everything the game keeps for the whole process (the menu's choices, the level controller of the
+    /// running level) back to the values of a fresh process: for tests, headless runs and the first scene.
+    /// </summary>
+    public static void ResetProcessValues()
+    {
+        MainMenuManager.ResetProcessValues();
+        GameManager.ResetProcessValues();
+    }
+
     /// <summary>Loads the named scene to start the program in; false when no scene has that name.</summary>
     public static bool Start(GameEngine engine, string sceneName, int env, int level)
     {
         var def = engine.Scenes.Definition(sceneName);
         if (def == null) return false;
+        ResetProcessValues();
         // Starting straight in a level: hand over what the menu would; 0 keeps the scene's own choice.
         if (def.BuildIndex == LevelScene.BuildIndex && (env != 0 || level != 0))
             MenuHandOver.PrepareLevel(engine.Store, env, level);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fireline.Engine;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
 
-namespace Fireline.Game.Tests.PlayerCamera;
+namespace Fireline.Game.Tests.Camera;
 
 public class CameraControl2Tests
 {
@@ -13,7 +13,7 @@ public class CameraControl2Tests
         engine.Scenes.LoadNow(s =>
         {
             var o = s.Create("Fly Camera");
-            o.AddComponent<Camera>();
+            o.AddComponent<Fireline.Engine.Camera>();
             c = o.AddComponent<CameraControl2>();
         });
         engine.Step(0.02f);
@@ -46,7 +46,7 @@ public class CameraControl2Tests
     public void FieldOfView_ChangesByOneDegreeAFrame()
     {
         var (engine, c) = Fly();
-        var cam = c.GetComponent<Camera>()!;
+        var cam = c.GetComponent<Fireline.Engine.Camera>()!;
         float fov = cam.FieldOfView;
         engine.Input.SetKey(Key.Minus, true);
         engine.Step(0.001f);
@@ -80,19 +80,19 @@ public class FlyCameraToggleTests
             PlayerCameraSetup.Attach(rig);
         });
         engine.Step(0.02f);
-        Assert.Same(rig.MainCamera.GetComponent<Camera>(), Camera.Rendering(engine));
+        Assert.Same(rig.MainCamera.GetComponent<Fireline.Engine.Camera>(), Fireline.Engine.Camera.Rendering(engine));
 
         engine.Input.SetKey(FlyCameraToggle.ToggleKey, true);
         engine.Step(0.02f);
         engine.Input.SetKey(FlyCameraToggle.ToggleKey, false);
         var fly = engine.Find("Fly Camera")!;
-        Assert.Same(fly.GetComponent<Camera>(), Camera.Rendering(engine));
+        Assert.Same(fly.GetComponent<Fireline.Engine.Camera>(), Fireline.Engine.Camera.Rendering(engine));
         Assert.False(rig.Input.ReadDevices);
         Assert.True(Vector3.Distance(rig.MainCamera.Transform.Position, fly.Transform.Position) < 0.2f);
 
         engine.Input.SetKey(FlyCameraToggle.ToggleKey, true);
         engine.Step(0.02f);
-        Assert.Same(rig.MainCamera.GetComponent<Camera>(), Camera.Rendering(engine));
+        Assert.Same(rig.MainCamera.GetComponent<Fireline.Engine.Camera>(), Fireline.Engine.Camera.Rendering(engine));
         Assert.True(rig.Input.ReadDevices);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fireline.Engine;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
 
-namespace Fireline.Game.Tests.PlayerCamera;
+namespace Fireline.Game.Tests.Camera;
 
 public class CameraControlTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
-using Fireline.Game.PlayerCamera;
+using Fireline.Game.Camera;
 
-namespace Fireline.Game.Tests.PlayerCamera;
+namespace Fireline.Game.Tests.Camera;
 
 /// <summary>A ground, the framework's player and the camera controller on its main camera.</summary>
 internal sealed class CameraRigFixture

@@ -2,6 +2,7 @@ using Fireline.Engine;
 using Fireline.Game.Content;
 using Fireline.Game.Enemies;
 using Fireline.Game.Level;
+using Fireline.Game.Scenes;
 
 namespace Fireline.Game.Tests.Enemies;
 
@@ -15,7 +16,7 @@ public class ParseXMLTests
 
     static (ParseXML reader, GameManager gm) Make(string xml)
     {
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var engine = new GameEngine();
         ParseXML? reader = null;
         GameManager? gm = null;

@@ -177,7 +177,7 @@ public class GameManagerSetUpTests
     {
         var t = new TestLevel(menuEnv: 3, menuLevel: 2) { Configure = gm => gm.TotalLevels[1].TotalWaves = System.Array.Empty<NumberOfWaves>() }.Load();
         t.Step();
-        Assert.StartsWith("IndexOutOfRangeException", t.Gm.SetupError);
+        Assert.Contains("Railway level 2 has no waves", t.Gm.SetupError);
         Assert.True(t.Gm.LevelErrorPanel!.ActiveSelf);
     }
 }

@@ -94,15 +94,4 @@ public class KillsAndWavesTests
         t.Gm.CountHeadShots();
         Assert.Equal(2, t.Gm.HeadShots);
     }
-
-    [Fact]
-    public void AWaveRecordWithoutWaves_StopsTheSetUpWithANotice()
-    {
-        var t = new TestLevel(menuEnv: 3, menuLevel: 1);
-        t.Configure = gm => gm.TotalLevels[0].TotalWaves = System.Array.Empty<NumberOfWaves>();
-        t.Load();
-        t.Step();
-        Assert.Contains("no waves", t.Gm.SetupError);
-        Assert.True(t.Gm.LevelErrorPanel!.ActiveSelf);
-    }
 }

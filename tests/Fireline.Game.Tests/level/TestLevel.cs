@@ -3,6 +3,7 @@ using Fireline.Engine;
 using Fireline.Game.Enemies;
 using Fireline.Game.Level;
 using Fireline.Game.Menu;
+using Fireline.Game.Scenes;
 
 namespace Fireline.Game.Tests.Level;
 
@@ -28,8 +29,7 @@ internal sealed class TestLevel
 
     public TestLevel(int menuEnv = 0, int menuLevel = 0, SettingsStore? store = null)
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         MainMenuManager.CurrentEnvironment = menuEnv;
         MainMenuManager.CurrentLevel = menuLevel;
         Engine = new GameEngine(store ?? new SettingsStore(), seed: 7);

@@ -1,0 +1,191 @@
+// The level controller's first frame: it turns the level scene into the chosen environment and level.
+using System.Globalization;
+using Fireline.Engine;
+using Fireline.Framework;
+using Fireline.Game.Enemies;
+using Fireline.Game.Menu;
+
+namespace Fireline.Game.Level;
+
+public partial class GameManager
+{
+    public override void Start()
+    {
+        try
+        {
+            SetUp();
+        }
+        catch (LevelDataException e)
+        {
+            SetupError = e.Message;
+            Log.LogError($"<color=red>Level set-up stopped: {e.Message}</color>");
+            ShowSetupError(e.Message);
+        }
+        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or DivideByZeroException or NullReferenceException or InvalidOperationException)
+        {
+            // A scene that lacks what the chosen level needs: say so rather than leave a level without panels.
+            SetupError = $"{e.GetType().Name}: {e.Message}";
+            Log.LogError($"<color=red>Level set-up stopped: {SetupError}</color>\n{e.StackTrace}");
+            ShowSetupError(SetupError);
+        }
+    }
+
+    void SetUp()
+    {
+        SetUpSound();
+        if (MainMenuManager.CurrentEnvironment != 0) CurrentEnv = MainMenuManager.CurrentEnvironment;
+        ChooseEnvironment();
+        RememberActionCameraPose();
+        BombTimer = StartBombTimer;
+        TargetsGroup = KillsCounterTxt?.Transform.Parent?.Parent?.GameObject;
+        TakeChosenLevel();
+        if (!(CurrentEnv == 2 && (CurrentLevel == 1 || CurrentLevel == 3))) PlacePlayerAtStart();
+        SetUpContents();
+        ShowBriefing();
+        ResetObjectiveProgress();
+        Log.Log("Automatic fire indicator: skipped, the crosshair colouring is not built yet.");
+        SetUpObjectives();
+        playerWeapons = FindObjectOfType<WeaponSet>();
+    }
+
+    /// <summary>The stored sound setting picks the listener volume (the music itself comes with the sound manager).</summary>
+    void SetUpSound()
+    {
+        int sound = Engine.Store.GetInt(StoredKeys.Sound, 0);
+        ListenerVolume = sound != 0 ? 0f : 1f;
+        Audio.Of(Engine).ListenerVolume = ListenerVolume;
+    }
+
+    void ChooseEnvironment()
+    {
+        switch (CurrentEnv)
+        {
+            case 1: Keep(DustEnv); Remove(IndustrialEnv); Remove(RailwayEnv); break;
+            case 2: Remove(DustEnv); Keep(IndustrialEnv); Remove(RailwayEnv); break;
+            case 3: Keep(RailwayEnv); Remove(DustEnv); Remove(IndustrialEnv); break;
+        }
+    }
+
+    static void Keep(GameObject? root) => root?.SetActive(true);
+
+    void Remove(GameObject? obj)
+    {
+        if (obj == null) return;
+        obj.SetActive(false);
+        Destroy(obj);
+    }
+
+    void TakeChosenLevel()
+    {
+        if (MainMenuManager.CurrentLevel != 0) CurrentLevel = MainMenuManager.CurrentLevel;
+        if (CurrentLevelTxt != null) CurrentLevelTxt.Value = "Level: " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    GameObject? StartPositions => CurrentEnv switch
+    {
+        1 => PlayerStartPositionsDust,
+        2 => PlayerStartPositionsIndustrial,
+        3 => PlayerStartPositionsRailway,
+        _ => null,
+    };
+
+    /// <summary>Puts the player at the level's start point: child (level − 1) mod n of the environment's parent.</summary>
+    void PlacePlayerAtStart()
+    {
+        var parent = StartPositions;
+        if (parent == null || MyPlayer == null) return;
+        int n = parent.Transform.ChildCount;
+        var point = parent.Transform.GetChild((CurrentLevel - 1) % n);
+        MyPlayer.Transform.Position = point.Position;
+        MyPlayer.Transform.Rotation = point.Rotation;
+        FaceStartHeading();
+    }
+
+    /// <summary>The player's body turns with the look controller, so the view is turned to the start heading too.</summary>
+    void FaceStartHeading()
+    {
+        var look = FindObjectOfType<LookController>();
+        if (look != null && MyPlayer != null) look.SetView(MyPlayer.Transform.EulerAngles.Y, 0f);
+    }
+
+    static bool IsHandBuiltIndustrial(int level, out int child)
+    {
+        child = level switch { 1 => 0, 3 => 1, 6 => 2, 9 => 3, 12 => 4, 15 => 5, _ => -1 };
+        return child >= 0;
+    }
+
+    /// <summary>Opens the hand-built level or places the enemies the data table gives the level.</summary>
+    void SetUpContents()
+    {
+        switch (CurrentEnv)
+        {
+            case 3:
+                if (CurrentLevel > TotalLevels.Length)
+                {
+                    SetEnemiesData(0);
+                    PlaceEnemies(NumberOfEnemies, 15f, 120f);
+                }
+                else
+                {
+                    StartFirstWave();
+                }
+                break;
+            case 2:
+                if (IsHandBuiltIndustrial(CurrentLevel, out int child))
+                {
+                    ActivateChild(AllIndustrialLevels, child);
+                }
+                else
+                {
+                    SetEnemiesData(0);
+                    PlaceEnemies(NumberOfEnemies, 10f, 300f);
+                    if (AllCustomLevels != null) Destroy(AllCustomLevels);
+                }
+                break;
+            case 1:
+                if (CurrentLevel >= 1 && CurrentLevel <= 6)
+                {
+                    ActivateChild(AllCustomLevels, CurrentLevel - 1);
+                    if (CurrentLevel >= 4)
+                    {
+                        IsKillsTaskComplete = true;
+                        IsAreasCapturedDone = true;
+                        IsBombDiffusedDone = true;
+                    }
+                }
+                else
+                {
+                    SetEnemiesData(6);
+                    PlaceEnemies(NumberOfEnemies, 10f, 200f);
+                    if (AllCustomLevels != null) Destroy(AllCustomLevels);
+                }
+                break;
+        }
+    }
+
+    void SetEnemiesData(int offset)
+    {
+        var reader = GetComponent<ParseXML>() ?? throw new InvalidOperationException("The level controller needs ParseXML on its object.");
+        reader.SetEnemiesData(CurrentLevel, offset);
+    }
+
+    void PlaceEnemies(int count, float min, float max)
+    {
+        if (enemiesSystem != null) enemiesSystem.InstantiateTheEnemies(count, MyPlayer, min, max);
+        else Log.LogWarning($"No enemy spawner in the level: {count} enemies not placed.");
+    }
+
+    static void ActivateChild(GameObject? parent, int index)
+    {
+        if (parent == null || index >= parent.Transform.ChildCount) return;
+        parent.Transform.GetChild(index).GameObject.SetActive(true);
+    }
+
+    void ShowSetupError(string reason)
+    {
+        BeforeGamePlayPanel?.SetActive(false);
+        GamePlayPanel?.SetActive(false);
+        if (LevelErrorTxt != null) LevelErrorTxt.Value = "This level could not be set up:\n" + reason;
+        LevelErrorPanel?.SetActive(true);
+    }
+}

@@ -1,0 +1,39 @@
+using Fireline.Engine;
+
+namespace Fireline.Game.Level;
+
+/// <summary>
+/// The mouse in a level: captured and hidden while the level is played, so mouse motion looks and the
+/// buttons fire and aim; free and shown whenever a panel is up (briefing, pause, won, lost). A window that
+/// loses its focus during play pauses the level, which frees the cursor.
+/// </summary>
+public sealed class PlayCursor : Component
+{
+    public GameManager? gameManager;
+
+    TouchInput? _touch;
+    DeviceServices? _device;
+
+    public override void Start()
+    {
+        gameManager ??= GetComponent<GameManager>();
+        _touch = TouchInput.Of(Engine);
+        _device = DeviceServices.Of(Engine);
+        Apply();
+    }
+
+    // Late, so a state the controller or a button changed this frame holds for the next frame's input.
+    public override void LateUpdate() => Apply();
+
+    public override void OnDisable() => TouchInput.Of(Engine).SetCursor(false, true);
+
+    void Apply()
+    {
+        var gm = gameManager;
+        if (gm == null || _touch == null || _device == null) return;
+        bool playing = gm.CurrentGameState == GameState.GamePlay;
+        if (playing && !_device.IsFocused) gm.IsGamePause = true;
+        bool capture = playing && !gm.IsGamePause;
+        if (_touch.CursorLocked != capture || _touch.CursorVisible == capture) _touch.SetCursor(capture, !capture);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+using Fireline.Engine;
+using Fireline.Framework;
+
+namespace Fireline.Game.Level;
+
+/// <summary>One line on the player's state for the program's exit report: where the view points, shots fired, the cursor.</summary>
+public static class PlayReport
+{
+    public static string Describe(GameEngine engine)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var look = engine.FindObjectOfType<LookController>();
+        var set = engine.FindObjectOfType<WeaponSet>();
+        int shots = 0;
+        if (set != null) foreach (var w in set.Weapons) shots += w.ShotsFired;
+        var touch = engine.TryGetService<TouchInput>();
+        string state = GameManager.Instance is { IsDestroyed: false } gm ? gm.CurrentGameState.ToString() : "none";
+        return look == null
+            ? $"play: no player, state {state}"
+            : string.Format(c, "play: yaw {0:0.0}, pitch {1:0.0}, turned {7:0.0}, shots {2}, weapon {3}, third person {4}, cursor {5}, state {6}",
+                look.Yaw, look.Pitch, shots, set?.CurrentWeapon?.WeaponNumber ?? 0, look.ThirdPerson ? "yes" : "no",
+                touch?.CursorLocked == true ? "captured" : "free", state, look.TurnedDegrees);
+    }
+}

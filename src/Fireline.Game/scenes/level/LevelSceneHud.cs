@@ -1,0 +1,151 @@
+using System.Numerics;
+using Fireline.Engine;
+using Fireline.Framework;
+using Fireline.Game.Level;
+using static Fireline.Game.Scenes.Level.LevelSceneKit;
+
+namespace Fireline.Game.Scenes.Level;
+
+/// <summary>The level's panels: briefing, play HUD, pause, fail, complete and the set-up error notice.</summary>
+internal static class LevelSceneHud
+{
+    static readonly Color Title = new(1f, 0.85f, 0.35f);
+    static readonly Color Dim = new(0.8f, 0.82f, 0.86f);
+    static readonly Color Clear = new(0, 0, 0, 0);
+
+    public static void Build(Scene s, GameManager gm)
+    {
+        var canvas = UiFactory.Canvas(s, "Canvas");
+        var root = canvas.Transform;
+
+        gm.BeforeGamePlayPanel = Briefing(root, gm);
+        gm.GamePlayPanel = Hud(s, root, gm);
+        gm.GamePausePanel = Dialog(root, "GamePausePanel", "PAUSED", Title, null, (LevelButtons.Resume, "Resume  (Enter)"), (LevelButtons.Restart, "Restart  (R)"), (LevelButtons.Menu, "Menu  (M)"));
+        gm.GameFailPanel = Dialog(root, "GameFailPanel", "MISSION FAILED", new Color(1f, 0.35f, 0.3f), t => gm.GameFailRewardTxt = t,
+            (LevelButtons.Restart, "Retry  (R)"), (LevelButtons.Menu, "Menu  (M)"));
+        gm.GameCompletePanel = Dialog(root, "GameCompletePanel", "MISSION COMPLETE", new Color(0.4f, 1f, 0.45f), t => gm.GameCompleteRewardTxt = t,
+            (LevelButtons.NextLevel, "Next level  (Enter)"), (LevelButtons.Restart, "Replay  (R)"), (LevelButtons.Menu, "Menu  (M)"));
+        var error = Dialog(root, "LevelErrorPanel", "LEVEL UNAVAILABLE", new Color(1f, 0.35f, 0.3f), null, (LevelButtons.Menu, "Back to the menu  (M)"));
+        gm.LevelErrorTxt = UiFactory.Label(error.Transform, "Reason", "", UiFactory.Top, new Vector2(0, 110), new Vector2(600, 120), 20,
+            TextAnchor.UpperCenter, Dim);
+        gm.LevelErrorPanel = error;
+        Button.BindAll(canvas.GameObject, gm.OnButtonClick);
+
+        var actionGun = Node(s, "ShowActionGun", null, active: false);
+        Box(s, actionGun, "Gun", Vector3.Zero, new Vector3(0.1f, 0.15f, 0.6f), new Color(0.2f, 0.2f, 0.22f), solid: false);
+        gm.ShowActionGun = actionGun;
+        var bullet = Node(s, "ActionCamBullet", null, active: false);
+        var bulletCam = Node(s, "BulletCamera", bullet, new Vector3(0, 0.15f, -0.8f));
+        bulletCam.AddComponent<Fireline.Engine.Camera>().Depth = 1;
+        Solid(s, bullet, "Bullet", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.04f, 0.06f, 0.04f), new Color(0.8f, 0.65f, 0.2f));
+        gm.ActionCamBullet = bullet;
+    }
+
+    static GameObject Briefing(Transform root, GameManager gm)
+    {
+        var panel = UiFactory.Panel(root, "BeforeGamePlayPanel", UiFactory.Center, Vector2.Zero, new Vector2(640, 520));
+        UiFactory.Label(panel.Transform, "Title", "MISSION BRIEFING", UiFactory.Top, new Vector2(0, 24), new Vector2(600, 56), 40,
+            TextAnchor.MiddleCenter, Title).Bold = true;
+        var brief = panel.AddComponent<BriefingText>();
+        brief.gameManager = gm;
+        brief.Label = UiFactory.Label(panel.Transform, "Objectives", "", UiFactory.Top, new Vector2(0, 100), new Vector2(560, 260), 26);
+        UiFactory.Button(panel.Transform, LevelButtons.Start, "Start  (Enter)", UiFactory.Bottom, new Vector2(-140, -40), new Vector2(260, 64), 26);
+        UiFactory.Button(panel.Transform, LevelButtons.Menu, "Menu  (M)", UiFactory.Bottom, new Vector2(140, -40), new Vector2(220, 64), 24);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject Hud(Scene s, Transform root, GameManager gm)
+    {
+        var hud = UiFactory.Panel(root, "GamePlayPanel", 0f, Clear);
+        hud.GetComponent<Image>()!.RaycastTarget = false; // a click on the open view fires, it does not land on the HUD
+        var h = hud.Transform;
+
+        // The minimap lays its own panel out at its screen position inside this full-screen layer.
+        var map = s.Create("Minimap", h);
+        map.AddComponent<RectTransform>().Stretch();
+        var minimap = map.AddComponent<MinimapController>();
+        minimap.ScreenPosition = new Vector2(40, 40);
+        minimap.ScreenSize = 190;
+        gm.MapControllers = new MinimapController?[] { minimap };
+
+        var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(40, 246), new Vector2(320, 100));
+        var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
+        gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
+        var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));
+        UiFactory.Label(areaRow.Transform, "AreaText", "Domination: hold the area", 22, TextAnchor.MiddleLeft);
+        var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, 68), new Vector2(320, 32));
+        UiFactory.Label(bombRow.Transform, "BombText", "Bomb Diffuse: defuse the bomb", 22, TextAnchor.MiddleLeft);
+
+        var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(244, 40), new Vector2(40, 130)).GameObject;
+        Icon(grid.Transform, "KillsIcon", UiIcon.Crosshair, 0, new Color(1f, 0.35f, 0.3f));
+        Icon(grid.Transform, "AreaIcon", UiIcon.None, 44, new Color(0.3f, 0.6f, 1f));
+        Icon(grid.Transform, "BombIcon", UiIcon.None, 88, new Color(1f, 0.6f, 0.1f));
+        gm.ObjectivesGrid = grid;
+
+        var timer = UiFactory.Panel(h, "TimerForBomb", UiFactory.Top, new Vector2(0, 16), new Vector2(200, 56));
+        UiFactory.Label(timer.Transform, "BombLabel", "BOMB", UiFactory.Left, new Vector2(14, 0), new Vector2(70, 40), 20,
+            TextAnchor.MiddleLeft, new Color(1f, 0.4f, 0.3f)).Bold = true;
+        UiFactory.Label(timer.Transform, "BombTime", "05:00", UiFactory.Right, new Vector2(-14, 0), new Vector2(100, 44), 32,
+            TextAnchor.MiddleRight).Bold = true;
+        gm.TimerForBomb = timer;
+
+        gm.CurrentLevelTxt = UiFactory.Label(h, "LevelText", "Level: 1", UiFactory.TopRight, new Vector2(-130, 20), new Vector2(160, 36), 24,
+            TextAnchor.MiddleRight);
+        var bar = UiFactory.Slider(h, "StayBar", UiFactory.Bottom, new Vector2(0, -120), new Vector2(360, 22));
+        bar.Interactable = false;
+        UiFactory.Label(bar.Transform, "StayLabel", "Hold position...", UiFactory.Top, new Vector2(0, -30), new Vector2(360, 28), 20,
+            TextAnchor.MiddleCenter, Dim);
+        gm.StayForBombOrCaptureBar = bar;
+
+        UiFactory.Button(h, LevelButtons.Pause, "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
+        UiFactory.Button(h, LevelButtons.NextWeapon, "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -170), new Vector2(220, 48), 20);
+        var autoFire = UiFactory.Button(h, LevelButtons.AutoFire, "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
+        UiFactory.Label(autoFire.Transform, "AutoFireHint", "", 14, TextAnchor.LowerCenter, Dim);
+        var on = UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
+            TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f));
+        on.Bold = true;
+        on.GameObject.SetActive(false); // automatic fire starts off
+
+        gm.AutoFireButton = autoFire;
+        gm.GunSwapBtn = UiFactory.Button(h, LevelButtons.SwapWeapon, "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
+
+        gm.HeadShotAnim = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
+            TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f)).GameObject;
+        hud.SetActive(false);
+        return hud;
+    }
+
+    static void Icon(Transform parent, string name, UiIcon icon, float y, Color colour)
+    {
+        var rt = UiFactory.Rect(parent, name, UiFactory.TopLeft, new Vector2(0, y), new Vector2(40, 40));
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = colour;
+        img.Icon = icon;
+    }
+
+    /// <summary>A centred panel with a title, an optional reward line and a column of buttons.</summary>
+    static GameObject Dialog(Transform root, string name, string title, Color titleColour, Action<Text>? reward, params (string Name, string Caption)[] buttons)
+    {
+        float height = 150 + buttons.Length * 70 + (reward != null ? 60 : 0);
+        var panel = UiFactory.Panel(root, name, UiFactory.Center, Vector2.Zero, new Vector2(520, height));
+        UiFactory.Label(panel.Transform, "Title", title, UiFactory.Top, new Vector2(0, 28), new Vector2(480, 56), 40,
+            TextAnchor.MiddleCenter, titleColour).Bold = true;
+        float y = 110;
+        if (reward != null)
+        {
+            UiFactory.Label(panel.Transform, "RewardLabel", "Reward  $", UiFactory.Top, new Vector2(-84, y), new Vector2(200, 40), 28,
+                TextAnchor.MiddleRight, Dim);
+            reward(UiFactory.Label(panel.Transform, "Reward", "0", UiFactory.Top, new Vector2(94, y), new Vector2(140, 40), 30,
+                TextAnchor.MiddleLeft, Title));
+            y += 60;
+        }
+        foreach (var (buttonName, caption) in buttons)
+        {
+            UiFactory.Button(panel.Transform, buttonName, caption, UiFactory.Top, new Vector2(0, y), new Vector2(340, 56), 24);
+            y += 70;
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+}

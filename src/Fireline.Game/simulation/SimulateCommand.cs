@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Text.Json;
+using Fireline.Engine;
+using Fireline.Framework;
+using Fireline.Game.Level;
+using Fireline.Game.Menu;
+using Fireline.Game.Scenes;
+using Fireline.Game.Scenes.Level;
+
+namespace Fireline.Game.Simulation;
+
+/// <summary>
+/// Plays a level without a window and prints one JSON object with the level's final values:
+/// simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--do ACTION@T ...]
+/// </summary>
+public static class SimulateCommand
+{
+    public const float FrameTime = 1f / 60f;
+    public const string Usage =
+        "usage: simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--do ACTION@T ...]\n" +
+        "  S: seconds of real time at 60 frames a second (default 10)\n" +
+        "  ACTION at scaled time T (seconds): press:NAME (a visible level button), back (the back key), die (the player dies)";
+
+    public static readonly string[] PanelNames = { "BeforeGamePlayPanel", "GamePlayPanel", "GamePausePanel", "GameFailPanel", "GameCompletePanel" };
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        SimulateOptions options;
+        try
+        {
+            options = SimulateOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            stderr.WriteLine("simulate: " + e.Message);
+            stderr.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(Usage);
+            return 0;
+        }
+
+        GameScenes.ResetProcessValues();
+        var log = new DebugLog();
+        var store = options.DataDir != null ? new SettingsStore(options.DataDir, log) : new SettingsStore();
+        var engine = new GameEngine(store, log, options.Seed);
+        GameScenes.RegisterAll(engine);
+
+        MenuHandOver.PrepareLevel(store, options.Environment, options.Level);
+        engine.Scenes.LoadNow(LevelScene.BuildIndex);
+
+        var result = Play(engine, options);
+        if (options.DataDir != null) store.Flush(); // as the game does when it quits
+        WriteResult(stdout, engine, options, result);
+        GameScenes.ResetProcessValues();
+        return 0;
+    }
+
+    /// <summary>The run lasts this many frames of 1/60 s of real time; slow motion makes less game time pass.</summary>
+    public static int FrameCount(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds * 60f - 0.001f));
+
+    sealed class Outcome
+    {
+        public GameManager? Controller;
+        public int Frames;
+        public readonly List<string> Panels = new();
+    }
+
+    static Outcome Play(GameEngine engine, SimulateOptions options)
+    {
+        var outcome = new Outcome();
+        var actions = options.Actions;
+        int next = 0;
+        int frames = FrameCount(options.Seconds);
+        while (outcome.Frames < frames)
+        {
+            while (next < actions.Count && actions[next].Time <= engine.Time.Time)
+                Apply(engine, actions[next++]);
+            engine.Step(FrameTime);
+            outcome.Frames++;
+            if (GameManager.Instance != null) outcome.Controller = GameManager.Instance;
+        }
+        if (outcome.Controller is { } gm && !gm.IsDestroyed)
+            foreach (var name in PanelNames)
+                if (Panel(gm, name) is { ActiveInHierarchy: true, IsDestroyed: false }) outcome.Panels.Add(name);
+        return outcome;
+    }
+
+    static GameObject? Panel(GameManager gm, string name) => name switch
+    {
+        "BeforeGamePlayPanel" => gm.BeforeGamePlayPanel,
+        "GamePlayPanel" => gm.GamePlayPanel,
+        "GamePausePanel" => gm.GamePausePanel,
+        "GameFailPanel" => gm.GameFailPanel,
+        _ => gm.GameCompletePanel,
+    };
+
+    static void Apply(GameEngine engine, SimulateAction action)
+    {
+        var gm = GameManager.Instance;
+        switch (action.Kind)
+        {
+            case SimulateActionKind.Press:
+                if (!PressVisibleButton(engine, action.Argument))
+                    engine.Log.Log($"simulate: no visible button '{action.Argument}' at {action.Time.ToString(CultureInfo.InvariantCulture)} s");
+                break;
+            case SimulateActionKind.Back:
+                // Pressed and released within one frame: the frame sees the release.
+                engine.Input.SetKey(GameManager.BackKey, true);
+                engine.Input.SetKey(GameManager.BackKey, false);
+                break;
+            case SimulateActionKind.Die:
+                // The player's own death: the screen fades out before the level is lost.
+                var player = engine.FindObjectOfType<PlayerController>();
+                if (player != null) player.Die();
+                else if (gm != null) gm.IsGameOver = true;
+                else engine.Log.Log("simulate: no level to die in");
+                break;
+            default:
+                engine.Log.Log($"simulate: '{action.Text}' needs the soldiers, which are not built yet");
+                break;
+        }
+    }
+
+    static bool PressVisibleButton(GameEngine engine, string name)
+    {
+        foreach (var obj in engine.Scenes.ActiveScene.AllObjects())
+        {
+            if (obj.Name != name || !obj.ActiveInHierarchy) continue;
+            var button = obj.GetComponent<Button>();
+            if (button != null && button.PerformClick()) return true;
+        }
+        return false;
+    }
+
+    static void WriteResult(TextWriter stdout, GameEngine engine, SimulateOptions options, Outcome outcome)
+    {
+        var gm = outcome.Controller;
+        var store = engine.Store;
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("env", gm?.CurrentEnv ?? options.Environment);
+            w.WriteNumber("level", gm?.CurrentLevel ?? options.Level);
+            if (gm != null) w.WriteString("state", gm.CurrentGameState.ToString());
+            else w.WriteNull("state");
+            w.WriteNumber("numberOfEnemies", gm?.NumberOfEnemies ?? 0);
+            w.WriteNumber("healthOfEnemy", gm?.HealthOfEnemy ?? 0);
+            w.WriteNumber("numberOfHuntPlayer", gm?.NumberOfHuntPlayer ?? 0);
+            w.WriteNumber("firingRangeForEnemy", gm?.FiringRangeForEnemy ?? 0f);
+            w.WriteNumber("firingInaccuracy", gm?.FiringInaccuracy ?? 0f);
+            w.WriteNumber("giveDamageToPlayer", gm?.GiveDamageToPlayer ?? 0f);
+            w.WriteBoolean("isKillsTaskComplete", gm?.IsKillsTaskComplete ?? false);
+            w.WriteBoolean("isAreasCapturedDone", gm?.IsAreasCapturedDone ?? false);
+            w.WriteBoolean("isBombDiffusedDone", gm?.IsBombDiffusedDone ?? false);
+            w.WriteBoolean("isThereWaveSystem", gm?.IsThereWaveSystem ?? false);
+            w.WriteNumber("killsCounterInt", gm?.KillsCounterInt ?? 0);
+            w.WriteNumber("totalEnemiesToKills", gm?.TotalEnemiesToKills ?? 0);
+            w.WriteNumber("headShots", gm?.HeadShots ?? 0);
+            w.WriteNumber("bombTimer", gm?.BombTimer ?? 0f);
+            w.WriteString("bombTimerText", gm?.TimerForBomb is { IsDestroyed: false } t && t.Transform.ChildCount > 1
+                ? t.Transform.GetChild(1).GameObject.GetComponent<Text>()?.Value : null);
+            w.WriteNumber("dollar", store.GetInt(StoredKeys.Dollar, 0));
+            var key = StoredProgress.UnlockKey(options.Environment);
+            w.WriteNumber("unlocked", key is { } k ? store.GetInt(k.Key, 0) : 0);
+            w.WriteNumber("sceneIndex", engine.Scenes.ActiveSceneIndex);
+            w.WriteNumber("timeScale", engine.Time.TimeScale);
+            w.WriteNumber("time", engine.Time.Time);
+            w.WriteStartArray("panels");
+            foreach (var p in outcome.Panels) w.WriteStringValue(p);
+            w.WriteEndArray();
+            if (gm?.SetupError != null) w.WriteString("setupError", gm.SetupError);
+            w.WriteNumber("frames", outcome.Frames);
+            w.WriteStartArray("log");
+            foreach (var line in engine.Log.Lines) w.WriteStringValue(line);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using Fireline.Engine;
+using Fireline.Game.Simulation;
+
+namespace Fireline.Game.Tests.Simulation;
+
+[Collection(ProcessValuesCollection.Name)]
+public class SimulateCommandTests
+{
+    static (int code, JsonElement json, string text) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = SimulateCommand.Run(args, stdout, stderr);
+        string text = stdout.ToString();
+        var json = code == 0 ? JsonDocument.Parse(text).RootElement.Clone() : default;
+        return (code, json, text + stderr);
+    }
+
+    static string[] Panels(JsonElement json) => json.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToArray();
+
+    [Fact]
+    public void SameArguments_PrintTheSameJson()
+    {
+        string[] args = { "simulate", "--env", "3", "--level", "2", "--seconds", "3", "--seed", "4", "--do", "press:1@0.5", "back@1" };
+        Assert.Equal(Run(args).text, Run(args).text);
+    }
+
+    [Fact]
+    public void Briefing_WaitsForStart()
+    {
+        var (code, json, _) = Run("--env", "1", "--level", "7", "--seconds", "1");
+        Assert.Equal(0, code);
+        Assert.Equal("BeforeGamePlay", json.GetProperty("state").GetString());
+        Assert.Equal(new[] { "BeforeGamePlayPanel" }, Panels(json));
+        Assert.Equal(3, json.GetProperty("numberOfEnemies").GetInt32());
+        Assert.Equal(1, json.GetProperty("sceneIndex").GetInt32());
+        Assert.Equal(60, json.GetProperty("frames").GetInt32());
+        Assert.Contains(json.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("not placed"));
+    }
+
+    [Fact]
+    public void HandBuiltDustLevelFour_IsWonAtOnce_AndPaysTheLevelBonus()
+    {
+        var (_, json, _) = Run("--env", "1", "--level", "4", "--seconds", "4", "--do", "press:1@0.5");
+        Assert.Equal("GameComplete", json.GetProperty("state").GetString());
+        Assert.Equal(40, json.GetProperty("dollar").GetInt32());
+        Assert.Equal(1, json.GetProperty("unlocked").GetInt32());
+        Assert.Equal(new[] { "GameCompletePanel" }, Panels(json));
+    }
+
+    [Fact]
+    public void CompletingTheFrontierLevel_UnlocksTheNext_AndKeepsItInTheDataDirectory()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "fireline-sim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new SettingsStore(dir);
+            store.SetInt("levels", 5);
+            store.Flush();
+            var (_, json, _) = Run("--env", "1", "--level", "5", "--seconds", "2", "--data-dir", dir, "--do", "press:1@0.1");
+            Assert.Equal(6, json.GetProperty("unlocked").GetInt32());
+            Assert.Equal(6, new SettingsStore(dir).GetInt("levels"));
+            Assert.Equal(50, new SettingsStore(dir).GetInt("Dollar"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Death_FailsTheLevel_AndMenuButtonLeavesIt()
+    {
+        var (_, failed, _) = Run("--env", "2", "--level", "2", "--seconds", "5", "--do", "press:1@0.5", "die@1");
+        Assert.Equal("GameFail", failed.GetProperty("state").GetString());
+        Assert.Equal(new[] { "GameFailPanel" }, Panels(failed));
+
+        var (_, left, _) = Run("--env", "2", "--level", "2", "--seconds", "6", "--do", "press:1@0.5", "die@1", "press:3@5");
+        Assert.Equal(0, left.GetProperty("sceneIndex").GetInt32());
+        Assert.Empty(Panels(left));
+    }
+
+    [Fact]
+    public void BackKey_PausesAndResumes()
+    {
+        var (_, paused, _) = Run("--env", "3", "--level", "1", "--seconds", "2", "--do", "press:1@0.2", "back@1");
+        Assert.Equal("GamePause", paused.GetProperty("state").GetString());
+        Assert.Equal(new[] { "GamePausePanel" }, Panels(paused));
+        Assert.Equal(7, paused.GetProperty("totalEnemiesToKills").GetInt32());
+
+        var (_, resumed, _) = Run("--env", "3", "--level", "1", "--seconds", "2", "--do", "press:1@0.2", "back@1", "back@1.5");
+        Assert.Equal("GamePlay", resumed.GetProperty("state").GetString());
+    }
+
+    [Fact]
+    public void LevelBeyondTheTable_UsesTheFormulas()
+    {
+        var (_, json, _) = Run("--env", "2", "--level", "31", "--seconds", "0.5");
+        Assert.Equal(10, json.GetProperty("numberOfEnemies").GetInt32());
+        Assert.Equal(604, json.GetProperty("healthOfEnemy").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--env", "1")]
+    [InlineData("--env", "x", "--level", "1")]
+    [InlineData("--env", "1", "--level", "1", "--do", "jump@1")]
+    [InlineData("--env", "1", "--level", "1", "--do", "press:1")]
+    [InlineData("--env", "1", "--level", "1", "--seconds", "-1")]
+    public void BadArguments_ExitWithUsage(params string[] args)
+    {
+        var (code, _, text) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("usage: simulate", text);
+    }
+}
