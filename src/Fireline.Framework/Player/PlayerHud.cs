@@ -18,7 +18,7 @@ public class PlayerHud : Component
     public float HitMarkerTime = 0.12f;
     float _hitMarkerEnd;
     WeaponSet? _watched;
-    /// <summary>The scope view: black edges, a ring and fine cross lines.</summary>
+    /// <summary>The scope view: black edges, a ring and fine cross lines (on a canvas of its own, see <see cref="ScopeSortOrder"/>).</summary>
     public GameObject? Scope;
     public IronSightsController? Sights;
     /// <summary>The game's play state: the HUD shows only while play is on (the death fade always can).</summary>
@@ -50,7 +50,7 @@ public class PlayerHud : Component
         PainOverlay.RaycastTarget = false;
         pain.GameObject.SetActive(false);
 
-        BuildScope(root);
+        BuildScope(scene);
 
         var cross = UiFactory.Rect(root, "Crosshair", UiFactory.Center, Vector2.Zero, new Vector2(34, 34));
         Crosshair = cross.GameObject.AddComponent<Image>();
@@ -79,9 +79,13 @@ public class PlayerHud : Component
         fade.GameObject.SetActive(false);
     }
 
-    void BuildScope(Transform root)
+    /// <summary>The scope's own canvas, under every other: the game's texts and buttons stay readable over its black edges.</summary>
+    public const int ScopeSortOrder = -100;
+
+    void BuildScope(Scene scene)
     {
-        var scope = UiFactory.Rect(root, "Scope", UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        var canvas = UiFactory.Canvas(scene, "Player Scope", sortOrder: ScopeSortOrder);
+        var scope = UiFactory.Rect(canvas.Transform, "Scope", UiFactory.Center, Vector2.Zero, Vector2.Zero);
         scope.Stretch();
         Scope = scope.GameObject;
         var black = new Color(0.02f, 0.02f, 0.02f, 1f);
@@ -147,7 +151,7 @@ public class PlayerHud : Component
             bool show = Time.UnscaledTime < _hitMarkerEnd;
             if (HitMarker.GameObject.ActiveSelf != show) HitMarker.GameObject.SetActive(show);
         }
-        bool scoped = Sights != null && Sights.Scoped && !p.IsDead;
+        bool scoped = on && Sights != null && Sights.Scoped && !p.IsDead;
         if (Scope != null && Scope.ActiveSelf != scoped) Scope.SetActive(scoped);
 
         if (FadeOverlay != null)

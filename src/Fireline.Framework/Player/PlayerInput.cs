@@ -52,9 +52,16 @@ public class PlayerInput : Component
     /// <summary>Weapon number picked directly this frame, or -1.</summary>
     public int WeaponSelectPressed = -1;
 
+    /// <summary>The game's play state: while play is off (a briefing, a pause, the end panels) the player takes no commands.</summary>
+    public IPlayState? PlayState;
+
+    public override void Start() => PlayState ??= FrameworkLookup.Find<IPlayState>(Engine);
+
     public override void Update()
     {
-        if (ReadDevices) Sample();
+        if (!ReadDevices) return;
+        if (PlayState == null || PlayState.IsPlayOn) Sample();
+        else Clear();
     }
 
     /// <summary>

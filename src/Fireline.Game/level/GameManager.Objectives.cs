@@ -1,7 +1,6 @@
 // The level controller's kills, waves and objectives: what the level asks of the player and how far they are.
 using System.Globalization;
 using Fireline.Engine;
-using Fireline.Game.Enemies;
 
 namespace Fireline.Game.Level;
 
@@ -76,11 +75,7 @@ public partial class GameManager
     /// <summary>A level of waves: every wave counts towards the kills, and the first one is placed now.</summary>
     void StartFirstWave()
     {
-        if (CurrentLevel < 1)
-            throw new LevelDataException(LevelDataError.OutOfRange, $"There is no Railway level {CurrentLevel}: levels count from 1.");
         var w = TotalLevels[CurrentLevel - 1];
-        if (w?.TotalWaves is not { Length: > 0 })
-            throw new LevelDataException(LevelDataError.OutOfRange, $"Railway level {CurrentLevel} has no waves in the wave table.");
         int c = CurrentWave;
         NumberOfHuntPlayer = 500;
         IsThereWaveSystem = true;
@@ -111,7 +106,7 @@ public partial class GameManager
         }
         else
         {
-            var areas = CurrentEnv switch { 1 => CaptureAreasDust, 2 => CaptureAreasIndustrial, 3 => CaptureAreasrailway, _ => null };
+            var areas = CaptureAreas;
             if (areas != null) areas[i % areas.Length].SetActive(true);
         }
 
@@ -123,7 +118,7 @@ public partial class GameManager
         }
         else
         {
-            var bombs = CurrentEnv switch { 1 => BombsObjectsDust, 2 => BombsObjectsIndustrial, 3 => BombsObjectsRailway, _ => null };
+            var bombs = Bombs;
             if (bombs != null) bombs[i % bombs.Length].SetActive(true);
             TimerForBomb?.SetActive(true);
         }

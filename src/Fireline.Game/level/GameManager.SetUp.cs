@@ -11,41 +11,52 @@ public partial class GameManager
 {
     public override void Start()
     {
+        SetUpSound();
+        TakeMenuChoice();
+        var missing = MissingFromScene();
+        if (missing.Count > 0)
+        {
+            StopSetUp("the level scene lacks " + string.Join("; ", missing));
+            return;
+        }
         try
         {
             SetUp();
         }
         catch (LevelDataException e)
         {
-            SetupError = e.Message;
-            Log.LogError($"<color=red>Level set-up stopped: {e.Message}</color>");
-            ShowSetupError(e.Message);
-        }
-        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or DivideByZeroException or NullReferenceException or InvalidOperationException)
-        {
-            // A scene that lacks what the chosen level needs: say so rather than leave a level without panels.
-            SetupError = $"{e.GetType().Name}: {e.Message}";
-            Log.LogError($"<color=red>Level set-up stopped: {SetupError}</color>\n{e.StackTrace}");
-            ShowSetupError(SetupError);
+            // Only the data table's own faults land here; what the scene lacks was checked above.
+            StopSetUp(e.Message);
         }
     }
 
     void SetUp()
     {
-        SetUpSound();
-        if (MainMenuManager.CurrentEnvironment != 0) CurrentEnv = MainMenuManager.CurrentEnvironment;
         ChooseEnvironment();
         RememberActionCameraPose();
         BombTimer = StartBombTimer;
         TargetsGroup = KillsCounterTxt?.Transform.Parent?.Parent?.GameObject;
-        TakeChosenLevel();
-        if (!(CurrentEnv == 2 && (CurrentLevel == 1 || CurrentLevel == 3))) PlacePlayerAtStart();
+        WriteLevelText();
+        if (PlacesPlayerOnSetUp) PlacePlayerAtStart();
         SetUpContents();
+        var missing = MissingObjectivePlaces();
+        if (missing.Count > 0)
+        {
+            StopSetUp("the level scene lacks " + string.Join("; ", missing));
+            return;
+        }
         ShowBriefing();
         ResetObjectiveProgress();
         Log.Log("Automatic fire indicator: skipped, the crosshair colouring is not built yet.");
         SetUpObjectives();
         playerWeapons = FindObjectOfType<WeaponSet>();
+    }
+
+    /// <summary>The menu's environment and level, when it chose one, replace the scene's own.</summary>
+    void TakeMenuChoice()
+    {
+        if (MainMenuManager.CurrentEnvironment != 0) CurrentEnv = MainMenuManager.CurrentEnvironment;
+        if (MainMenuManager.CurrentLevel != 0) CurrentLevel = MainMenuManager.CurrentLevel;
     }
 
     /// <summary>The stored sound setting picks the listener volume (the music itself comes with the sound manager).</summary>
@@ -75,9 +86,8 @@ public partial class GameManager
         Destroy(obj);
     }
 
-    void TakeChosenLevel()
+    void WriteLevelText()
     {
-        if (MainMenuManager.CurrentLevel != 0) CurrentLevel = MainMenuManager.CurrentLevel;
         if (CurrentLevelTxt != null) CurrentLevelTxt.Value = "Level: " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -120,14 +130,14 @@ public partial class GameManager
         switch (CurrentEnv)
         {
             case 3:
-                if (CurrentLevel > TotalLevels.Length)
+                if (IsWaveLevel)
                 {
-                    SetEnemiesData(0);
-                    PlaceEnemies(NumberOfEnemies, 15f, 120f);
+                    StartFirstWave();
                 }
                 else
                 {
-                    StartFirstWave();
+                    SetEnemiesData(0);
+                    PlaceEnemies(NumberOfEnemies, 15f, 120f);
                 }
                 break;
             case 2:
@@ -181,8 +191,10 @@ public partial class GameManager
         parent.Transform.GetChild(index).GameObject.SetActive(true);
     }
 
-    void ShowSetupError(string reason)
+    void StopSetUp(string reason)
     {
+        SetupError = reason;
+        Log.LogError($"<color=red>Level set-up stopped: {reason}</color>");
         BeforeGamePlayPanel?.SetActive(false);
         GamePlayPanel?.SetActive(false);
         if (LevelErrorTxt != null) LevelErrorTxt.Value = "This level could not be set up:\n" + reason;

@@ -177,7 +177,7 @@ public class GameManagerSetUpTests
     {
         var t = new TestLevel(menuEnv: 3, menuLevel: 2) { Configure = gm => gm.TotalLevels[1].TotalWaves = System.Array.Empty<NumberOfWaves>() }.Load();
         t.Step();
-        Assert.Contains("Railway level 2 has no waves", t.Gm.SetupError);
+        Assert.Equal("the level scene lacks the waves of Railway level 2 (TotalLevels[1].TotalWaves is empty)", t.Gm.SetupError);
         Assert.True(t.Gm.LevelErrorPanel!.ActiveSelf);
     }
 }

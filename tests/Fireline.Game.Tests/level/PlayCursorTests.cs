@@ -180,4 +180,24 @@ public class PlayCursorTests
         Assert.False(events.IsPointerOverUi(new Vector2(size.X * 0.7f, size.Y * 0.4f)));
         Assert.Equal("6", events.SelectableAt(new Vector2(size.X - 65, 48))?.GameObject.Name);
     }
+
+    [Fact]
+    public void WhilePlayIsOff_TheMouseNeitherFiresNorTurns()
+    {
+        var e = Start(1, 2);
+        var gm = GameManager.Instance!;
+        var set = e.FindObjectOfType<WeaponSet>()!;
+        var look = e.FindObjectOfType<LookController>()!;
+        Step(e, 30);
+        float yaw = look.Yaw;
+        Click(e); // the briefing is up: an open spot beside it
+        e.Input.MouseDelta = new Vector2(40, 0); Step(e);
+        gm.OnButtonClick("1");
+        Step(e);
+        gm.OnButtonClick("6");
+        Step(e, 2);
+        Click(e); // paused
+        Assert.Equal(0, set.Weapons.Sum(w => w.ShotsFired));
+        Assert.Equal(yaw, look.Yaw);
+    }
 }

@@ -26,6 +26,8 @@ internal sealed class TestLevel
     public Action<GameManager>? Configure;
     public string LevelsData = Table;
     public int SceneEnv = 1, SceneLevel = 1;
+    /// <summary>False builds the level without its data table reader.</summary>
+    public bool WithDataTable = true;
 
     public TestLevel(int menuEnv = 0, int menuLevel = 0, SettingsStore? store = null)
     {
@@ -84,7 +86,7 @@ internal sealed class TestLevel
     {
         var level = Obj(s, "Level");
         var gm = level.AddComponent<GameManager>();
-        level.AddComponent<ParseXML>().MyLevelsData = LevelsData;
+        if (WithDataTable) level.AddComponent<ParseXML>().MyLevelsData = LevelsData;
         gm.CurrentEnv = SceneEnv;
         gm.CurrentLevel = SceneLevel;
         gm.DustEnv = Obj(s, "Dust");

@@ -50,8 +50,9 @@ internal static class LevelSceneContents
         var start = variant == 0 ? new Vector3(-60, 0.5f, -20) : new Vector3(60, 0.5f, 20);
         var platform = Node(s, "Flatbed", level, start);
         Box(s, platform, "Deck", new Vector3(0, -0.5f, 0), new Vector3(4f, 0.5f, 8f), new Color(0.3f, 0.32f, 0.35f));
-        Box(s, platform, "Rail", new Vector3(1.9f, 0, 0), new Vector3(0.15f, 1f, 8f), new Color(0.9f, 0.75f, 0.1f));
-        Box(s, platform, "Rail 2", new Vector3(-1.9f, 0, 0), new Vector3(0.15f, 1f, 8f), new Color(0.9f, 0.75f, 0.1f));
+        // Low side rails: tall ones stood beside the rider's eyes and filled the bottom corners of the view.
+        Box(s, platform, "Rail", new Vector3(1.9f, -0.075f, 0), new Vector3(0.15f, 0.35f, 8f), new Color(0.7f, 0.58f, 0.14f));
+        Box(s, platform, "Rail 2", new Vector3(-1.9f, -0.075f, 0), new Vector3(0.15f, 0.35f, 8f), new Color(0.7f, 0.58f, 0.14f));
         // The seat holds the centre of the player's standing body, a metre above the deck.
         var seat = Node(s, "Seat", platform, new Vector3(0, 1.05f, -1));
         var path = platform.AddComponent<PathFollower>();

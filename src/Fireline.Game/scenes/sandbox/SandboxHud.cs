@@ -8,6 +8,8 @@ namespace Fireline.Game.Scenes.Sandbox;
 public sealed class SandboxHud : Component
 {
     public Text? HitsText, HelpText;
+    /// <summary>Shown while the range is paused.</summary>
+    public GameObject? PausedNotice;
     readonly List<string> _hits = new();
     readonly StringBuilder _sb = new();
 

@@ -21,7 +21,7 @@ public static class SandboxScene
     public static void Build(Scene scene)
     {
         scene.Lighting.FogDensity = 0.005f;
-        scene.Create("Sandbox").AddComponent<SandboxHost>();
+        var host = scene.Create("Sandbox").AddComponent<SandboxHost>();
         scene.Create(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
         Block(scene, "Ground", new Vector3(0, -0.1f, 0), new Vector3(140, 0.2f, 140), Sand);
@@ -42,6 +42,7 @@ public static class SandboxScene
         if (rig.MainCamera.GetComponent<AudioListener>() == null) rig.MainCamera.AddComponent<AudioListener>();
 
         var hud = BuildHud(scene);
+        host.PausedNotice = hud.PausedNotice;
         var range = scene.Create("Range").AddComponent<SandboxRange>();
         range.Hud = hud;
         var posts = new (Vector3 pos, float yaw, bool shoots)[]
@@ -225,8 +226,13 @@ public static class SandboxScene
         hud.HitsText = UiFactory.Label(canvas.Transform, "Hits", "", UiFactory.TopRight, new Vector2(-24, 80), new Vector2(460, 200), 20f, TextAnchor.UpperRight);
         hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(900, 60), 17f, TextAnchor.UpperCenter,
             new Color(1f, 1f, 1f, 0.75f));
-        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use (blue friend)  Esc mouse\n" +
+        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use (blue friend)  Esc mouse  P pause\n" +
                              "LMB fire  RMB aim  R reload  F melee  G grenade  1-8 guns  9 knife  Q / Tab next weapon";
+        var paused = UiFactory.Label(canvas.Transform, "Paused", "PAUSED\n<size=22>P to resume</size>", UiFactory.Center, new Vector2(0, -120),
+            new Vector2(500, 120), 48f, TextAnchor.MiddleCenter);
+        paused.Bold = true;
+        paused.GameObject.SetActive(false);
+        hud.PausedNotice = paused.GameObject;
         return hud;
     }
 

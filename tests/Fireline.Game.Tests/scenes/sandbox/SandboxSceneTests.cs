@@ -99,4 +99,51 @@ public class SandboxSceneTests
         Step(engine, 60 * 4);
         Assert.InRange(Vector3.Distance(friend.Transform.Position, player.Transform.Position with { Y = 0 }), 2.5f, 4f);
     }
+
+    static void Press(GameEngine e, Key key) { e.Input.SetKey(key, true); Step(e, 1); e.Input.SetKey(key, false); Step(e, 1); }
+
+    [Fact]
+    public void P_PausesTheRange_FreesTheCursor_AndResumes()
+    {
+        var engine = Start();
+        Step(engine, 30);
+        var host = engine.FindObjectOfType<SandboxHost>()!;
+        var touch = TouchInput.Of(engine);
+        var player = engine.FindObjectOfType<PlayerController>()!;
+        int ammo = player.CurrentWeapon!.AmmoInMagazine;
+        Press(engine, Key.P);
+        Assert.True(host.Paused);
+        Assert.False(host.IsPlayOn);
+        Assert.Equal(0f, engine.Time.TimeScale);
+        Assert.Equal((false, true), (touch.CursorLocked, touch.CursorVisible));
+        Assert.True(host.PausedNotice!.ActiveSelf);
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        Step(engine, 10);
+        engine.Input.SetMouseButton(MouseButton.Left, false);
+        Step(engine, 1);
+        Assert.Equal(ammo, player.CurrentWeapon.AmmoInMagazine); // nothing fires while paused
+        Assert.False(touch.CursorLocked);
+
+        Press(engine, Key.P);
+        Assert.False(host.Paused);
+        Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.Equal((true, false), (touch.CursorLocked, touch.CursorVisible));
+        Assert.False(host.PausedNotice.ActiveSelf);
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        Step(engine, 2);
+        engine.Input.SetMouseButton(MouseButton.Left, false);
+        Assert.Equal(ammo - 1, player.CurrentWeapon.AmmoInMagazine);
+    }
+
+    [Fact]
+    public void TheScope_IsDrawnUnderEveryOtherCanvas_SoHitMessagesStayReadable()
+    {
+        var engine = Start();
+        Step(engine, 2);
+        var canvases = engine.FindObjectsOfType<Canvas>(includeInactive: true);
+        var scope = engine.FindObjectOfType<PlayerHud>()!.Scope!.GetComponentInParent<Canvas>()!;
+        Assert.Equal(PlayerHud.ScopeSortOrder, scope.SortOrder);
+        Assert.All(canvases.Where(c => c != scope), c => Assert.True(c.SortOrder > scope.SortOrder, c.GameObject.Name));
+        Assert.Contains(canvases, c => c.GameObject.Name == "Sandbox HUD");
+    }
 }
