@@ -39,7 +39,7 @@ public sealed class DesktopHost
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -54,7 +54,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
         using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 
-        var renderer = new SceneRenderer { Shadows = !_options.NoShadows };
+        var renderer = new SceneRenderer(_options.Quality) { Shadows = !_options.NoShadows };
         var ui = new UiRenderer();
         ui.Attach(engine);
         var input = new RaylibInput();

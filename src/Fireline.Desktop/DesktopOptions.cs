@@ -21,6 +21,7 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
+    public Rendering.RenderQuality Quality { get; set; } = Rendering.RenderQuality.High;
 
     public const string Usage = """
         Fireline — a first-person shooter.
@@ -47,6 +48,8 @@ public sealed class DesktopOptions
           --seed N               seed of the random source
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
+          --quality low|high     high (the default) smooths edges with multisampling and keeps finer
+                                 shadows; low is much faster on software or old graphics
         """;
 
     /// <summary>Parses the options; throws <see cref="FormatException"/> with a message for the user on bad input.</summary>
@@ -101,6 +104,7 @@ public sealed class DesktopOptions
                 case "--offline": o.Offline = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
+                case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }

@@ -66,31 +66,40 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
+        // Bit 1: the level's still casters, bit 2: the moving ones near the camera.
         uniform int shadowsOn;
-        uniform sampler2DShadow shadowMap;
-        uniform mat4 lightVP;
-        // x: texel size in the map, y: normal offset in metres, z: fade start, w: fade end (distance to the camera)
+        uniform sampler2DShadow staticShadow;
+        uniform sampler2DShadow movingShadow;
+        uniform mat4 staticVP;
+        uniform mat4 movingVP;
+        // x, z: texel size in the still and moving maps; y, w: their normal offsets in metres
         uniform vec4 shadowParams;
         out vec4 finalColor;
         """ + FogColour + """
 
+        float lookup(sampler2DShadow map, mat4 vp, vec3 p, float texel) {
+            vec3 uvz = (vp * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
+        #if SHADOW_TAPS == 4
+            float t = texel * 0.5;
+            // Four bilinear comparisons half a texel apart: a smooth 3x3-texel tent.
+            return 0.25 * (texture(map, vec3(uvz.xy + vec2(-t, -t), uvz.z))
+                         + texture(map, vec3(uvz.xy + vec2( t, -t), uvz.z))
+                         + texture(map, vec3(uvz.xy + vec2(-t,  t), uvz.z))
+                         + texture(map, vec3(uvz.xy + vec2( t,  t), uvz.z)));
+        #else
+            return texture(map, uvz);
+        #endif
+        }
+
         float sunVisibility(vec3 n, float ndl) {
             if (shadowsOn == 0) return 1.0;
-            float dist = length(viewPos - fragPos);
-            if (dist > shadowParams.w) return 1.0;
             // Pushing the lookup out along the normal, more at grazing light, keeps flat faces free of acne.
-            vec3 p = fragPos + n * (shadowParams.y * (1.5 - ndl));
-            vec4 ls = lightVP * vec4(p, 1.0);
-            vec3 uvz = ls.xyz * 0.5 + 0.5;
-            if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
-            float t = shadowParams.x * 0.5;
-            // Four bilinear comparisons half a texel apart: a smooth 3x3-texel tent.
-            float s = texture(shadowMap, vec3(uvz.xy + vec2(-t, -t), uvz.z))
-                    + texture(shadowMap, vec3(uvz.xy + vec2( t, -t), uvz.z))
-                    + texture(shadowMap, vec3(uvz.xy + vec2(-t,  t), uvz.z))
-                    + texture(shadowMap, vec3(uvz.xy + vec2( t,  t), uvz.z));
-            s *= 0.25;
-            return mix(s, 1.0, smoothstep(shadowParams.z, shadowParams.w, dist));
+            float push = 1.5 - ndl;
+            float v = 1.0;
+            if ((shadowsOn & 1) != 0) v = lookup(staticShadow, staticVP, fragPos + n * (shadowParams.y * push), shadowParams.x);
+            if ((shadowsOn & 2) != 0) v = min(v, lookup(movingShadow, movingVP, fragPos + n * (shadowParams.w * push), shadowParams.z));
+            return v;
         }
 
         void main() {
@@ -129,16 +138,11 @@ internal static class Shaders
         void main() { }
         """;
 
-    /// <summary>A screen-filling quad on the far plane, so the depth test leaves only the pixels nothing covers.</summary>
+    /// <summary>A screen grid on the far plane, so the depth test leaves only the pixels nothing covers. The
+    /// gradient and haze are smooth enough to work out per vertex; the view ray goes on to the pixels.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        uniform vec2 screenSize;
         // Camera basis in the engine's space, right and up scaled by the half-angle tangents.
         uniform vec3 camForward;
         uniform vec3 camRight;
@@ -147,18 +151,33 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 skyColor;
         uniform vec3 fogColor;
-        out vec4 finalColor;
+        out vec3 ray;
+        out vec3 gradient;
         """ + FogColour + """
 
         void main() {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            ray = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
+            vec3 dir = normalize(ray);
             float h = dir.y;
             vec3 zenith = skyColor * (0.55 + 0.4 * skyColor);
             vec3 c = mix(skyColor, zenith, smoothstep(0.02, 0.75, h));
-            c = mix(fogTint(dir), c, smoothstep(-0.03, 0.22, h));
+            gradient = mix(fogTint(dir), c, smoothstep(-0.03, 0.22, h));
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 ray;
+        in vec3 gradient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main() {
+            vec3 dir = normalize(ray);
+            vec3 c = gradient;
             float s = max(dot(dir, -sunDir), 0.0);
-            float above = smoothstep(-0.04, 0.03, h);
+            float above = smoothstep(-0.04, 0.03, dir.y);
             float s64 = s * s; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64;
             float s512 = s64 * s64; s512 *= s512; s512 *= s512;
             c += sunColor * (s64 * 0.35 + s512 * 0.6) * above;
@@ -169,4 +188,11 @@ internal static class Shaders
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>Puts compile-time switches right after the version line.</summary>
+    public static string WithDefines(string source, string defines)
+    {
+        int eol = source.IndexOf('\n');
+        return source[..(eol + 1)] + defines + source[(eol + 1)..];
+    }
 }

@@ -34,6 +34,9 @@ public sealed class PlayCursor : Component
         bool playing = gm.CurrentGameState == GameState.GamePlay;
         if (playing && !_device.IsFocused) gm.IsGamePause = true;
         bool capture = playing && !gm.IsGamePause;
-        if (_touch.CursorLocked != capture || _touch.CursorVisible == capture) _touch.SetCursor(capture, !capture);
+        if (_touch.CursorLocked == capture && _touch.CursorVisible != capture) return;
+        _touch.SetCursor(capture, !capture);
+        Log.Log(capture ? "Cursor captured for play"
+            : _device.IsFocused ? $"Cursor freed ({gm.CurrentGameState})" : "Cursor freed: the window lost focus, the level pauses");
     }
 }

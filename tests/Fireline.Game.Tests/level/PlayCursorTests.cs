@@ -200,4 +200,26 @@ public class PlayCursorTests
         Assert.Equal(0, set.Weapons.Sum(w => w.ShotsFired));
         Assert.Equal(yaw, look.Yaw);
     }
+
+    [Fact]
+    public void ALevelLoadedFromTheStartScreen_CapturesTheCursor_WhenPlayBegins()
+    {
+        MainMenuManager.ResetProcessValues();
+        GameManager.ResetProcessValues();
+        var e = new GameEngine(new SettingsStore(), seed: 5);
+        GameScenes.RegisterAll(e);
+        Assert.True(GameScenes.Start(e, "menu", 0, 0));
+        Step(e, 3);
+        e.FindObjectOfType<Fireline.Game.Scenes.Menu.ChooserMenu>()!.OnButtonClick("start");
+        Step(e, 90);
+        var gm = GameManager.Instance!;
+        Assert.Equal(Fireline.Game.Scenes.Level.LevelScene.BuildIndex, e.Scenes.ActiveSceneIndex);
+        Assert.Equal((false, true), Cursor(e));
+        gm.OnButtonClick("1");
+        Step(e);
+        Assert.Equal((true, false), Cursor(e));
+        var (turned, shots) = TurnAndFire(e);
+        Assert.True(turned > 1f);
+        Assert.Equal(1, shots);
+    }
 }

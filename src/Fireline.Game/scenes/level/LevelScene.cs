@@ -30,6 +30,9 @@ public static class LevelScene
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
     public const float StandHeight = 1f;
 
+    /// <summary>Start points where the feet stand, raised to the centre of the standing body.</summary>
+    static Vector3[] Standing(IReadOnlyList<Vector3> feet) => feet.Select(p => p + new Vector3(0, StandHeight, 0)).ToArray();
+
     /// <summary>A hidden template whose children are the places enemies may be put, in the open ground of an environment.</summary>
     static GameObject SpawnPoints(Scene s, string name, GameObject environment)
     {
@@ -56,43 +59,19 @@ public static class LevelScene
         gm.IndustrialEnv = LevelSceneEnvironments.Industrial(s);
         gm.RailwayEnv = LevelSceneEnvironments.Railway(s);
 
-        gm.PlayerStartPositionsDust = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsDust", new[]
-        {
-            new Vector3(0, StandHeight, -12), new Vector3(27, StandHeight, -63), new Vector3(-45, StandHeight, -27), new Vector3(63, StandHeight, 45), new Vector3(-27, StandHeight, 63),
-        });
-        gm.PlayerStartPositionsIndustrial = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsIndustrial", new[]
-        {
-            new Vector3(0, StandHeight, -70), new Vector3(70, StandHeight, 0), new Vector3(-70, StandHeight, 0), new Vector3(0, StandHeight, 72), new Vector3(36, StandHeight, -20),
-        });
-        gm.PlayerStartPositionsRailway = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsRailway", new[]
-        {
-            new Vector3(6, StandHeight, -70), new Vector3(-6, StandHeight, -40), new Vector3(28, StandHeight, -40), new Vector3(-30, StandHeight, 20), new Vector3(6, StandHeight, 60),
-        });
+        var dust = EnvironmentTable.Get("Dust");
+        var industrial = EnvironmentTable.Get("Industrial");
+        var railway = EnvironmentTable.Get("Railway");
+        gm.PlayerStartPositionsDust = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsDust", Standing(dust.Starts));
+        gm.PlayerStartPositionsIndustrial = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsIndustrial", Standing(industrial.Starts));
+        gm.PlayerStartPositionsRailway = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsRailway", Standing(railway.Starts));
 
-        gm.CaptureAreasDust = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaDust", new[]
-        {
-            new Vector3(0, 0, 12), new Vector3(-63, 0, 9), new Vector3(45, 0, -45), new Vector3(9, 0, 63),
-        });
-        gm.CaptureAreasIndustrial = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaIndustrial", new[]
-        {
-            new Vector3(0, 0, 0), new Vector3(-60, 0, -10), new Vector3(60, 0, 10), new Vector3(0, 0, 66),
-        });
-        gm.CaptureAreasrailway = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaRailway", new[]
-        {
-            new Vector3(22, 1, 10), new Vector3(-30, 0, -30), new Vector3(-40, 0, 50), new Vector3(50, 0, -60),
-        });
-        gm.BombsObjectsDust = LevelSceneEnvironments.Bombs(s, "BombDust", new[]
-        {
-            new Vector3(0, 0, 0), new Vector3(-63, 0, -45), new Vector3(63, 0, -9),
-        });
-        gm.BombsObjectsIndustrial = LevelSceneEnvironments.Bombs(s, "BombIndustrial", new[]
-        {
-            new Vector3(-18, 0, 27), new Vector3(54, 0, -27), new Vector3(-54, 0, 0),
-        });
-        gm.BombsObjectsRailway = LevelSceneEnvironments.Bombs(s, "BombRailway", new[]
-        {
-            new Vector3(0, 0.3f, 0), new Vector3(32, 0, 14), new Vector3(-12, 0, 66),
-        });
+        gm.CaptureAreasDust = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaDust", dust.CaptureAreas);
+        gm.CaptureAreasIndustrial = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaIndustrial", industrial.CaptureAreas);
+        gm.CaptureAreasrailway = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaRailway", railway.CaptureAreas);
+        gm.BombsObjectsDust = LevelSceneEnvironments.Bombs(s, "BombDust", dust.Bombs);
+        gm.BombsObjectsIndustrial = LevelSceneEnvironments.Bombs(s, "BombIndustrial", industrial.Bombs);
+        gm.BombsObjectsRailway = LevelSceneEnvironments.Bombs(s, "BombRailway", railway.Bombs);
 
         gm.EnemiesInstantiatePointsDustTemplate = SpawnPoints(s, "EnemiesInstantiatePointsDust", gm.DustEnv);
         gm.EnemiesInstantiatePointsIndustrialTemplate = SpawnPoints(s, "EnemiesInstantiatePointsIndustrial", gm.IndustrialEnv);

@@ -61,6 +61,7 @@ public static class SandboxScene
         BuildFriend(scene, new Vector3(-4, 0, -17));
         BuildRoute(scene);
         BuildPlatform(scene);
+        SandboxSoldiers.Build(scene, (sc, name, pos, size) => Block(sc, name, pos, size, Concrete));
         var map = scene.Create("Minimap");
         map.AddComponent<MinimapController>().ScreenPosition = new Vector2(20, 20);
     }

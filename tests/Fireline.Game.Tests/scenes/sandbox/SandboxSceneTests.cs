@@ -26,8 +26,9 @@ public class SandboxSceneTests
         var player = engine.FindObjectOfType<PlayerController>()!;
         Assert.Equal(9, player.Weapons!.Weapons.Count);
         Assert.Equal(7, engine.FindObjectsOfType<SandboxSoldier>().Length);
-        Assert.Equal(7, NpcRegistry.Of(engine)!.Npcs.Count);
-        Assert.Single(NpcRegistry.Of(engine)!.Npcs, n => n.Faction == 1);
+        Assert.Equal(4, engine.FindObjectsOfType<Fireline.Game.Npc.AI>().Length);
+        Assert.Equal(7 + 4, NpcRegistry.Of(engine)!.Npcs.Count);
+        Assert.Equal(2, NpcRegistry.Of(engine)!.Npcs.Count(n => n.Faction == 1));
         Assert.NotNull(engine.FindObjectOfType<WeaponPickup>());
         Assert.Equal(4, engine.FindObjectOfType<WaypointGroup>()!.wayPoints.Count);
         Assert.NotNull(engine.FindObjectOfType<PathFollower>());
