@@ -136,13 +136,6 @@ public partial class GameManager
         parent.Transform.GetChild(index).GameObject.SetActive(false);
     }
 
-    /// <summary>A soldier of a level without waves counts itself into the kill target on its first frame.</summary>
-    public void CountTotalEnemies()
-    {
-        TotalEnemiesToKills++;
-        WriteKillsText();
-    }
-
     void WriteKillsText()
     {
         if (KillsCounterTxt != null)

@@ -171,6 +171,7 @@ public static class SimulateCommand
             w.WriteNumber("sceneIndex", engine.Scenes.ActiveSceneIndex);
             w.WriteNumber("timeScale", engine.Time.TimeScale);
             w.WriteNumber("time", engine.Time.Time);
+            SimulateKills.WriteSoldiers(w, engine);
             SimulateKills.WriteObjectives(w, engine, gm);
             w.WriteStartArray("panels");
             foreach (var p in outcome.Panels) w.WriteStringValue(p);

@@ -4,11 +4,12 @@ using System.Text.Json;
 using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Level;
+using Fireline.Game.Npc;
 
 namespace Fireline.Game.Simulation;
 
 /// <summary>
-/// The kill actions of a headless run and the report of the objectives. A kill goes the way a player's shot
+/// The kill actions of a headless run and the reports of the soldiers and the objectives. A kill goes the way a player's shot
 /// does: into the soldier's damage receiver, or for a headshot into its head's hit relay, from the player.
 /// </summary>
 public static class SimulateKills
@@ -70,6 +71,33 @@ public static class SimulateKills
         foreach (var relay in receiver.GetComponentsInChildren<HitLocationRelay>())
             if (relay.HeadShotClip != null || relay.PartName == "Head") return relay;
         return null;
+    }
+
+    /// <summary>"soldiers": every soldier alive, with what drives it, its pose and hit points.</summary>
+    public static void WriteSoldiers(Utf8JsonWriter w, GameEngine engine)
+    {
+        var nav = NavMesh.Of(engine);
+        w.WriteStartArray("soldiers");
+        foreach (var ai in engine.FindObjectsOfType<AI>())
+        {
+            var receiver = ai.GetComponent<NpcDamageReceiver>();
+            if (receiver is { IsDead: true } || ai.IsDestroyed) continue;
+            var p = ai.Transform.Position;
+            w.WriteStartObject();
+            w.WriteString("name", ai.GameObject.Name);
+            w.WriteNumber("faction", ai.factionNum);
+            w.WriteString("behaviour", ai.Behaviour.ToString().ToLowerInvariant());
+            w.WriteNumber("animState", ai.AnimatorComponent?.GetInteger(AI.AnimStateParameter) ?? 0);
+            w.WriteNumber("hp", MathF.Round(receiver?.HitPoints ?? 0f, 1));
+            w.WriteStartArray("position");
+            w.WriteNumberValue(MathF.Round(p.X, 1));
+            w.WriteNumberValue(MathF.Round(p.Y, 1));
+            w.WriteNumberValue(MathF.Round(p.Z, 1));
+            w.WriteEndArray();
+            w.WriteBoolean("onMesh", nav.IsOnMesh(p));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     /// <summary>

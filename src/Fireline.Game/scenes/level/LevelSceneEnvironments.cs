@@ -211,13 +211,13 @@ internal static class LevelSceneEnvironments
         obj.AddComponent<MultipleFunctions>().CurrentTaskObj = kind;
     }
 
-    /// <summary>Capture areas: a flat disc to stand in, tagged "capture"; hidden until a level uses one.</summary>
-    public static GameObject[] CaptureAreas(Scene s, string prefix, IReadOnlyList<Vector3> places)
+    /// <summary>Capture areas: a flat disc to stand in, tagged "capture"; hidden until a level uses one (or inside a level's contents).</summary>
+    public static GameObject[] CaptureAreas(Scene s, string prefix, IReadOnlyList<Vector3> places, GameObject? parent = null)
     {
         var list = new GameObject[places.Count];
         for (int i = 0; i < places.Count; i++)
         {
-            var area = Node(s, prefix + " " + i, null, places[i], active: false);
+            var area = Node(s, prefix + " " + i, parent, places[i], active: parent != null);
             area.Tag = "capture";
             area.AddComponent<MinimapMarker>();
             var disc = Column(s, area, "Disc", Vector3.Zero, 8f, 0.08f, new Color(0.2f, 0.6f, 1f, 0.6f), solid: false);
@@ -231,12 +231,12 @@ internal static class LevelSceneEnvironments
     }
 
     /// <summary>Bombs, tagged "bomb": child 0 the charge, child 1 the defuse display whose child 0 shows while defusing.</summary>
-    public static GameObject[] Bombs(Scene s, string prefix, IReadOnlyList<Vector3> places)
+    public static GameObject[] Bombs(Scene s, string prefix, IReadOnlyList<Vector3> places, GameObject? parent = null)
     {
         var list = new GameObject[places.Count];
         for (int i = 0; i < places.Count; i++)
         {
-            var bomb = Node(s, prefix + " " + i, null, places[i], active: false);
+            var bomb = Node(s, prefix + " " + i, parent, places[i], active: parent != null);
             bomb.Tag = "bomb";
             bomb.AddComponent<MinimapMarker>();
             Box(s, bomb, "Charge", Vector3.Zero, new Vector3(0.9f, 0.5f, 0.6f), new Color(0.35f, 0.3f, 0.2f));
