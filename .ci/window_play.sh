@@ -14,9 +14,10 @@ dotnet run -c Release --no-build --project src/Fireline.Desktop -- --seconds "${
 game=$!
 wid=$(timeout 60 xdotool search --sync --name '^Fireline$' | head -1)
 if [ -z "$wid" ]; then echo "window test: no window"; kill "$game" 2>/dev/null; wait "$game"; exit 1; fi
-# Buttons and keys are held across a frame, or the program may miss them.
-press() { xdotool keydown "$1"; sleep 0.08; xdotool keyup "$1"; }
-button() { xdotool mousedown "$1"; sleep "${2:-0.08}"; xdotool mouseup "$1"; }
+# Buttons and keys are held across a frame, or the program misses them; on a busy machine a frame may take
+# a good part of a second.
+press() { xdotool keydown "$1"; sleep 0.25; xdotool keyup "$1"; }
+button() { xdotool mousedown "$1"; sleep "${2:-0.25}"; xdotool mouseup "$1"; }
 sleep 4                                 # first frames, shaders
 for step in ${PLAY_STEPS:-enter look fire}; do
   case $step in

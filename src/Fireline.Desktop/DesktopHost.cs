@@ -12,8 +12,13 @@ namespace Fireline.Desktop;
 public sealed class DesktopHost
 {
     readonly DesktopOptions _options;
+    readonly CancellationToken _quit;
 
-    public DesktopHost(DesktopOptions options) => _options = options;
+    public DesktopHost(DesktopOptions options, CancellationToken quit = default)
+    {
+        _options = options;
+        _quit = quit;
+    }
 
     public static bool HasDisplay()
         => !OperatingSystem.IsLinux()
@@ -35,9 +40,10 @@ public sealed class DesktopHost
         {
             Console.Error.WriteLine($"fireline: cannot write to {dataDir}: {e.Message}; running without a log file");
         }
-        var store = new SettingsStore(dataDir, log);
+        using var store = new SettingsStore(dataDir, log);
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
+        if (_options.Touch) TouchInput.Of(engine).OnScreenControls = true;
 
         var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
@@ -74,7 +80,7 @@ public sealed class DesktopHost
         var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !_quit.IsCancellationRequested)
             {
                 input.Sample(engine);
                 // The first frame stalls while shaders compile; count it as a normal one.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fireline.Game;
 
 namespace Fireline.Desktop;
 
@@ -21,6 +22,7 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
+    public bool Touch { get; set; }
     public Rendering.RenderQuality Quality { get; set; } = Rendering.RenderQuality.High;
 
     public const string Usage = """
@@ -48,6 +50,7 @@ public sealed class DesktopOptions
           --seed N               seed of the random source
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
+          --touch                show the on-screen touch controls in a level (the mouse works them like a finger)
           --quality low|high     high (the default) smooths edges with multisampling and keeps finer
                                  shadows; low is much faster on software or old graphics
         """;
@@ -64,18 +67,12 @@ public sealed class DesktopOptions
                 if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
                 return args[++i];
             }
-            int NextInt(int min, int max)
-            {
-                string v = Next();
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-                    throw new FormatException($"{a} takes a whole number from {min} to {max}, not '{v}'");
-                return n;
-            }
+            int NextInt(int min, int max) => LaunchRules.Int(a, Next(), min, max);
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; break;
                 case "--scene": o.Scene = Next(); break;
-                case "--data-dir": o.DataDir = Next(); break;
+                case "--data-dir": o.DataDir = LaunchRules.DataDir(a, Next()); break;
                 case "--size":
                 {
                     string v = Next();
@@ -98,12 +95,13 @@ public sealed class DesktopOptions
                     break;
                 }
                 case "--screenshot": o.Screenshot = Next(); break;
-                case "--env": o.Env = NextInt(1, 3); break;
-                case "--level": o.Level = NextInt(1, 10_000); break;
+                case "--env": o.Env = LaunchRules.Environment(a, Next()); break;
+                case "--level": o.Level = LaunchRules.Level(a, Next()); break;
                 case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;
                 case "--offline": o.Offline = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
+                case "--touch": o.Touch = true; break;
                 case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");

@@ -1,7 +1,8 @@
 using Fireline.Desktop;
 
+using var signals = new QuitSignals();
 if (args.Length > 0 && args[0] == "simulate")
-    return Fireline.Game.Simulation.SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+    return Fireline.Game.Simulation.SimulateCommand.Run(args[1..], Console.Out, Console.Error, signals.Token);
 
 DesktopOptions options;
 try { options = DesktopOptions.Parse(args); }
@@ -17,4 +18,4 @@ if (!DesktopHost.HasDisplay())
     Console.Error.WriteLine("fireline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, or under a virtual screen: xvfb-run -a fireline");
     return 2;
 }
-return new DesktopHost(options).Run();
+return new DesktopHost(options, signals.Token).Run();

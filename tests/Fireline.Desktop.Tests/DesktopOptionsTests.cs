@@ -12,6 +12,14 @@ public class DesktopOptionsTests
         Assert.Contains("--no-shadows", DesktopOptions.Usage);
     }
 
+    [Fact]
+    public void Touch_IsOffUnlessAsked()
+    {
+        Assert.False(DesktopOptions.Parse([]).Touch);
+        Assert.True(DesktopOptions.Parse(["--scene", "level", "--touch"]).Touch);
+        Assert.Contains("--touch", DesktopOptions.Usage);
+    }
+
     [Theory]
     [InlineData(new string[0], RenderQuality.High)]
     [InlineData(new[] { "--quality", "low" }, RenderQuality.Low)]

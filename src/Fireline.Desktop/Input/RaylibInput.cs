@@ -93,7 +93,14 @@ public sealed class RaylibInput
 
         bool pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
-        foreach (var (b, rl) in PadMap) input.SetGamepadButton(b, pad && Raylib.IsGamepadButtonDown(0, rl));
+        foreach (var (b, rl) in PadMap)
+        {
+            bool down = pad && Raylib.IsGamepadButtonDown(0, rl);
+            // Some pads report their triggers only as axes: half way down counts as pressed.
+            if (b == Engine.GamepadButton.LeftTrigger) down |= pad && Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) > 0f;
+            if (b == Engine.GamepadButton.RightTrigger) down |= pad && Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) > 0f;
+            input.SetGamepadButton(b, down);
+        }
         input.SetGamepadAxis(Engine.GamepadAxis.LeftX, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX) : 0f);
         input.SetGamepadAxis(Engine.GamepadAxis.LeftY, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY) : 0f);
         input.SetGamepadAxis(Engine.GamepadAxis.RightX, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX) : 0f);

@@ -6,6 +6,8 @@ public sealed class Image : Graphic
     public ImageType Type { get; set; } = ImageType.Simple;
     /// <summary>When set, the image draws this icon (square, centred) in its colour instead of a rectangle.</summary>
     public UiIcon Icon { get; set; } = UiIcon.None;
+    /// <summary>A darker edge drawn under an icon's strokes, so it reads on light and dark backgrounds alike.</summary>
+    public Color IconOutline { get; set; } = Color.Clear;
     /// <summary>Corner radius of a sliced image, in canvas units.</summary>
     public float CornerRadius { get; set; } = 12f;
     public Color BorderColor { get; set; } = Color.Clear;
@@ -24,7 +26,12 @@ public sealed class Image : Graphic
             float side = MathF.Min(rect.Width, rect.Height);
             var sq = new UiRect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
             if (Icon == UiIcon.Circle) list.Circle(sq, color);
-            else list.Icon(sq, Icon, color, MathF.Max(1.5f, side * 0.09f));
+            else
+            {
+                float stroke = MathF.Max(1.5f, side * 0.09f);
+                if (IconOutline.A > 0f) list.Icon(sq, Icon, Tinted(context, IconOutline), stroke + 2.5f * context.Scale);
+                list.Icon(sq, Icon, color, stroke);
+            }
             return;
         }
         switch (Type)

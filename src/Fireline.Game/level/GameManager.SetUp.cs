@@ -47,7 +47,7 @@ public partial class GameManager
         }
         ShowBriefing();
         ResetObjectiveProgress();
-        Log.Log("Automatic fire indicator: skipped, the crosshair colouring is not built yet.");
+        ShowAutomaticFire(Engine.Store.GetInt(StoredKeys.AutoFire, 0) != 0);
         SetUpObjectives();
         playerWeapons = FindObjectOfType<WeaponSet>();
     }

@@ -115,7 +115,11 @@ public partial class GameManager : Component, IWeaponSetHost, IWeaponPickupHandl
     TouchInput? _touch;
 
     /// <summary>Back to the values of a fresh process.</summary>
-    public static void ResetProcessValues() => Instance = null;
+    public static void ResetProcessValues()
+    {
+        Instance = null;
+        ShootMathod.ResetProcessValues();
+    }
 
     public override void Awake() => Instance = this;
 

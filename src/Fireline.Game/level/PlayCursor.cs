@@ -5,7 +5,7 @@ namespace Fireline.Game.Level;
 /// <summary>
 /// The mouse in a level: captured and hidden while the level is played, so mouse motion looks and the
 /// buttons fire and aim; free and shown whenever a panel is up (briefing, pause, won, lost). A window that
-/// loses its focus during play pauses the level, which frees the cursor.
+/// loses its focus during play pauses the level, which frees the cursor. With on-screen controls it stays free.
 /// </summary>
 public sealed class PlayCursor : Component
 {
@@ -33,7 +33,8 @@ public sealed class PlayCursor : Component
         if (gm == null || _touch == null || _device == null) return;
         bool playing = gm.CurrentGameState == GameState.GamePlay;
         if (playing && !_device.IsFocused) gm.IsGamePause = true;
-        bool capture = playing && !gm.IsGamePause;
+        // On-screen controls want the pointer free: the mouse works them like a finger.
+        bool capture = playing && !gm.IsGamePause && !_touch.OnScreenControls;
         if (_touch.CursorLocked == capture && _touch.CursorVisible != capture) return;
         _touch.SetCursor(capture, !capture);
         Log.Log(capture ? "Cursor captured for play"

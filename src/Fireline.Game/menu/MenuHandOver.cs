@@ -15,8 +15,8 @@ public static class MenuHandOver
         int weapon = store.GetInt(StoredKeys.SelGun, 0);
         MainMenuManager.CurrentEnvironment = environment;
         MainMenuManager.CurrentLevel = level;
-        MainMenuManager.MagazineSize = store.GetInt(StoredKeys.MagSize(weapon), 0);
-        MainMenuManager.BulletDamage = store.GetInt(StoredKeys.Damage(weapon), 0);
+        MainMenuManager.MagazineSize = StoredLimits.MagazineSize(store, weapon);
+        MainMenuManager.BulletDamage = StoredLimits.Damage(store, weapon);
         MainMenuManager.CurrentWeapon = SetGunNumber(weapon);
     }
 

@@ -24,7 +24,10 @@ public static class SimulateCommand
 
     public static readonly string[] PanelNames = { "BeforeGamePlayPanel", "GamePlayPanel", "GamePausePanel", "GameFailPanel", "GameCompletePanel" };
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, CancellationToken.None);
+
+    /// <summary>A cancelled run (a quit signal) stops after the current frame and stores what it has.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, CancellationToken quit)
     {
         SimulateOptions options;
         try
@@ -45,18 +48,20 @@ public static class SimulateCommand
 
         GameScenes.ResetProcessValues();
         var log = new DebugLog();
-        var store = options.DataDir != null ? new SettingsStore(options.DataDir, log) : new SettingsStore();
+        using var store = options.DataDir != null ? new SettingsStore(options.DataDir, log) : new SettingsStore();
         var engine = new GameEngine(store, log, options.Seed);
         GameScenes.RegisterAll(engine);
 
         MenuHandOver.PrepareLevel(store, options.Environment, options.Level);
         engine.Scenes.LoadNow(LevelScene.BuildIndex);
 
-        var result = Play(engine, options);
-        if (options.DataDir != null) store.Flush(); // as the game does when it quits
+        var result = Play(engine, options, quit);
+        bool stored = store.Flush() && store.FailedFlushes == 0; // as the game does when it quits
         WriteResult(stdout, engine, options, result);
         GameScenes.ResetProcessValues();
-        return 0;
+        if (stored) return 0;
+        stderr.WriteLine($"simulate: progress was not stored: {store.SaveProblem}");
+        return 1;
     }
 
     /// <summary>The run lasts this many frames of 1/60 s of real time; slow motion makes less game time pass.</summary>
@@ -69,13 +74,13 @@ public static class SimulateCommand
         public readonly List<string> Panels = new();
     }
 
-    static Outcome Play(GameEngine engine, SimulateOptions options)
+    static Outcome Play(GameEngine engine, SimulateOptions options, CancellationToken quit)
     {
         var outcome = new Outcome();
         var actions = options.Actions;
         int next = 0;
         int frames = FrameCount(options.Seconds);
-        while (outcome.Frames < frames)
+        while (outcome.Frames < frames && !quit.IsCancellationRequested)
         {
             while (next < actions.Count && actions[next].Time <= engine.Time.Time)
                 Apply(engine, actions[next++]);
@@ -147,7 +152,9 @@ public static class SimulateCommand
             w.WriteStartObject();
             w.WriteNumber("env", gm?.CurrentEnv ?? options.Environment);
             w.WriteNumber("level", gm?.CurrentLevel ?? options.Level);
-            if (gm != null) w.WriteString("state", gm.CurrentGameState.ToString());
+            // The scene loaded when the run ended, and the state of its level, if it is one.
+            w.WriteString("scene", engine.Scenes.ActiveScene.Name);
+            if (gm is { IsDestroyed: false }) w.WriteString("state", gm.CurrentGameState.ToString());
             else w.WriteNull("state");
             w.WriteNumber("numberOfEnemies", gm?.NumberOfEnemies ?? 0);
             w.WriteNumber("healthOfEnemy", gm?.HealthOfEnemy ?? 0);

@@ -43,7 +43,7 @@ public class GameManagerButtonTests
     }
 
     [Theory]
-    [InlineData("8")]
+    [InlineData("0")]
     [InlineData("10")]
     [InlineData(" 1")]
     public void UnknownButton_OnlyLogs(string name)

@@ -72,9 +72,11 @@ public class SimulateCommandTests
         string dir = Path.Combine(Path.GetTempPath(), "fireline-sim-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var store = new SettingsStore(dir);
-            store.SetInt("levels", 7);
-            store.Flush();
+            using (var store = new SettingsStore(dir))
+            {
+                store.SetInt("levels", 7);
+                store.Flush();
+            }
             var (_, json, _) = Run("--env", "1", "--level", "7", "--seconds", "2", "--data-dir", dir, "--do", "press:1@0.1", "kill:3@0.5");
             Assert.Equal(8, json.GetProperty("unlocked").GetInt32());
             Assert.Equal(8, new SettingsStore(dir).GetInt("levels"));
@@ -110,6 +112,9 @@ public class SimulateCommandTests
 
         var (_, left, _) = Run("--env", "2", "--level", "2", "--seconds", "6", "--do", "press:1@0.5", "die@1", "press:3@5");
         Assert.Equal(0, left.GetProperty("sceneIndex").GetInt32());
+        // Back in the menu: the state of a level no longer loaded is not reported as the run's state.
+        Assert.Equal(JsonValueKind.Null, left.GetProperty("state").ValueKind);
+        Assert.NotEqual("level", left.GetProperty("scene").GetString());
         Assert.Empty(Panels(left));
     }
 
@@ -144,5 +149,22 @@ public class SimulateCommandTests
         var (code, _, text) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains("usage: simulate", text);
+    }
+
+    [Fact]
+    public void UnsavedProgress_IsReported_NotPassedOffAsSuccess()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "fireline-sim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var holder = new SettingsStore(dir); // another program owns the folder
+            var stderr = new StringWriter();
+            int code = SimulateCommand.Run(["--env", "1", "--level", "4", "--seconds", "2", "--data-dir", dir, "--do", "press:1@0.1"],
+                new StringWriter(), stderr);
+            Assert.Equal(1, code);
+            Assert.Contains("progress was not stored", stderr.ToString());
+            Assert.Contains("Another Fireline is using", stderr.ToString());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }

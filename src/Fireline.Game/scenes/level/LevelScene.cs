@@ -28,6 +28,14 @@ public static class LevelScene
         (Key.B, LevelButtons.AutoFire), (Key.N, LevelButtons.SwapWeapon),
     };
 
+    /// <summary>A pad in the panels: Start or A goes on, B resumes, Y restarts, Back leaves for the menu (Start also pauses in play).</summary>
+    public static readonly (GamepadButton, string)[] PadShortcuts =
+    {
+        (GamepadButton.Start, "1"), (GamepadButton.Start, "4"), (GamepadButton.Start, "5"),
+        (GamepadButton.A, "1"), (GamepadButton.A, "4"), (GamepadButton.A, "5"),
+        (GamepadButton.Y, "2"), (GamepadButton.B, "4"), (GamepadButton.Back, "3"),
+    };
+
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
     public const float StandHeight = 1f;
 
@@ -59,10 +67,15 @@ public static class LevelScene
 
     public static void Build(Scene s)
     {
+        // The fire mode takes its first frame before the controller, so the controller's stored automatic fire
+        // decides the switch when the two stored values disagree: the indicator never shows a wrong state.
+        var fireMode = Node(s, "ShootMathod").AddComponent<ShootMathod>();
         var controller = Node(s, "GameManager");
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<ParseXML>().MyLevelsData = LevelsData.Value;
-        controller.AddComponent<ButtonShortcuts>().Shortcuts = Shortcuts;
+        var shortcuts = controller.AddComponent<ButtonShortcuts>();
+        shortcuts.Shortcuts = Shortcuts;
+        shortcuts.PadShortcuts = PadShortcuts;
         controller.AddComponent<LevelLoadout>();
         controller.AddComponent<PlayCursor>();
         gm.CurrentEnv = 1;
@@ -100,8 +113,9 @@ public static class LevelScene
         gm.MyPlayer = rig.Player;
         gm.FPSWeapons = rig.WeaponObject;
         gm.PlayerCharacter = rig.Character;
+        rig.Player.AddComponent<ColorCrosshairByTarget>();
         PlayerCameraSetup.Attach(rig);
 
-        LevelSceneHud.Build(s, gm);
+        LevelSceneHud.Build(s, gm, fireMode);
     }
 }

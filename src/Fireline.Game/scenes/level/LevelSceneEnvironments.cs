@@ -14,11 +14,7 @@ internal static class LevelSceneEnvironments
 
     public static GameObject Dust(Scene s)
     {
-        var data = EnvironmentTable.Get("Dust");
-        var root = Node(s, "DustEnv");
-        ApplyLook(root, data);
-
-        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), data.Ground);
+        var (root, data) = Begin(s, "Dust");
         var town = Node(s, "Buildings", root);
         var walls = data.Palette("walls");
         int n = 0;
@@ -48,18 +44,12 @@ internal static class LevelSceneEnvironments
             if (MathF.Abs(p.X) < 6 && MathF.Abs(p.Z) < 18) continue; // the square stays clear for the objectives
             Box(s, town, "Crate " + i, p, new Vector3(1.2f, 1.2f, 1.2f), new Color(0.6f, 0.45f, 0.25f));
         }
-        WeaponPickups(s, root, data.Pickups);
-        Perimeter(s, root, data.Perimeter, data.PerimeterHeight);
-        return root;
+        return Finish(s, root, data);
     }
 
     public static GameObject Industrial(Scene s)
     {
-        var data = EnvironmentTable.Get("Industrial");
-        var root = Node(s, "IndustrialEnv");
-        ApplyLook(root, data);
-
-        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), data.Ground);
+        var (root, data) = Begin(s, "Industrial");
         var works = Node(s, "Buildings", root);
         var metal = data.Palette("metal");
         for (int i = 0; i < 8; i++)
@@ -87,18 +77,12 @@ internal static class LevelSceneEnvironments
         }
         for (int i = 0; i < 6; i++)
             Box(s, works, "Pipe " + i, new Vector3(-50 + i * 20, 4, 20), new Vector3(0.8f, 0.8f, 30), new Color(0.85f, 0.7f, 0.15f));
-        WeaponPickups(s, root, data.Pickups);
-        Perimeter(s, root, data.Perimeter, data.PerimeterHeight);
-        return root;
+        return Finish(s, root, data);
     }
 
     public static GameObject Railway(Scene s)
     {
-        var data = EnvironmentTable.Get("Railway");
-        var root = Node(s, "RailwayEnv");
-        ApplyLook(root, data);
-
-        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), data.Ground);
+        var (root, data) = Begin(s, "Railway");
         var yard = Node(s, "Tracks", root);
         for (int track = 0; track < 3; track++)
         {
@@ -126,9 +110,7 @@ internal static class LevelSceneEnvironments
             Column(s, station, "Signal " + i, new Vector3(-20, 0, -60 + i * 30), 0.3f, 5f, new Color(0.15f, 0.15f, 0.15f));
             Solid(s, station, "Signal lamp " + i, PrimitiveShape.Sphere, new Vector3(-20, 4.8f, -60 + i * 30), new Vector3(0.5f, 0.5f, 0.5f), i % 2 == 0 ? Color.Red : Color.Green);
         }
-        WeaponPickups(s, root, data.Pickups);
-        Perimeter(s, root, data.Perimeter, data.PerimeterHeight);
-        return root;
+        return Finish(s, root, data);
     }
 
     /// <summary>
@@ -165,8 +147,11 @@ internal static class LevelSceneEnvironments
         return Ring(p, -40, 20) || Ring(p, 40, 20);
     }
 
-    static void ApplyLook(GameObject root, EnvironmentData data)
+    /// <summary>The root of an environment with its light and its ground.</summary>
+    static (GameObject Root, EnvironmentData Data) Begin(Scene s, string name)
     {
+        var data = EnvironmentTable.Get(name);
+        var root = Node(s, name + "Env");
         var look = root.AddComponent<EnvironmentLook>();
         look.SkyColor = data.Sky;
         look.FogColor = data.Fog;
@@ -174,6 +159,16 @@ internal static class LevelSceneEnvironments
         look.Ambient = data.Ambient;
         look.SunColor = data.Sun;
         look.SunDirection = data.SunDirection;
+        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), data.Ground);
+        return (root, data);
+    }
+
+    /// <summary>What every environment ends with: its weapon pickups and the wall around it.</summary>
+    static GameObject Finish(Scene s, GameObject root, EnvironmentData data)
+    {
+        WeaponPickups(s, root, data.Pickups);
+        Perimeter(s, root, data.Perimeter, data.PerimeterHeight);
+        return root;
     }
 
     /// <summary>A wall around the play area.</summary>

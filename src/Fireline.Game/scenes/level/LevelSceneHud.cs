@@ -13,13 +13,13 @@ internal static class LevelSceneHud
     static readonly Color Dim = new(0.8f, 0.82f, 0.86f);
     static readonly Color Clear = new(0, 0, 0, 0);
 
-    public static void Build(Scene s, GameManager gm)
+    public static void Build(Scene s, GameManager gm, ShootMathod fireMode)
     {
         var canvas = UiFactory.Canvas(s, "Canvas");
         var root = canvas.Transform;
 
         gm.BeforeGamePlayPanel = Briefing(root, gm);
-        gm.GamePlayPanel = Hud(s, root, gm);
+        gm.GamePlayPanel = Hud(s, root, gm, fireMode);
         gm.GamePausePanel = Dialog(root, "GamePausePanel", "PAUSED", Title, null, (LevelButtons.Resume, "Resume  (Enter)"), (LevelButtons.Restart, "Restart  (R)"), (LevelButtons.Menu, "Menu  (M)"));
         gm.GameFailPanel = Dialog(root, "GameFailPanel", "MISSION FAILED", new Color(1f, 0.35f, 0.3f), t => gm.GameFailRewardTxt = t,
             (LevelButtons.Restart, "Retry  (R)"), (LevelButtons.Menu, "Menu  (M)"));
@@ -30,6 +30,13 @@ internal static class LevelSceneHud
             TextAnchor.UpperCenter, Dim);
         gm.LevelErrorPanel = error;
         Button.BindAll(canvas.GameObject, gm.OnButtonClick);
+        // The automatic fire button is the fire mode switch too: both stored choices move together.
+        gm.AutoFireButton!.Click += _ =>
+        {
+            if (ShootMathod.instance == null) return;
+            if (gm.Crosshair is { Enabled: true }) ShootMathod.instance.autoShoot();
+            else ShootMathod.instance.manualshoot();
+        };
 
         var actionGun = Node(s, "ShowActionGun", null, active: false);
         Box(s, actionGun, "Gun", Vector3.Zero, new Vector3(0.1f, 0.15f, 0.6f), new Color(0.2f, 0.2f, 0.22f), solid: false);
@@ -55,11 +62,13 @@ internal static class LevelSceneHud
         return panel;
     }
 
-    static GameObject Hud(Scene s, Transform root, GameManager gm)
+    static GameObject Hud(Scene s, Transform root, GameManager gm, ShootMathod fireMode)
     {
         var hud = UiFactory.Panel(root, "GamePlayPanel", 0f, Clear);
         hud.GetComponent<Image>()!.RaycastTarget = false; // a click on the open view fires, it does not land on the HUD
         var h = hud.Transform;
+        // First, so every other control of the play screen lies over the touch look area.
+        var touch = LevelSceneTouch.Build(h);
 
         // The minimap lays its own panel out at its screen position inside this full-screen layer.
         var map = s.Create("Minimap", h);
@@ -98,9 +107,9 @@ internal static class LevelSceneHud
             TextAnchor.MiddleCenter, Dim);
         gm.StayForBombOrCaptureBar = bar;
 
-        UiFactory.Button(h, LevelButtons.Pause, "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
-        UiFactory.Button(h, LevelButtons.NextWeapon, "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -170), new Vector2(220, 48), 20);
-        var autoFire = UiFactory.Button(h, LevelButtons.AutoFire, "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
+        var pause = UiFactory.Button(h, LevelButtons.Pause, "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
+        var weapon = UiFactory.Button(h, LevelButtons.NextWeapon, "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -164), new Vector2(220, 48), 20);
+        var autoFire = UiFactory.Button(h, LevelButtons.AutoFire, "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -110), new Vector2(220, 48), 20);
         UiFactory.Label(autoFire.Transform, "AutoFireHint", "", 14, TextAnchor.LowerCenter, Dim);
         var on = UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
             TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f));
@@ -108,12 +117,30 @@ internal static class LevelSceneHud
         on.GameObject.SetActive(false); // automatic fire starts off
 
         gm.AutoFireButton = autoFire;
-        gm.GunSwapBtn = UiFactory.Button(h, LevelButtons.SwapWeapon, "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
+        gm.GunSwapBtn = UiFactory.Button(h, LevelButtons.SwapWeapon, "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -218), new Vector2(220, 48), 20).GameObject;
+
+        // The fire buttons are on-screen controls: they show with the others, in manual fire.
+        var panel = touch.Panel!.Transform;
+        fireMode.ShootButton = new GameObject?[]
+        {
+            FireButton(panel, "ShootButtonLeft", UiFactory.Left, new Vector2(40, 20), 100),
+            FireButton(panel, "ShootButtonRight", UiFactory.BottomRight, new Vector2(-260, -100), 116),
+        };
+        // The on-screen pause and weapon change stand in for the level's own two buttons.
+        touch.HiddenWithTouch = new[] { pause.GameObject, weapon.GameObject };
 
         gm.HeadShotAnim = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
             TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f)).GameObject;
         hud.SetActive(false);
         return hud;
+    }
+
+    static GameObject FireButton(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter)
+    {
+        var b = UiFactory.TouchButton(parent, TouchControlNames.Fire, anchor, position, diameter, UiIcon.Bullet);
+        b.GameObject.Name = name;
+        b.Color = new Color(0.55f, 0.08f, 0.06f, 0.6f);
+        return b.GameObject;
     }
 
     static void Icon(Transform parent, string name, UiIcon icon, float y, Color colour)
