@@ -5,7 +5,8 @@
 # cursor captured (and freed) at least as often as EXPECT_CAPTURES (and EXPECT_FREES) say; the exit line
 # must also match the pattern EXPECT_REPORT when it is given.
 # Usage: window_play.sh OUTDIR [program options...]
-# Steps: enter | key:NAME | look | fire | aim | click:X,Y (window pixels) | blur | focus | wait:SECONDS
+# Steps: enter | key:NAME | look | fire | aim | click:X,Y (window pixels) | altclick:X,Y (Alt held)
+#        | drag:X,Y,DX,DY (held button, in six moves) | blur | focus | wait:SECONDS
 set -uo pipefail
 out=$1; shift
 mkdir -p "$out"
@@ -27,6 +28,12 @@ for step in ${PLAY_STEPS:-enter look fire}; do
     fire) button 1 ;;
     aim) button 3 0.8 ;;
     click:*) xy=${step#click:}; xdotool mousemove --window "$wid" "${xy%,*}" "${xy#*,}"; sleep 0.2; button 1 ;;
+    drag:*) IFS=, read -r x y dx dy <<<"${step#drag:}"; xdotool mousemove --window "$wid" "$x" "$y"; sleep 0.2
+            xdotool mousedown 1; sleep 0.25
+            for i in 1 2 3 4 5 6; do xdotool mousemove_relative -- $((dx / 6)) $((dy / 6)); sleep 0.1; done
+            sleep 0.25; xdotool mouseup 1 ;;
+    altclick:*) xy=${step#altclick:}; xdotool keydown Alt_L; sleep 0.3; xdotool mousemove --window "$wid" "${xy%,*}" "${xy#*,}"
+       sleep 0.3; button 1; sleep 0.2; xdotool keyup Alt_L ;;
     blur) xdotool windowfocus 0 2>/dev/null ;;     # focus to no window (xdotool complains, X obeys)
     focus) xdotool windowfocus --sync "$wid" ;;
     wait:*) sleep "${step#wait:}" ;;

@@ -57,7 +57,7 @@ public sealed partial class QuitSignalTests : IDisposable
         }
         finally
         {
-            if (!child.HasExited) child.Kill();
+            if (!child.HasExited) { child.Kill(); child.WaitForExit(); }
         }
     }
 }

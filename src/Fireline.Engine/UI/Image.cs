@@ -11,6 +11,8 @@ public sealed class Image : Graphic
     /// <summary>Corner radius of a sliced image, in canvas units.</summary>
     public float CornerRadius { get; set; } = 12f;
     public Color BorderColor { get; set; } = Color.Clear;
+    /// <summary>Border of a sliced image while its selectable is hovered, pressed or selected; null keeps the plain border.</summary>
+    public Color? FocusBorderColor { get; set; }
     /// <summary>Border width of a sliced image, in canvas units.</summary>
     public float BorderWidth { get; set; } = 2f;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
@@ -39,7 +41,11 @@ public sealed class Image : Graphic
             case ImageType.Sliced:
                 float r = MathF.Min(CornerRadius * context.Scale, MathF.Min(rect.Width, rect.Height) * 0.5f);
                 list.Rect(rect, color, r);
-                list.Outline(rect, Graphic.Multiply(BorderColor, new Color(1, 1, 1, color.A)), MathF.Max(1f, BorderWidth * context.Scale), r);
+                var border = BorderColor;
+                if (FocusBorderColor is Color focus && GetComponent<Selectable>() is { Enabled: true } s
+                    && s.State(context.Events) is SelectableState.Selected or SelectableState.Highlighted or SelectableState.Pressed)
+                    border = focus;
+                list.Outline(rect, Graphic.Multiply(border, new Color(1, 1, 1, color.A)), MathF.Max(1f, BorderWidth * context.Scale), r);
                 break;
             case ImageType.Filled:
                 switch (FillMethod)

@@ -36,13 +36,23 @@ public static class WeaponFactory
         string shot = w.Silenced ? StarterSounds.SilencedShot : w.WeaponNumber switch
         {
             1 => StarterSounds.PistolShot,
+            2 => StarterSounds.SmgShot,
             4 => StarterSounds.ShotgunShot,
-            5 or 8 => StarterSounds.SniperShot,
+            5 => StarterSounds.SniperShot,
+            7 => StarterSounds.MachineGunShot,
+            8 => StarterSounds.MarksmanShot,
             _ => StarterSounds.RifleShot,
+        };
+        string reload = w.WeaponNumber switch
+        {
+            1 => StarterSounds.PistolReload,
+            4 => StarterSounds.ShotgunReload,
+            5 or 8 => StarterSounds.BoltReload,
+            _ => StarterSounds.Reload,
         };
         if (!w.IsMelee) w.FireSound = bank.Get(shot);
         w.EmptySound = bank.Get(StarterSounds.EmptyClick);
-        w.ReloadSound = bank.Get(StarterSounds.Reload);
+        w.ReloadSound = bank.Get(reload);
         w.SwingSound = bank.Get(StarterSounds.WeaponRaise);
     }
 

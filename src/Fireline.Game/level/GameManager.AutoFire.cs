@@ -9,7 +9,7 @@ public partial class GameManager
     /// <summary>The crosshair colouring on the player; its enabled state is the automatic fire switch.</summary>
     public ColorCrosshairByTarget? Crosshair => MyPlayer?.GetComponent<ColorCrosshairByTarget>();
 
-    /// <summary>Button "8": turns the stored automatic fire over and shows it.</summary>
+    /// <summary>The automatic fire button: turns the stored automatic fire over and shows it.</summary>
     void ToggleAutomaticFire()
     {
         var store = Engine.Store;

@@ -20,7 +20,7 @@ public static class MenuHandOver
         MainMenuManager.CurrentWeapon = SetGunNumber(weapon);
     }
 
-    /// <summary>The player framework's weapon number of a menu weapon index.</summary>
+    /// <summary>The player framework's weapon number of a menu weapon index; an index beyond the table is handed over as it is.</summary>
     public static int SetGunNumber(int weaponIndex)
-        => weaponIndex >= 0 && weaponIndex < DefaultWeaponCatalogue.WeaponNumbers.Length ? DefaultWeaponCatalogue.WeaponNumbers[weaponIndex] : 0;
+        => weaponIndex >= 0 && weaponIndex < DefaultWeaponCatalogue.WeaponNumbers.Length ? DefaultWeaponCatalogue.WeaponNumbers[weaponIndex] : weaponIndex;
 }

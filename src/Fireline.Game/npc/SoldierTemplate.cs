@@ -135,7 +135,7 @@ public static class SoldierTemplate
             // Cylinders and capsules are two units high at scale 1.
             o.Transform.LocalScale = p.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? new Vector3(p.Size.X, p.Size.Y / 2f, p.Size.Z) : p.Size;
             o.Tag = FleshTag;
-            MeshRenderer.Add(o, p.Shape, look.Paint(p.Paint));
+            MeshRenderer.Add(o, p.Shape, look.Paint(p.Paint)).Surface = SoldierModel.SurfaceOf(p.Paint);
         }
         var rifle = PrimitiveFigure.CreateRifle(scene, "Rifle", new Color(0.12f, 0.12f, 0.13f), hand);
         rifle.Transform.LocalPosition = SoldierModel.RiflePosition;

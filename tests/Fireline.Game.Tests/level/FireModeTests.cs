@@ -57,12 +57,12 @@ public class FireModeTests
         t.Step();
         bool indicatorBefore = Indicator(t);
 
-        t.Gm.OnButtonClick("8");
+        t.Gm.OnButtonClick(LevelButtons.AutoFire);
         Assert.Equal(first, store.GetInt(StoredKeys.AutoFire, -1));
         Assert.Equal(first == 1, Indicator(t));
         Assert.Equal(first == 1, Switch(t));
 
-        t.Gm.OnButtonClick("8");
+        t.Gm.OnButtonClick(LevelButtons.AutoFire);
         Assert.Equal(1 - first, store.GetInt(StoredKeys.AutoFire, -1));
         Assert.Equal(first == 0, Indicator(t));
         if (stored is null or 0 or 1) Assert.Equal(indicatorBefore, Indicator(t));
@@ -117,7 +117,7 @@ public class FireModeTests
         var store = new SettingsStore();
         var t = new TestLevel(store: store) { Configure = gm => AddFireControls(gm, crosshair: false) }.Load();
         t.Step();
-        t.Gm.OnButtonClick("8");
+        t.Gm.OnButtonClick(LevelButtons.AutoFire);
         Assert.True(Indicator(t));
         Assert.Equal(1, store.GetInt(StoredKeys.AutoFire));
     }

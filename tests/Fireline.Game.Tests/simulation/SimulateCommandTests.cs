@@ -43,6 +43,17 @@ public class SimulateCommandTests
     }
 
     [Fact]
+    public void AutomaticFireButton_SwitchesItOn_AndStoresBothChoices()
+    {
+        var (_, before, _) = Run("--env", "1", "--level", "7", "--seconds", "1");
+        Assert.False(before.GetProperty("automaticFire").GetBoolean());
+        Assert.Equal((0, 1), (before.GetProperty("autoFire").GetInt32(), before.GetProperty("shoot").GetInt32()));
+        var (_, json, _) = Run("--env", "1", "--level", "7", "--seconds", "2", "--do", "press:1@0.5", "press:8@1");
+        Assert.True(json.GetProperty("automaticFire").GetBoolean());
+        Assert.Equal((1, 0), (json.GetProperty("autoFire").GetInt32(), json.GetProperty("shoot").GetInt32()));
+    }
+
+    [Fact]
     public void HandBuiltDustLevelFour_AsksOnlyForItsArea_WhileItsSoldiersStand()
     {
         var (_, json, _) = Run("--env", "1", "--level", "4", "--seconds", "4", "--do", "press:1@0.5");

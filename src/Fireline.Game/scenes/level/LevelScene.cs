@@ -28,12 +28,16 @@ public static class LevelScene
         (Key.B, LevelButtons.AutoFire), (Key.N, LevelButtons.SwapWeapon),
     };
 
-    /// <summary>A pad in the panels: Start or A goes on, B resumes, Y restarts, Back leaves for the menu (Start also pauses in play).</summary>
+    /// <summary>
+    /// A pad in the panels: Start or A goes on, B resumes, Y restarts, Back leaves for the menu (Start also
+    /// pauses in play). In play the pad's up switches automatic fire and right swaps to the picked-up weapon.
+    /// </summary>
     public static readonly (GamepadButton, string)[] PadShortcuts =
     {
-        (GamepadButton.Start, "1"), (GamepadButton.Start, "4"), (GamepadButton.Start, "5"),
-        (GamepadButton.A, "1"), (GamepadButton.A, "4"), (GamepadButton.A, "5"),
-        (GamepadButton.Y, "2"), (GamepadButton.B, "4"), (GamepadButton.Back, "3"),
+        (GamepadButton.Start, LevelButtons.Start), (GamepadButton.Start, LevelButtons.Resume), (GamepadButton.Start, LevelButtons.NextLevel),
+        (GamepadButton.A, LevelButtons.Start), (GamepadButton.A, LevelButtons.Resume), (GamepadButton.A, LevelButtons.NextLevel),
+        (GamepadButton.Y, LevelButtons.Restart), (GamepadButton.B, LevelButtons.Resume), (GamepadButton.Back, LevelButtons.Menu),
+        (GamepadButton.DPadUp, LevelButtons.AutoFire), (GamepadButton.DPadRight, LevelButtons.SwapWeapon),
     };
 
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
@@ -117,5 +121,6 @@ public static class LevelScene
         PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm, fireMode);
+        LookTable.Dress(s, LookTable.All);
     }
 }

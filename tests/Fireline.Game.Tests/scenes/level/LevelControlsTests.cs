@@ -7,7 +7,7 @@ using Fireline.Game.Camera;
 using Fireline.Game.Scenes;
 using Fireline.Game.Scenes.Sandbox;
 
-namespace Fireline.Game.Tests.Scenes;
+namespace Fireline.Game.Tests.Scenes.Level;
 
 /// <summary>The play screen's controls in the real level scene: fire mode, automatic fire, touch controls and the gamepad.</summary>
 [Collection(ProcessValuesCollection.Name)]
@@ -17,8 +17,7 @@ public class LevelControlsTests
 
     static GameEngine Start(SettingsStore? store = null, bool touch = false, int env = 1, int level = 7)
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var engine = new GameEngine(store ?? new SettingsStore(), seed: 3);
         TouchInput.Of(engine).OnScreenControls = touch;
         GameScenes.RegisterAll(engine);
@@ -58,7 +57,7 @@ public class LevelControlsTests
         var e = Start(store);
         var gm = GameManager.Instance!;
         Assert.Equal(new[] { true, true }, FireButtons());
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         void PressB() { e.Input.SetKey(Key.B, true); Step(e); e.Input.SetKey(Key.B, false); Step(e); }
 
         PressB();
@@ -81,7 +80,7 @@ public class LevelControlsTests
         store.SetInt(StoredKeys.Shoot, 0);
         var e = Start(store);
         var gm = GameManager.Instance!;
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e, 40); // the weapon comes up
         var player = gm.MyPlayer!.GetComponent<PlayerController>()!;
         var cam = FrameworkLookup.MainCameraTransform(e)!;
@@ -94,13 +93,22 @@ public class LevelControlsTests
         Step(e, 30);
         Assert.Equal(new Color(1, 0, 0, 1), player.CrosshairColor);
         Assert.True(receiver.HitPoints < health);
+
+        // paused: the level stands still, and so does the trigger
+        gm.OnButtonClick(LevelButtons.Pause);
+        Step(e, 2);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        float paused = receiver.HitPoints;
+        Assert.True(paused > 0f);
+        Step(e, 30);
+        Assert.Equal(paused, receiver.HitPoints);
     }
 
     [Fact]
     public void TouchControls_ShowOnlyWhenAskedFor_InPlaceOfThePauseAndWeaponButtons()
     {
         var e = Start();
-        GameManager.Instance!.OnButtonClick("1");
+        GameManager.Instance!.OnButtonClick(LevelButtons.Start);
         Step(e);
         Assert.False(Named(e, "TouchControls").ActiveSelf);
         Assert.True(Named(e, "6").ActiveSelf);
@@ -121,7 +129,7 @@ public class LevelControlsTests
     {
         var e = Start(touch: true);
         var gm = GameManager.Instance!;
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e, 40);
         var input = e.Input;
         var weapon = gm.playerWeapons!.CurrentWeapon!;
@@ -181,6 +189,10 @@ public class LevelControlsTests
         Assert.Equal(GameState.GamePause, gm.CurrentGameState);
         Press(GamepadButton.B);
         Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+        Press(GamepadButton.DPadUp);
+        Assert.True(gm.Crosshair!.Enabled);
+        Press(GamepadButton.DPadUp);
+        Assert.False(gm.Crosshair.Enabled);
 
         var weapons = gm.playerWeapons!;
         var weapon = weapons.CurrentWeapon!;
@@ -210,7 +222,7 @@ public class LevelControlsTests
     public void GamepadLook_TurnsAtTheSameRate_AtAnyFrameRate(int fps)
     {
         var e = Start();
-        GameManager.Instance!.OnButtonClick("1");
+        GameManager.Instance!.OnButtonClick(LevelButtons.Start);
         Step(e);
         var player = GameManager.Instance.MyPlayer!.Transform;
         float yaw = player.EulerAngles.Y;

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Fireline.Engine;
+using Fireline.Framework;
+using Fireline.Game.Menu;
+using Fireline.Game.Services;
+using Fireline.Game.Scenes.Level;
+using static Fireline.Game.Scenes.Level.LevelSceneKit;
+
+namespace Fireline.Game.Scenes.Menu;
+
+/// <summary>
+/// Build index 0, the menu scene: a slowly circling view of the last environment played with the weapons
+/// turning on a stand, and the menu canvas with its controller, every panel and the sound manager.
+/// </summary>
+public static partial class MenuScene
+{
+    public const string Name = "menu";
+    public const int BuildIndex = 0;
+    /// <summary>Level and episode buttons per page.</summary>
+    public const int LevelButtons = 10, EpisodeButtons = 5;
+    /// <summary>Where the weapon stand is, in the backdrop environment.</summary>
+    public static readonly Vector3 StandPosition = new(0f, 0f, 0f);
+
+    public static void Build(Scene s)
+    {
+        int env = MainMenuManager.CurrentEnvironment is >= 1 and <= 3 ? MainMenuManager.CurrentEnvironment : 1;
+        var backdrop = env switch
+        {
+            2 => LevelSceneEnvironments.Industrial(s),
+            3 => LevelSceneEnvironments.Railway(s),
+            _ => LevelSceneEnvironments.Dust(s),
+        };
+        backdrop.Name = "Backdrop";
+        var weapons = WeaponStand(s);
+
+        var cam = Node(s, "Main Camera", null, new Vector3(0, 9, -28));
+        cam.Tag = Fireline.Engine.Camera.MainCameraTag;
+        cam.AddComponent<Fireline.Engine.Camera>().FieldOfView = 55f;
+        cam.AddComponent<AudioListener>();
+        var view = cam.AddComponent<MenuBackdrop>();
+        view.Stand = weapons.Transform;
+
+        var sounds = SoundManagerObject(s);
+
+        var canvas = UiFactory.Canvas(s, "Canvas");
+        var menu = canvas.GameObject.AddComponent<MainMenuManager>();
+        canvas.GameObject.AddComponent<KeyboardNavigator>();
+        menu.soundManager = sounds;
+        menu.PricesOfCarOrWeapon = (int[])DefaultWeaponCatalogue.PricesOfCarOrWeapon.Clone();
+        menu.upgradeWeapon = DefaultWeaponCatalogue.CreateUpgrades();
+        menu.AllWeaponsParent = weapons;
+
+        var root = canvas.Transform;
+        TopBar(root, menu);
+        MainPanel(root, menu);
+        MapPanel(root, menu);
+        EpisodesPanel(root, menu);
+        LevelsPanel(root, menu);
+        GunPanel(root, menu);
+        UpgradePanel(root, menu);
+        SettingsPanel(root, menu);
+        ProfilePanel(root, menu);
+        ExitPanel(root, menu);
+        NoticePanel(root, menu);
+        LoadingPanel(root, menu);
+        menu.TutorialPanel = UiFactory.Panel(root, "TutorialPanel", 0f, Color.Clear);
+        SettingsCapture(root, menu);
+
+        view.Menu = menu;
+        Button.BindAll(canvas.GameObject, menu.OnButtonClick);
+    }
+
+    /// <summary>Every weapon model of the catalogue, in menu order, on a turning stand; the menu shows one at a time.</summary>
+    static GameObject WeaponStand(Scene s)
+    {
+        var stand = Node(s, "WeaponStand", null, StandPosition);
+        Solid(s, stand, "Plinth", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(2.2f, 0.45f, 2.2f), new Color(0.16f, 0.17f, 0.2f));
+        Solid(s, stand, "Plinth Rim", PrimitiveShape.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(2.35f, 0.03f, 2.35f), MenuStyle.Accent);
+        var turntable = Node(s, "AllWeapons", stand, new Vector3(0, 1.55f, 0));
+        turntable.Transform.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
+        turntable.AddComponent<Turntable>();
+        foreach (int number in DefaultWeaponCatalogue.WeaponNumbers)
+        {
+            var tuning = WeaponCatalog.Find(number)!;
+            var weapon = WeaponFactory.Create(s, turntable.Transform, tuning, renderLayer: 0);
+            // A showpiece: it neither fires nor flashes.
+            weapon.Enabled = false;
+            weapon.MuzzleFlash?.SetActive(false);
+            weapon.Transform.LocalRotation = QuaternionExt.AngleAxis(90f, Vector3.UnitY);
+        }
+        return turntable;
+    }
+
+    static SoundManager SoundManagerObject(Scene s)
+    {
+        var obj = Node(s, "SoundManager");
+        var sounds = obj.AddComponent<SoundManager>();
+        var bank = Audio.Of(s.Engine).Sounds;
+        var music = obj.AddComponent<AudioSource>();
+        music.Clip = bank.Get(StarterSounds.MenuMusic);
+        music.PlayOnAwake = false;
+        music.SpatialBlend = 0f;
+        music.Volume = PlayerSettings.DefaultMusicVolume / 100f;
+        var click = Node(s, "ButtonSound", obj).AddComponent<AudioSource>();
+        click.Clip = bank.Get(StarterSounds.Click);
+        click.PlayOnAwake = false;
+        click.SpatialBlend = 0f;
+        var template = Node(s, "OneShotTemplate", obj, active: false);
+        template.AddComponent<AudioSource>().PlayOnAwake = false;
+        sounds.BGMusicSrc = music;
+        sounds.ButtonSoundSrc = click;
+        sounds.newAudioSourceTemplate = template;
+        return sounds;
+    }
+}
