@@ -67,6 +67,7 @@ public sealed class DesktopHost
         var input = new RaylibInput { KeepWindowSize = _options.SizeGiven, KeepFirstScreenMode = _options.ScreenModeGiven };
 
         GameScenes.RegisterAll(engine);
+        Fireline.Game.Services.SaveProblemBanner.Install(engine);
         if (!GameScenes.Start(engine, _options.Scene, _options.Env, _options.Level))
         {
             Console.Error.WriteLine($"fireline: unknown scene '{_options.Scene}'; known: {string.Join(", ", engine.Scenes.Definitions.Select(d => d.Name))}");

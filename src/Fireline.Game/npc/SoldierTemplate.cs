@@ -82,7 +82,7 @@ public static class SoldierTemplate
         weapon.MuzzleFlash = flash;
         weapon.FireSound = sounds.Get(StarterSounds.RifleShot);
 
-        var receiver = root.AddComponent<NpcDamageReceiver>();
+        var receiver = root.AddComponent<SoldierDamage>();
         receiver.HitPoints = 100f;
         receiver.DeathSound = sounds.Get(StarterSounds.Death);
         root.AddComponent<BodyRemoval>().BodyStayTime = 10f;
@@ -179,7 +179,7 @@ public static class SoldierTemplate
             rb.IsKinematic = true;
             rb.AngularDrag = 0.5f;
             rb.Drag = 0.05f;
-            var relay = o.AddComponent<HitLocationRelay>();
+            var relay = o.AddComponent<SoldierHitRelay>();
             relay.DamageMultiplier = h.DamageMultiplier;
             relay.PartName = h.PartName;
             relay.HitForce = 6f;
