@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Fireline.Desktop.Rendering;
 using Fireline.Engine;
+using Fireline.Game.Npc;
 using Fireline.Game.Scenes;
 using Fireline.Game.Scenes.Level;
 using Raylib_cs;
@@ -84,21 +85,19 @@ public static class RenderBench
         rot = QuaternionExt.Euler(4f * MathF.Sin(t * 3), yaw, 0);
     }
 
-    /// <summary>Soldiers ahead of the path, on a loose grid around the square.</summary>
+    /// <summary>The game's soldiers ahead of the path, on a loose grid around the square, of all three
+    /// factions; their minds stay off so they stand and breathe where they are put.</summary>
     static void PlaceSoldiers(Scene scene, int count)
     {
-        var uniform = new Color(0.55f, 0.5f, 0.38f);
-        var skin = new Color(0.78f, 0.6f, 0.48f);
-        var controller = HumanoidAnimation.CreateController();
-        var poses = HumanoidAnimation.CreatePoses();
         int side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count)));
         for (int i = 0; i < count; i++)
         {
-            var s = PrimitiveFigure.CreateHumanoid(scene, "Bench soldier " + i, uniform, skin);
+            var s = SoldierTemplate.Build(scene, 1 + i % 3, "Bench soldier " + i, active: false);
             float x = (i % side - (side - 1) * 0.5f) * 1.6f, z = 6f + i / side * 1.8f;
             s.Transform.Position = new Vector3(x, 0, z);
             s.Transform.Rotation = QuaternionExt.Euler(0, 180 + i * 37 % 60 - 30, 0);
-            HumanoidAnimation.Attach(s, controller, poses).SetInteger(HumanoidAnimation.StateParameter, i % 3);
+            if (s.GetComponent<AI>() is { } mind) mind.Enabled = false;
+            s.SetActive(true);
         }
     }
 

@@ -11,7 +11,8 @@ public sealed unsafe partial class SceneRenderer
     const int SkyColumns = 24, SkyRows = 16;
 
     readonly Shader _sky;
-    int _skyForward, _skyRight, _skyUp, _skySun, _skySunColor, _skySkyColor, _skyFogColor;
+    int _skyForward, _skyRight, _skyUp, _skySun, _skySunColor, _skySkyColor, _skyFogColor, _skyClouds;
+    Texture2D _clouds;
 
     void FindSkyLocations()
     {
@@ -22,6 +23,15 @@ public sealed unsafe partial class SceneRenderer
         _skySunColor = Raylib.GetShaderLocation(_sky, "sunColor");
         _skySkyColor = Raylib.GetShaderLocation(_sky, "skyColor");
         _skyFogColor = Raylib.GetShaderLocation(_sky, "fogColor");
+        _skyClouds = Raylib.GetShaderLocation(_sky, "clouds");
+        var pixels = SurfaceTextures.BuildClouds();
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = SurfaceTextures.CloudSize, Height = SurfaceTextures.CloudSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _clouds = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureWrap(_clouds, TextureWrap.Repeat);
+        Raylib.SetTextureFilter(_clouds, TextureFilter.Bilinear);
     }
 
     void DrawSky(SceneLighting light, Vector3 forward, Vector3 right, Vector3 up, Vector3 sunDir)
@@ -33,9 +43,13 @@ public sealed unsafe partial class SceneRenderer
         SetColor(_sky, _skySunColor, light.SunColor);
         SetColor(_sky, _skySkyColor, light.SkyColor);
         SetColor(_sky, _skyFogColor, light.FogColor);
+        // The layer drifts slowly with the wind.
+        float drift = (float)(Raylib.GetTime() * 0.0025 % 1.0);
+        SetVec3(_sky, _skyClouds, new Vector3(Math.Clamp(light.CloudCover, 0f, 1f), drift, drift * 0.4f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_sky);
+        Rlgl.SetTexture(_clouds.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int row = 0; row < SkyRows; row++)
         {
@@ -47,6 +61,8 @@ public sealed unsafe partial class SceneRenderer
             }
         }
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);

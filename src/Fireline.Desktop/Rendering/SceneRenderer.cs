@@ -26,11 +26,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly List<MeshRenderer> _renderers = new(4096);
     readonly List<Engine.Camera> _cameras = new(8);
     readonly InstanceBatches _scene = new(), _overlay = new();
+    readonly Texture2D _surfaces;
 
     public SceneRenderer(RenderQuality quality = RenderQuality.High)
     {
         Quality = quality;
-        string defines = quality == RenderQuality.High ? "#define SHADOW_TAPS 4\n" : "#define SHADOW_TAPS 1\n";
+        // High quality filters shadow edges wider and adds the surfaces' bump detail.
+        string defines = quality == RenderQuality.High ? "#define SHADOW_TAPS 4\n#define SURFACE_BUMP\n" : "#define SHADOW_TAPS 1\n";
         _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.WithDefines(Shaders.LitFragment, defines));
         _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
         _locSun = Raylib.GetShaderLocation(_lit, "sunDir");
@@ -47,8 +49,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The shadow maps ride in material slots, which raylib binds for each draw.
         _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "staticShadow");
         _lit.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(_lit, "movingShadow");
+        FindLightLocations();
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
+        _surfaces = LoadSurfaceAtlas();
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
 
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
@@ -61,6 +66,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     public RenderQuality Quality { get; }
+
+    static Texture2D LoadSurfaceAtlas()
+    {
+        var pixels = SurfaceTextures.BuildAtlas();
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = SurfaceTextures.AtlasSize, Height = SurfaceTextures.AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
     /// <summary>Render layer drawn over everything else (the first-person weapon view); -1 for none.</summary>
     public int OverlayLayer { get; set; } = 8;
     /// <summary>Draw calls in the last frame.</summary>
@@ -115,6 +134,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_lit, _locFogDensity, &fog, ShaderUniformDataType.Float);
         SetVec3(_lit, _locViewPos, pos);
         SetShadowUniforms(shadowFlags);
+        SetPointLights(engine, camPos, frustum);
 
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, sort: true);
         // After the opaque objects, so only the pixels they leave are shaded.
@@ -170,6 +190,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         DisposeShadowMaps();
+        Raylib.UnloadTexture(_surfaces);
+        Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_sky);

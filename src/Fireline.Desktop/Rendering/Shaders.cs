@@ -25,7 +25,13 @@ internal static class Shaders
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        // The shape's own metres and face direction, for the surface texture, and how far above the ground
+        // its sides darken.
+        out vec3 fragLocal;
+        out vec3 fragLocalNormal;
         flat out int fragUnlit;
+        flat out int fragSurface;
+        flat out float fragContact;
         void main() {
             mat4 m = instanceModel();
             vec4 world = m * vec4(vertexPosition, 1.0);
@@ -36,10 +42,18 @@ internal static class Shaders
             vec3 n = vertexNormal.x * cross(b, c) + vertexNormal.y * cross(c, a) + vertexNormal.z * cross(a, b);
             fragNormal = n * sign(det);
             fragPos = world.xyz;
+            vec3 scale = vec3(length(a), length(b), length(c));
+            fragLocal = vertexPosition * scale;
+            fragLocalNormal = vertexNormal;
+            fragContact = min(0.9, scale.y * 0.5);
+            // Alpha + 2 when unlit + 4 × surface.
             float packedAlpha = instanceTransform[3].w;
-            fragUnlit = packedAlpha > 1.5 ? 1 : 0;
+            float surface = floor(packedAlpha / 4.0);
+            float rest = packedAlpha - surface * 4.0;
+            fragSurface = int(surface);
+            fragUnlit = rest > 1.5 ? 1 : 0;
             fragColor = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w,
-                             packedAlpha > 1.5 ? packedAlpha - 2.0 : packedAlpha);
+                             rest > 1.5 ? rest - 2.0 : rest);
             gl_Position = mvp * world;
         }
         """;
@@ -58,7 +72,16 @@ internal static class Shaders
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLocal;
+        in vec3 fragLocalNormal;
         flat in int fragUnlit;
+        flat in int fragSurface;
+        flat in float fragContact;
+        uniform sampler2D texture0;
+        // Point lights: xyz position (mirrored world), w range; colour times intensity.
+        uniform int lightCount;
+        uniform vec4 lightPos[4];
+        uniform vec3 lightColor[4];
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -102,10 +125,43 @@ internal static class Shaders
             return v;
         }
 
+        // The surface atlas: 4 x 4 tiles of 256 texels, a 224-texel seamless centre spanning 2 m in each.
+        vec4 surfaceTexel(int surface, out float lod) {
+            vec3 an = abs(fragLocalNormal);
+            vec2 uv = an.x > an.y && an.x > an.z ? fragLocal.zy : (an.y > an.z ? fragLocal.xz : fragLocal.xy);
+            uv *= 0.5;
+            vec2 px = uv * 224.0;
+            vec2 dx = dFdx(px), dy = dFdy(px);
+            lod = clamp(0.5 * log2(max(dot(dx, dx), dot(dy, dy))), 0.0, 4.0);
+            vec2 tile = vec2(float(surface % 4), float(surface / 4));
+            return textureLod(texture0, (tile * 256.0 + 16.0 + fract(uv) * 224.0) / 1024.0, lod);
+        }
+
+        // Bumps from the height in the texture's alpha, by its screen-space slope: no tangents needed.
+        vec3 bumped(vec3 n, float h) {
+            vec3 dpdx = dFdx(fragPos), dpdy = dFdy(fragPos);
+            float dhx = dFdx(h), dhy = dFdy(h);
+            vec3 r1 = cross(dpdy, n), r2 = cross(n, dpdx);
+            float det = dot(dpdx, r1);
+            vec3 grad = sign(det) * (dhx * r1 + dhy * r2);
+            return normalize(abs(det) * n - grad);
+        }
+
         void main() {
             vec3 base = fragColor.rgb;
             if (fragUnlit == 1) { finalColor = fragColor; return; }
             vec3 n = normalize(fragNormal);
+            float occlusion = 1.0;
+            if (fragSurface > 0) {
+                float lod;
+                vec4 tex = surfaceTexel(fragSurface, lod);
+                base *= tex.rgb * 2.0;
+        #ifdef SURFACE_BUMP
+                n = bumped(n, tex.a * 0.012 * (1.0 - lod * 0.22));
+        #endif
+            }
+            // Contact shade: sides darken towards the ground they stand on.
+            if (abs(n.y) < 0.7) occlusion = mix(0.55, 1.0, smoothstep(0.0, fragContact, fragPos.y));
             float ndl = dot(n, -sunDir);
             float lit = ndl > 0.0 ? sunVisibility(n, ndl) * ndl : 0.0;
             float hemi = 0.5 + 0.5 * n.y;
@@ -114,7 +170,13 @@ internal static class Shaders
             float dist = length(toEye);
             vec3 viewDir = toEye / max(dist, 1e-4);
             float spec = pow(max(dot(reflect(sunDir, n), viewDir), 0.0), 24.0) * 0.12;
-            vec3 c = base * (amb + sunColor * lit) + sunColor * (spec * lit);
+            vec3 c = base * (amb * occlusion + sunColor * lit * mix(1.0, occlusion, 0.4)) + sunColor * (spec * lit);
+            for (int i = 0; i < lightCount; i++) {
+                vec3 d = lightPos[i].xyz - fragPos;
+                float r2 = lightPos[i].w * lightPos[i].w;
+                float fall = max(0.0, 1.0 - dot(d, d) / r2);
+                c += base * lightColor[i] * (fall * fall * max(dot(n, normalize(d)), 0.0));
+            }
             float fd = fogDensity * dist;
             float f = clamp(exp(-fd * fd), 0.0, 1.0);
             c = mix(fogTint(-viewDir), c, f);
@@ -172,10 +234,24 @@ internal static class Shaders
         in vec3 gradient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        uniform vec3 fogColor;
+        uniform sampler2D texture0;
+        // x: cover 0..1, y, z: drift of the cloud layer
+        uniform vec3 clouds;
         out vec4 finalColor;
         void main() {
             vec3 dir = normalize(ray);
             vec3 c = gradient;
+            if (clouds.x > 0.0 && dir.y > 0.01) {
+                // A flat layer overhead, thinning into the haze at the horizon.
+                vec2 uv = dir.xz / (dir.y + 0.08) * 0.16 + clouds.yz;
+                float d = texture(texture0, uv).r;
+                float edge = 1.0 - clouds.x;
+                float cover = smoothstep(edge - 0.08, edge + 0.22, d) * smoothstep(0.01, 0.2, dir.y);
+                float toSun = max(dot(dir, -sunDir), 0.0);
+                vec3 cloud = mix(fogColor * 0.95 + 0.12, sunColor + 0.15, 0.35 + 0.4 * toSun * toSun) * (1.0 - 0.28 * smoothstep(0.5, 1.0, d));
+                c = mix(c, cloud, cover * 0.9);
+            }
             float s = max(dot(dir, -sunDir), 0.0);
             float above = smoothstep(-0.04, 0.03, dir.y);
             float s64 = s * s; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64;

@@ -45,6 +45,8 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>Whether the key holds a number (rather than text, or nothing).</summary>
+    public bool IsInt(string key) => _values.TryGetValue(key, out var v) && v is int;
 
     public void SetInt(string key, int value) { _values[key] = value; MarkWritten(); }
     public void SetString(string key, string value) { _values[key] = value ?? ""; MarkWritten(); }

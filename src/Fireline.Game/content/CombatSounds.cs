@@ -3,23 +3,20 @@ using Fireline.Engine;
 namespace Fireline.Game.Content;
 
 /// <summary>
-/// The sounds of a firefight beyond the starter set: soldiers' pain, extra taunts and alert calls, the whiz of a
-/// bullet passing close, a body hitting the ground and the player's own hurt grunt. Synthesised from their names
+/// The sounds of a firefight beyond the starter set: a third pain cry, a third taunt, a second alert call and a
+/// body hitting the ground. Synthesised from their names
 /// (the same name gives the same samples), mono, peaks at most 0.75 so nothing clips when several play.
 /// </summary>
 public static class CombatSounds
 {
-    public const string Pain1 = "voice.pain.1";
-    public const string Pain2 = "voice.pain.2";
     public const string Pain3 = "voice.pain.3";
     public const string Taunt3 = "voice.taunt.3";
     public const string Alert2 = "voice.alert.2";
-    public const string BulletWhiz = "bullet.whiz";
     public const string BodyFall = "body.fall";
-    public const string PlayerHurt = "player.hurt";
 
-    public static IReadOnlyList<string> Pains { get; } = new[] { Pain1, Pain2, Pain3 };
-    public static IReadOnlyList<string> All { get; } = new[] { Pain1, Pain2, Pain3, Taunt3, Alert2, BulletWhiz, BodyFall, PlayerHurt };
+    /// <summary>Every pain cry a soldier may give: the starter set's and this one.</summary>
+    public static IReadOnlyList<string> Pains { get; } = StarterSounds.Pains.Append(Pain3).ToArray();
+    public static IReadOnlyList<string> All { get; } = new[] { Pain3, Taunt3, Alert2, BodyFall };
 
     const int Rate = SoundSynth.SampleRate;
     const float TwoPi = MathF.PI * 2f;
@@ -36,13 +33,9 @@ public static class CombatSounds
     /// <summary>The combat sound with this name.</summary>
     public static AudioClip Create(string name) => name switch
     {
-        Pain1 => Grunt(name, 190f, 0.22f, new[] { (700f, 1150f) }, bend: -0.35f),
-        Pain2 => Grunt(name, 160f, 0.32f, new[] { (600f, 1000f), (400f, 850f) }, bend: -0.25f),
         Pain3 => Grunt(name, 215f, 0.18f, new[] { (320f, 2200f) }, bend: -0.45f),
         Taunt3 => Grunt(name, 140f, 0.7f, new[] { (520f, 900f), (800f, 1250f), (420f, 2000f), (800f, 1250f) }, bend: 0.1f),
         Alert2 => Grunt(name, 185f, 0.55f, new[] { (300f, 2300f), (800f, 1250f), (520f, 900f) }, bend: 0.3f),
-        PlayerHurt => Grunt(name, 125f, 0.26f, new[] { (560f, 950f) }, bend: -0.3f),
-        BulletWhiz => Whiz(name),
         BodyFall => Fall(name),
         _ => throw new ArgumentException($"No combat sound named '{name}'.", nameof(name)),
     };
@@ -70,23 +63,6 @@ public static class CombatSounds
                 float env = MathF.Min(1f, k / (0.01f * Rate)) * MathF.Min(1f, (per - k) / (0.025f * Rate));
                 buf[n] += (b1.Run(src) + 0.55f * b2.Run(src)) * env;
             }
-        }
-        return Finish(name, buf);
-    }
-
-    /// <summary>A bullet passing close: filtered noise that sweeps down in pitch as it goes by, loudest in the middle.</summary>
-    static AudioClip Whiz(string name)
-    {
-        var rng = new Noise(name);
-        const float length = 0.28f;
-        var buf = new float[Frames(length)];
-        var sweep = new SweptBandPass();
-        for (int n = 0; n < buf.Length; n++)
-        {
-            float u = n / (float)buf.Length;
-            float env = MathF.Exp(-MathF.Pow((u - 0.42f) / 0.18f, 2f));
-            buf[n] = sweep.Run(rng.Next(), 4200f - 2600f * u, 4f) * env
-                     + 0.25f * MathF.Sin(TwoPi * (900f - 300f * u) * n / Rate) * env;
         }
         return Finish(name, buf);
     }
@@ -183,23 +159,6 @@ public static class CombatSounds
         public float Run(float x)
         {
             float y = _b0 * x + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
-            _x2 = _x1; _x1 = x; _y2 = _y1; _y1 = y;
-            return y;
-        }
-    }
-
-    /// <summary>A band-pass whose centre moves sample by sample, keeping its state.</summary>
-    struct SweptBandPass
-    {
-        float _x1, _x2, _y1, _y2;
-
-        public float Run(float x, float freq, float q)
-        {
-            float w = TwoPi * freq / Rate;
-            float alpha = MathF.Sin(w) / (2f * q);
-            float a0 = 1f + alpha;
-            float b0 = alpha / a0, b2 = -alpha / a0, a1 = -2f * MathF.Cos(w) / a0, a2 = (1f - alpha) / a0;
-            float y = b0 * x + b2 * _x2 - a1 * _y1 - a2 * _y2;
             _x2 = _x1; _x1 = x; _y2 = _y1; _y1 = y;
             return y;
         }

@@ -193,12 +193,16 @@ public partial class GameManager
         parent.Transform.GetChild(index).GameObject.SetActive(true);
     }
 
+    const int MaxShownReason = 240;
+
     void StopSetUp(string reason)
     {
         SetupError = reason;
         Log.LogError($"<color=red>Level set-up stopped: {reason}</color>");
         BeforeGamePlayPanel?.SetActive(false);
         GamePlayPanel?.SetActive(false);
+        // The panel shows the start of a long reason; the log keeps it whole.
+        if (reason.Length > MaxShownReason) reason = reason[..MaxShownReason] + "…";
         if (LevelErrorTxt != null) LevelErrorTxt.Value = "This level could not be set up:\n" + reason;
         LevelErrorPanel?.SetActive(true);
     }

@@ -14,20 +14,19 @@ public partial class MainMenuManager
     readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// An integer key as the menu uses it: absent reads as the fallback; a value of another type, or one below
-    /// 0 or above what the menu can use, reads as the fallback too, with one log line per key.
+    /// An integer key as the menu uses it: absent reads as the fallback; text, or a number below 0 or above what
+    /// the menu can use, reads as the fallback too, with one log line per key.
     /// </summary>
     public int Stored(string key, int fallback)
     {
         var store = Engine.Store;
         if (!store.HasKey(key)) return fallback;
-        // A key holding a text reads as either fallback it is asked with: it holds no number.
-        int a = store.GetInt(key, int.MinValue), b = store.GetInt(key, int.MaxValue);
-        if (a != b)
+        if (!store.IsInt(key))
         {
-            Report(key, $"Stored \"{key}\" is not a whole number; read as {fallback.ToString(CultureInfo.InvariantCulture)}.");
+            Report(key, $"Stored \"{key}\" holds text where a number belongs; read as {fallback.ToString(CultureInfo.InvariantCulture)}.");
             return fallback;
         }
+        int a = store.GetInt(key, fallback);
         int max = key == StoredKeys.Dollar ? int.MaxValue : IsUnlockKey(key) ? MaxUnlockedLevel : MaxStoredAmount;
         return a < 0 || a > max ? OutOfRange(key, a, fallback) : a;
     }

@@ -39,8 +39,8 @@ public sealed class PlayerSettings
         int Read(string key, int fallback, int min, int max)
         {
             if (!store.HasKey(key)) return fallback;
-            int a = store.GetInt(key, int.MinValue), b = store.GetInt(key, int.MaxValue);
-            if (a == b && a >= min && a <= max) return a;
+            int a = store.IsInt(key) ? store.GetInt(key, fallback) : int.MinValue;
+            if (a >= min && a <= max) return a;
             log?.LogWarning($"Stored \"{key}\" is not a whole number from {min} to {max}; read as {fallback.ToString(CultureInfo.InvariantCulture)}.");
             return fallback;
         }

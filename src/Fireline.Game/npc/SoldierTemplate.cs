@@ -64,6 +64,7 @@ public static class SoldierTemplate
         flash.Transform.LocalPosition = new Vector3(0, 0, 0.08f);
         flash.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.22f);
         MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.82f, 0.4f)).Unlit = true;
+        PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 6f, 2f);
         flash.SetActive(false);
         HumanoidAnimation.Attach(model);
         BuildHitboxes(scene, joints);
@@ -86,7 +87,6 @@ public static class SoldierTemplate
         receiver.DeathSound = sounds.Get(StarterSounds.Death);
         receiver.PainSounds = Clips(sounds, CombatSounds.Pains);
         receiver.BodyFallSound = sounds.Get(CombatSounds.BodyFall);
-        root.AddComponent<SoldierShotEffects>().WhizSound = sounds.Get(CombatSounds.BulletWhiz);
         root.AddComponent<BodyRemoval>().BodyStayTime = 10f;
         root.AddComponent<MinimapMarker>();
 
@@ -138,7 +138,7 @@ public static class SoldierTemplate
             // Cylinders and capsules are two units high at scale 1.
             o.Transform.LocalScale = p.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? new Vector3(p.Size.X, p.Size.Y / 2f, p.Size.Z) : p.Size;
             o.Tag = FleshTag;
-            MeshRenderer.Add(o, p.Shape, look.Paint(p.Paint));
+            MeshRenderer.Add(o, p.Shape, look.Paint(p.Paint)).Surface = SoldierModel.SurfaceOf(p.Paint);
         }
         var rifle = PrimitiveFigure.CreateRifle(scene, "Rifle", new Color(0.12f, 0.12f, 0.13f), hand);
         rifle.Transform.LocalPosition = SoldierModel.RiflePosition;

@@ -25,6 +25,12 @@ public class ColorCrosshairByTargetTests
         public void GoToPosition(Vector3 position, bool runToPos) { }
     }
 
+    sealed class PlaySwitch : Component, IPlayState
+    {
+        public bool On = true;
+        public bool IsPlayOn => On;
+    }
+
     /// <summary>Counts the "Fire" messages its object receives.</summary>
     sealed class FireCounter : Component
     {
@@ -165,6 +171,23 @@ public class ColorCrosshairByTargetTests
     }
 
     [Fact]
+    public void WhilePlayIsOff_TheCrosshairStillTints_ButNothingIsFired()
+    {
+        var r = new Range();
+        r.Crosshair.ShouldAutoFire = true;
+        var play = r.Player.GameObject.AddComponent<PlaySwitch>();
+        r.Crosshair.PlayState = play;
+        play.On = false;
+        r.Soldier(10, 3);
+        r.Step(3);
+        Assert.Equal(Magenta, r.Player.CrosshairColor);
+        Assert.Equal(0, r.Fired);
+        play.On = true;
+        r.Step(2);
+        Assert.Equal(2, r.Fired);
+    }
+
+    [Fact]
     public void FactionWithoutAColour_EndsTheStep_WithoutTintingOrFiring()
     {
         var r = new Range();
@@ -243,5 +266,20 @@ public class ColorCrosshairByTargetTests
         r.Step(60);
         Assert.Equal(60, r.Fired);
         Assert.InRange(30 - r.Weapon.AmmoInMagazine, 9, 11);
+    }
+
+    [Fact]
+    public void SteadyFrames_TintingAndSendingFire_AllocateNothing()
+    {
+        var r = new Range();
+        r.Crosshair.ShouldAutoFire = true;
+        r.Weapon!.FireInterval = 1000f; // the message arrives every frame; the shot itself is not under test
+        r.Soldier(10, 2);
+        r.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.Step(60);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(90, r.Fired);
+        Assert.True(used == 0, $"{used} bytes in 60 frames");
     }
 }

@@ -12,8 +12,7 @@ public class PlayCursorTests
 {
     static GameEngine Start(int env, int level)
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var engine = new GameEngine(new SettingsStore(), seed: 5);
         GameScenes.RegisterAll(engine);
         Assert.True(GameScenes.Start(engine, "level", env, level));
@@ -204,8 +203,7 @@ public class PlayCursorTests
     [Fact]
     public void ALevelLoadedFromTheStartScreen_CapturesTheCursor_WhenPlayBegins()
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var e = new GameEngine(new SettingsStore(), seed: 5);
         GameScenes.RegisterAll(e);
         Assert.True(GameScenes.Start(e, "menu", 0, 0));

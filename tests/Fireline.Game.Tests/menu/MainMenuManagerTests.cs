@@ -164,7 +164,7 @@ public class MainMenuManagerTests
         store.SetString("ArmourPrice", "cheap");
         var f = new MenuFixture(store);
         Assert.Equal("0", f.Menu.Dollartxt!.Value);
-        Assert.Contains(f.Engine.Log.Lines, l => l.Contains("\"Dollar\" is not a whole number"));
+        Assert.Contains(f.Engine.Log.Lines, l => l.Contains("Dollar") && l.Contains("text where a number belongs"));
         f.Press("1"); f.Press("16"); f.Press("38"); f.Press("13"); f.Press("19");
         Assert.Equal("0", f.Menu.ArmourUpgrade!.Transform.GetChild(1).GameObject.GetComponent<Text>()!.Value);
     }

@@ -25,10 +25,7 @@ internal static class LevelSceneHud
             (LevelButtons.Restart, "Retry  (R)"), (LevelButtons.Menu, "Menu  (M)"));
         gm.GameCompletePanel = Dialog(root, "GameCompletePanel", "MISSION COMPLETE", new Color(0.4f, 1f, 0.45f), t => gm.GameCompleteRewardTxt = t,
             (LevelButtons.NextLevel, "Next level  (Enter)"), (LevelButtons.Restart, "Replay  (R)"), (LevelButtons.Menu, "Menu  (M)"));
-        var error = Dialog(root, "LevelErrorPanel", "LEVEL UNAVAILABLE", new Color(1f, 0.35f, 0.3f), null, (LevelButtons.Menu, "Back to the menu  (M)"));
-        gm.LevelErrorTxt = UiFactory.Label(error.Transform, "Reason", "", UiFactory.Top, new Vector2(0, 110), new Vector2(600, 120), 20,
-            TextAnchor.UpperCenter, Dim);
-        gm.LevelErrorPanel = error;
+        gm.LevelErrorPanel = ErrorNotice(root, gm);
         Button.BindAll(canvas.GameObject, gm.OnButtonClick);
         // The automatic fire button is the fire mode switch too: both stored choices move together.
         gm.AutoFireButton!.Click += _ =>
@@ -82,9 +79,9 @@ internal static class LevelSceneHud
         var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
         gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
         var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));
-        UiFactory.Label(areaRow.Transform, "AreaText", "Capture the area", 22, TextAnchor.MiddleLeft);
+        UiFactory.Label(areaRow.Transform, "AreaText", "Domination: hold the area", 22, TextAnchor.MiddleLeft);
         var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, 68), new Vector2(320, 32));
-        UiFactory.Label(bombRow.Transform, "BombText", "Defuse the bomb", 22, TextAnchor.MiddleLeft);
+        UiFactory.Label(bombRow.Transform, "BombText", "Bomb Diffuse: defuse the bomb", 22, TextAnchor.MiddleLeft);
 
         var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(244, 40), new Vector2(40, 130)).GameObject;
         Icon(grid.Transform, "KillsIcon", UiIcon.Crosshair, 0, new Color(1f, 0.35f, 0.3f));
@@ -149,6 +146,20 @@ internal static class LevelSceneHud
         var img = rt.GameObject.AddComponent<Image>();
         img.Color = colour;
         img.Icon = icon;
+    }
+
+    /// <summary>The set-up error notice: its reason wraps inside the panel, between the title and the button.</summary>
+    static GameObject ErrorNotice(Transform root, GameManager gm)
+    {
+        const float reasonHeight = 176;
+        var panel = UiFactory.Panel(root, "LevelErrorPanel", UiFactory.Center, Vector2.Zero, new Vector2(620, 110 + reasonHeight + 100));
+        UiFactory.Label(panel.Transform, "Title", "LEVEL UNAVAILABLE", UiFactory.Top, new Vector2(0, 28), new Vector2(580, 56), 40,
+            TextAnchor.MiddleCenter, new Color(1f, 0.35f, 0.3f)).Bold = true;
+        gm.LevelErrorTxt = UiFactory.Label(panel.Transform, "Reason", "", UiFactory.Top, new Vector2(0, 100), new Vector2(560, reasonHeight), 19,
+            TextAnchor.UpperCenter, Dim);
+        UiFactory.Button(panel.Transform, LevelButtons.Menu, "Back to the menu  (M)", UiFactory.Top, new Vector2(0, 110 + reasonHeight), new Vector2(340, 56), 24);
+        panel.SetActive(false);
+        return panel;
     }
 
     /// <summary>A centred panel with a title, an optional reward line and a column of buttons.</summary>

@@ -27,7 +27,7 @@ internal static class LevelSceneTouch
         look.HorizontalAxis = TouchControlNames.MouseX;
         look.VerticalAxis = TouchControlNames.MouseY;
         look.Sensitivity = 0.12f;
-        look.Color = new Color(1f, 1f, 1f, 0.025f);
+        look.Color = Color.Clear; // an open view, not a panel
 
         UiFactory.TouchStick(p, "Touch Move", UiFactory.BottomLeft, new Vector2(60, -96), 200);
 
