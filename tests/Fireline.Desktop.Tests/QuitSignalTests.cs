@@ -22,6 +22,9 @@ public sealed partial class QuitSignalTests : IDisposable
         catch (Exception e) when (e is IOException or JsonException) { return null; }
     }
 
+    /// <summary>Dust level 7 won by its three kills at once: 3 × 500 and the level bonus of 7 × 10.</summary>
+    const int Reward = 3 * 500 + 7 * 10;
+
     // A won level's reward is on disk before the program ends, and a quit signal ends it cleanly.
     [Theory]
     [InlineData(15, 0)] // SIGTERM
@@ -34,7 +37,7 @@ public sealed partial class QuitSignalTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         string program = typeof(DesktopOptions).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "simulate", "--env", "1", "--level", "4", "--seconds", "86400", "--data-dir", _dir, "--do", "press:1@0.2" })
+        foreach (var a in new[] { program, "simulate", "--env", "1", "--level", "7", "--seconds", "86400", "--data-dir", _dir, "--do", "press:1@0.2", "kill:3@0.3" })
             psi.ArgumentList.Add(a);
         using var child = Process.Start(psi)!;
         var stdout = child.StandardOutput.ReadToEndAsync();
@@ -42,19 +45,19 @@ public sealed partial class QuitSignalTests : IDisposable
         try
         {
             var waited = Stopwatch.StartNew();
-            while (StoredDollar() != 40 && waited.Elapsed < TimeSpan.FromSeconds(60) && !child.HasExited) Thread.Sleep(20);
+            while (StoredDollar() != Reward && waited.Elapsed < TimeSpan.FromSeconds(60) && !child.HasExited) Thread.Sleep(20);
             if (child.HasExited) Assert.Fail("the program ended by itself: " + stderr.Result);
-            Assert.Equal(40, StoredDollar()); // level 4 of Dust pays $40 at once
+            Assert.Equal(Reward, StoredDollar());
             Assert.Equal(0, Kill(child.Id, signal));
             Assert.True(child.WaitForExit(30_000), "the program did not quit after the signal");
             child.WaitForExit();
             Assert.Equal(expectedExit, child.ExitCode);
-            Assert.Equal(40, StoredDollar());
+            Assert.Equal(Reward, StoredDollar());
             if (expectedExit == 0) Assert.Contains("\"GameComplete\"", stdout.Result);
         }
         finally
         {
-            if (!child.HasExited) child.Kill();
+            if (!child.HasExited) { child.Kill(); child.WaitForExit(); }
         }
     }
 }

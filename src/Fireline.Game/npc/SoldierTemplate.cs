@@ -64,6 +64,7 @@ public static class SoldierTemplate
         flash.Transform.LocalPosition = new Vector3(0, 0, 0.08f);
         flash.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.22f);
         MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.82f, 0.4f)).Unlit = true;
+        PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 6f, 2f);
         flash.SetActive(false);
         HumanoidAnimation.Attach(model);
         BuildHitboxes(scene, joints);
@@ -81,7 +82,7 @@ public static class SoldierTemplate
         weapon.MuzzleFlash = flash;
         weapon.FireSound = sounds.Get(StarterSounds.RifleShot);
 
-        var receiver = root.AddComponent<NpcDamageReceiver>();
+        var receiver = root.AddComponent<SoldierDamage>();
         receiver.HitPoints = 100f;
         receiver.DeathSound = sounds.Get(StarterSounds.Death);
         root.AddComponent<BodyRemoval>().BodyStayTime = 10f;
@@ -178,7 +179,7 @@ public static class SoldierTemplate
             rb.IsKinematic = true;
             rb.AngularDrag = 0.5f;
             rb.Drag = 0.05f;
-            var relay = o.AddComponent<HitLocationRelay>();
+            var relay = o.AddComponent<SoldierHitRelay>();
             relay.DamageMultiplier = h.DamageMultiplier;
             relay.PartName = h.PartName;
             relay.HitForce = 6f;

@@ -7,7 +7,7 @@ using Fireline.Game.Camera;
 using Fireline.Game.Scenes;
 using Fireline.Game.Scenes.Sandbox;
 
-namespace Fireline.Game.Tests.Scenes;
+namespace Fireline.Game.Tests.Scenes.Level;
 
 /// <summary>The play screen's controls in the real level scene: fire mode, automatic fire, touch controls and the gamepad.</summary>
 [Collection(ProcessValuesCollection.Name)]
@@ -93,6 +93,15 @@ public class LevelControlsTests
         Step(e, 30);
         Assert.Equal(new Color(1, 0, 0, 1), player.CrosshairColor);
         Assert.True(receiver.HitPoints < health);
+
+        // paused: the level stands still, and so does the trigger
+        gm.OnButtonClick(LevelButtons.Pause);
+        Step(e, 2);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        float paused = receiver.HitPoints;
+        Assert.True(paused > 0f);
+        Step(e, 30);
+        Assert.Equal(paused, receiver.HitPoints);
     }
 
     [Fact]
@@ -180,6 +189,10 @@ public class LevelControlsTests
         Assert.Equal(GameState.GamePause, gm.CurrentGameState);
         Press(GamepadButton.B);
         Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+        Press(GamepadButton.DPadUp);
+        Assert.True(gm.Crosshair!.Enabled);
+        Press(GamepadButton.DPadUp);
+        Assert.False(gm.Crosshair.Enabled);
 
         var weapons = gm.playerWeapons!;
         var weapon = weapons.CurrentWeapon!;
