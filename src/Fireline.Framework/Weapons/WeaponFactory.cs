@@ -18,6 +18,7 @@ public static class WeaponFactory
         var model = scene.Create("Model", obj.Transform);
         w.Model = model;
         float muzzleZ = BuildModel(scene, model, tuning.Number, renderLayer);
+        if (renderLayer == PlayerCharacterModel.WeaponRenderLayer) FirstPersonArms.Build(scene, model, tuning.Number, renderLayer);
         var flash = scene.Create("Muzzle Flash", obj.Transform);
         flash.Transform.LocalPosition = new Vector3(0f, 0.02f, muzzleZ + 0.06f);
         flash.Transform.LocalScale = tuning.Silenced ? new Vector3(0.05f, 0.05f, 0.05f) : new Vector3(0.13f, 0.13f, 0.2f);
@@ -25,6 +26,8 @@ public static class WeaponFactory
         fr.Unlit = true;
         fr.RenderLayer = renderLayer;
         scene.Create("Direction", flash.Transform);
+        // The flash lights the hands and the walls around for the frame it shows.
+        if (!tuning.Silenced) PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 7f, 2.2f);
         w.MuzzleFlash = flash;
         AssignSounds(w, Audio.Of(scene.Engine).Sounds);
         return w;
