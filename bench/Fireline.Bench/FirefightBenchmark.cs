@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
+using Fireline.Game.Camera;
 using Fireline.Game.Scenes;
 using Fireline.Game.Scenes.Sandbox;
 
@@ -8,7 +9,7 @@ namespace Fireline.Bench;
 
 /// <summary>
 /// The player rig under fire in the sandbox range: frames with the player running, looking and firing,
-/// and the closest-target query over a hundred soldiers.
+/// the crosshair's colouring step, and the closest-target query over a hundred soldiers.
 /// </summary>
 public sealed class FirefightBenchmark : IBenchmark
 {
@@ -53,6 +54,11 @@ public sealed class FirefightBenchmark : IBenchmark
         var (median, p95) = Measure.Micros(300, 1500, Frame);
         output.Figure("firefight.frame", median / 1000.0, "ms", extra: ("p95", p95 / 1000.0));
         output.Figure("firefight.frame.alloc", Measure.AllocPerCall(600, Frame), "bytes");
+
+        // One colouring step of the crosshair: the ray along the view and the soldier it meets.
+        var crosshair = engine.FindObjectOfType<ColorCrosshairByTarget>()!;
+        var (tint, _) = Measure.Micros(200, 5000, crosshair.LateUpdate);
+        output.Figure("firefight.crosshair", tint, "us");
 
         var e2 = new GameEngine(seed: 4);
         NpcRegistry registry = null!;

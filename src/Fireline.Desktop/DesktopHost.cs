@@ -12,13 +12,16 @@ namespace Fireline.Desktop;
 public sealed class DesktopHost
 {
     readonly DesktopOptions _options;
+    readonly CancellationToken _quit;
 
-    public DesktopHost(DesktopOptions options) => _options = options;
+    public DesktopHost(DesktopOptions options, CancellationToken quit = default)
+    {
+        _options = options;
+        _quit = quit;
+    }
 
-    public static bool HasDisplay()
-        => !OperatingSystem.IsLinux()
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether a window can be opened here (see <see cref="DisplayProbe"/>).</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem() == null;
 
     public int Run()
     {
@@ -35,15 +38,19 @@ public sealed class DesktopHost
         {
             Console.Error.WriteLine($"fireline: cannot write to {dataDir}: {e.Message}; running without a log file");
         }
-        var store = new SettingsStore(dataDir, log);
+        using var store = new SettingsStore(dataDir, log);
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
+        bool touchScreen = _options.Touch == null && SystemProbe.HasTouchScreen();
+        if (touchScreen) log.Log("A touch screen was found: levels show on-screen controls (--no-touch hides them).");
+        TouchInput.Of(engine).OnScreenControls = _options.Touch ?? touchScreen;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(_options.Width, _options.Height, "Fireline");
+        using var screenshots = new Screenshots(dataDir, log);
+        screenshots.OpenWindowAside(() => Raylib.InitWindow(_options.Width, _options.Height, "Fireline"));
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("fireline: the window could not be opened");
@@ -54,12 +61,13 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
         using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 
-        var renderer = new SceneRenderer { Shadows = !_options.NoShadows };
+        var renderer = new SceneRenderer(_options.Quality) { Shadows = !_options.NoShadows };
         var ui = new UiRenderer();
         ui.Attach(engine);
-        var input = new RaylibInput();
+        var input = new RaylibInput { KeepWindowSize = _options.SizeGiven, KeepFirstScreenMode = _options.ScreenModeGiven };
 
         GameScenes.RegisterAll(engine);
+        Fireline.Game.Services.SaveProblemBanner.Install(engine);
         if (!GameScenes.Start(engine, _options.Scene, _options.Env, _options.Level))
         {
             Console.Error.WriteLine($"fireline: unknown scene '{_options.Scene}'; known: {string.Join(", ", engine.Scenes.Definitions.Select(d => d.Name))}");
@@ -68,13 +76,14 @@ public sealed class DesktopHost
             return 2;
         }
 
+        bool shadowsWanted = !_options.NoShadows;
         int frame = 0;
         int exitCode = 0;
         var stats = new FrameStats();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !_quit.IsCancellationRequested)
             {
                 input.Sample(engine);
                 // The first frame stalls while shaders compile; count it as a normal one.
@@ -83,10 +92,13 @@ public sealed class DesktopHost
                 engine.Step(dt);
                 long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
+                bool wantShadows = !_options.NoShadows && RenderSettings.Of(engine).Shadows;
+                if (wantShadows != shadowsWanted) { shadowsWanted = wantShadows; renderer.Shadows = wantShadows; }
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
                 ui.Draw(engine);
                 Raylib.EndDrawing();
+                screenshots.AfterFrame();
                 long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (frame > 0) stats.Add(t0, t1, t2);
                 frame++;
@@ -99,7 +111,11 @@ public sealed class DesktopHost
                 Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
                 Console.WriteLine(Fireline.Game.Level.PlayReport.Describe(engine));
             }
-            if (_options.Screenshot != null) exitCode = WriteScreenshot(_options.Screenshot) ? 0 : 1;
+            if (_options.Screenshot != null && !Screenshots.Write(_options.Screenshot, out string? shotError))
+            {
+                Console.Error.WriteLine($"fireline: the screenshot was not written: {shotError}");
+                exitCode = 1;
+            }
         }
         finally
         {
@@ -111,16 +127,5 @@ public sealed class DesktopHost
             fileLog?.Dispose();
         }
         return exitCode;
-    }
-
-    static bool WriteScreenshot(string path)
-    {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"fireline: could not write the screenshot {full}");
-        return ok;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fireline.Game;
 
 namespace Fireline.Desktop;
 
@@ -21,6 +22,14 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
+    public string? DumpSounds { get; set; }
+    /// <summary>--size was given: the window keeps that size.</summary>
+    public bool SizeGiven { get; set; }
+    /// <summary>--fullscreen or --windowed was given: the program starts so whatever the stored setting says.</summary>
+    public bool ScreenModeGiven { get; set; }
+    /// <summary>On-screen touch controls: asked for, refused, or (null) shown when a touch screen is found.</summary>
+    public bool? Touch { get; set; }
+    public Rendering.RenderQuality Quality { get; set; } = Rendering.RenderQuality.High;
 
     public const string Usage = """
         Fireline — a first-person shooter.
@@ -47,6 +56,11 @@ public sealed class DesktopOptions
           --seed N               seed of the random source
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
+          --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
+                                 like a finger); by default they show when a touch screen is found
+          --dump-sounds DIR      write every synthesised sound to DIR as a WAV file, then quit
+          --quality low|high     high (the default) smooths edges with multisampling and keeps finer
+                                 shadows; low is much faster on software or old graphics
         """;
 
     /// <summary>Parses the options; throws <see cref="FormatException"/> with a message for the user on bad input.</summary>
@@ -61,18 +75,12 @@ public sealed class DesktopOptions
                 if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
                 return args[++i];
             }
-            int NextInt(int min, int max)
-            {
-                string v = Next();
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-                    throw new FormatException($"{a} takes a whole number from {min} to {max}, not '{v}'");
-                return n;
-            }
+            int NextInt(int min, int max) => LaunchRules.Int(a, Next(), min, max);
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; break;
                 case "--scene": o.Scene = Next(); break;
-                case "--data-dir": o.DataDir = Next(); break;
+                case "--data-dir": o.DataDir = LaunchRules.DataDir(a, Next()); break;
                 case "--size":
                 {
                     string v = Next();
@@ -80,11 +88,11 @@ public sealed class DesktopOptions
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
                         || w < 320 || h < 240 || w > 7680 || h > 4320)
                         throw new FormatException($"--size takes WIDTHxHEIGHT between 320x240 and 7680x4320, not '{v}'");
-                    o.Width = w; o.Height = h;
+                    o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 }
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; o.ScreenModeGiven = true; break;
+                case "--windowed": o.Fullscreen = false; o.ScreenModeGiven = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue); break;
                 case "--seconds":
                 {
@@ -95,12 +103,16 @@ public sealed class DesktopOptions
                     break;
                 }
                 case "--screenshot": o.Screenshot = Next(); break;
-                case "--env": o.Env = NextInt(1, 3); break;
-                case "--level": o.Level = NextInt(1, 10_000); break;
+                case "--env": o.Env = LaunchRules.Environment(a, Next()); break;
+                case "--level": o.Level = LaunchRules.Level(a, Next()); break;
                 case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;
                 case "--offline": o.Offline = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
+                case "--touch": o.Touch = true; break;
+                case "--no-touch": o.Touch = false; break;
+                case "--dump-sounds": o.DumpSounds = Next(); break;
+                case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }

@@ -62,7 +62,7 @@ public sealed class RaylibInput
     /// <summary>Applies the game's device requests (window size, frame rate, cursor) and samples the input.</summary>
     public void Sample(GameEngine engine)
     {
-        _device ??= new RaylibDevice();
+        _device ??= new RaylibDevice { KeepWindowSize = KeepWindowSize, KeepFirstScreenMode = KeepFirstScreenMode };
         _device.Apply(engine);
         // The first frames and the frames after the cursor is locked or freed carry a jump of the
         // cursor, not a movement of the player's hand.
@@ -73,6 +73,11 @@ public sealed class RaylibInput
     }
 
     int _frames, _quietFrames;
+
+    /// <summary>The player chose the window size on the command line: the game's resolution requests do not resize it.</summary>
+    public bool KeepWindowSize { get; set; }
+    /// <summary>The player chose full screen or a window on the command line: the game's first request keeps that choice.</summary>
+    public bool KeepFirstScreenMode { get; set; }
 
     RaylibDevice? _device;
 
@@ -93,7 +98,14 @@ public sealed class RaylibInput
 
         bool pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
-        foreach (var (b, rl) in PadMap) input.SetGamepadButton(b, pad && Raylib.IsGamepadButtonDown(0, rl));
+        foreach (var (b, rl) in PadMap)
+        {
+            bool down = pad && Raylib.IsGamepadButtonDown(0, rl);
+            // Some pads report their triggers only as axes: half way down counts as pressed.
+            if (b == Engine.GamepadButton.LeftTrigger) down |= pad && Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) > 0f;
+            if (b == Engine.GamepadButton.RightTrigger) down |= pad && Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) > 0f;
+            input.SetGamepadButton(b, down);
+        }
         input.SetGamepadAxis(Engine.GamepadAxis.LeftX, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX) : 0f);
         input.SetGamepadAxis(Engine.GamepadAxis.LeftY, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY) : 0f);
         input.SetGamepadAxis(Engine.GamepadAxis.RightX, pad ? Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX) : 0f);

@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Fireline.Desktop.Rendering;
 
-/// <summary>The few OpenGL 1.1 calls raylib does not wrap (depth-only clear, depth comparison on a texture,
-/// polygon offset). Each is a no-op when the library or the entry point is missing.</summary>
+/// <summary>The few OpenGL 1.1 calls raylib does not wrap (depth-only clear, depth range, depth comparison on a
+/// texture, polygon offset). Each is a no-op when the library or the entry point is missing.</summary>
 internal static unsafe class GlNative
 {
     public const uint DepthBufferBit = 0x00000100;
@@ -16,6 +16,7 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
     static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
     static readonly delegate* unmanaged<uint> GetErrorFn;
+    static readonly delegate* unmanaged<double, double, void> DepthRangeFn;
 
     static GlNative()
     {
@@ -28,6 +29,7 @@ internal static unsafe class GlNative
             EnableFn = (delegate* unmanaged<int, void>)Export(lib, "glEnable");
             DisableFn = (delegate* unmanaged<int, void>)Export(lib, "glDisable");
             GetErrorFn = (delegate* unmanaged<uint>)Export(lib, "glGetError");
+            DepthRangeFn = (delegate* unmanaged<double, double, void>)Export(lib, "glDepthRange");
             if (ClearFn != null) return;
         }
     }
@@ -42,6 +44,8 @@ internal static unsafe class GlNative
     public static void PolygonOffset(float factor, float units) { if (PolygonOffsetFn != null) PolygonOffsetFn(factor, units); }
     public static void Enable(int cap) { if (EnableFn != null) EnableFn(cap); }
     public static void Disable(int cap) { if (DisableFn != null) DisableFn(cap); }
+    public static bool HasDepthRange => DepthRangeFn != null;
+    public static void DepthRange(double near, double far) { if (DepthRangeFn != null) DepthRangeFn(near, far); }
 
     /// <summary>Reads and clears the GL error flags, so a failing optional call does not linger.</summary>
     public static uint DrainErrors()

@@ -17,7 +17,7 @@ internal sealed unsafe class InstanceBatches
     Matrix4x4[] _transparent = new Matrix4x4[64];
     float[] _transparentKeys = new float[64];
     int[] _transparentOrder = new int[64];
-    PrimitiveShape[] _transparentShape = new PrimitiveShape[64];
+    int[] _transparentShape = new int[64];
     Matrix4x4[] _run = new Matrix4x4[64];
     int _transparentCount;
 
@@ -35,9 +35,9 @@ internal sealed unsafe class InstanceBatches
         _transparentCount = 0;
     }
 
-    public void AddOpaque(PrimitiveShape shape, in Matrix4x4 packed, float depth)
+    public void AddOpaque(int mesh, in Matrix4x4 packed, float depth)
     {
-        int s = (int)shape;
+        int s = mesh;
         int n = _opaqueCount[s];
         if (n == _opaque[s].Length)
         {
@@ -49,7 +49,7 @@ internal sealed unsafe class InstanceBatches
         _opaqueCount[s] = n + 1;
     }
 
-    public void AddTransparent(PrimitiveShape shape, in Matrix4x4 packed, float depth)
+    public void AddTransparent(int mesh, in Matrix4x4 packed, float depth)
     {
         int n = _transparentCount;
         if (n == _transparent.Length)
@@ -61,7 +61,7 @@ internal sealed unsafe class InstanceBatches
             Array.Resize(ref _run, n * 2);
         }
         _transparent[n] = packed;
-        _transparentShape[n] = shape;
+        _transparentShape[n] = mesh;
         // Negated so an ascending sort puts the farthest first.
         _transparentKeys[n] = -depth;
         _transparentOrder[n] = n;
@@ -73,22 +73,33 @@ internal sealed unsafe class InstanceBatches
     {
         int calls = 0;
         // Boxes first: they are most of a level and hide most of what comes after.
-        foreach (var shape in DrawOrder)
+        foreach (int s in DrawOrder)
         {
-            int s = (int)shape, n = _opaqueCount[s];
+            int n = _opaqueCount[s];
             if (n == 0) continue;
             if (sort) Array.Sort(_opaqueKeys[s], _opaque[s], 0, n);
-            bool twoSided = twoSidedPlanes && shape == PrimitiveShape.Plane;
+            bool twoSided = twoSidedPlanes && s == (int)PrimitiveShape.Plane;
             if (twoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
-            fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(meshes[shape], material, p, n);
+            fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(meshes[s], material, p, n);
             if (twoSided) Rlgl.EnableBackfaceCulling();
             calls++;
         }
         return calls;
     }
 
-    static readonly PrimitiveShape[] DrawOrder =
-        [PrimitiveShape.Box, PrimitiveShape.Cylinder, PrimitiveShape.Capsule, PrimitiveShape.Sphere, PrimitiveShape.Plane];
+    static readonly int[] DrawOrder = Order(PrimitiveShape.Box, PrimitiveShape.Cylinder, PrimitiveShape.Capsule, PrimitiveShape.Sphere, PrimitiveShape.Plane);
+
+    static int[] Order(params PrimitiveShape[] shapes)
+    {
+        var ids = new List<int>();
+        foreach (var s in shapes)
+        {
+            ids.Add(PrimitiveMeshes.Id(s, coarse: false));
+            int coarse = PrimitiveMeshes.Id(s, coarse: true);
+            if (!ids.Contains(coarse)) ids.Add(coarse);
+        }
+        return ids.ToArray();
+    }
 
     /// <summary>Draws the transparent instances back to front, one call per run of the same shape.</summary>
     public int DrawTransparent(PrimitiveMeshes meshes, Material material)

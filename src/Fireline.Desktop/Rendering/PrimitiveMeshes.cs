@@ -5,10 +5,13 @@ using Raylib_cs;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>The unit primitives as GPU meshes, each centred on its object: a 1 m cube, a sphere of diameter
-/// 1, a cylinder and a capsule 1 wide and 2 high, a 1×1 plane facing +Y.</summary>
+/// 1, a cylinder and a capsule 1 wide and 2 high, a 1×1 plane facing +Y. The round shapes also come coarse,
+/// for far or small objects and for shadows; a mesh id is the shape plus <see cref="Shapes"/> for the coarse one.</summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    public const int Count = 5;
+    public const int Shapes = 5;
+    /// <summary>Mesh ids: the fine shapes, then the coarse ones.</summary>
+    public const int Count = Shapes * 2;
     readonly Mesh[] _meshes = new Mesh[Count];
 
     public PrimitiveMeshes()
@@ -18,9 +21,17 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         _meshes[(int)PrimitiveShape.Cylinder] = Lathe(Cylinder(), 24);
         _meshes[(int)PrimitiveShape.Capsule] = Lathe(Capsule(8), 24);
+        _meshes[Shapes + (int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 7, 10);
+        _meshes[Shapes + (int)PrimitiveShape.Cylinder] = Lathe(Cylinder(), 9);
+        _meshes[Shapes + (int)PrimitiveShape.Capsule] = Lathe(Capsule(3), 9);
     }
 
+    /// <summary>Id of the fine or coarse mesh of a shape; boxes and planes have only one.</summary>
+    public static int Id(PrimitiveShape shape, bool coarse)
+        => coarse && shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? Shapes + (int)shape : (int)shape;
+
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+    public Mesh this[int id] => _meshes[id];
 
     /// <summary>A point of a lathe profile: radius, height and the profile normal (radial, vertical).</summary>
     readonly record struct Ring(float Radius, float Y, float NormalRadial, float NormalY);
@@ -98,6 +109,6 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var m in _meshes) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
     }
 }

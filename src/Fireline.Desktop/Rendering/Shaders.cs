@@ -25,7 +25,13 @@ internal static class Shaders
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        // The shape's own metres and face direction, for the surface texture, and how far above the ground
+        // its sides darken.
+        out vec3 fragLocal;
+        out vec3 fragLocalNormal;
         flat out int fragUnlit;
+        flat out int fragSurface;
+        flat out float fragContact;
         void main() {
             mat4 m = instanceModel();
             vec4 world = m * vec4(vertexPosition, 1.0);
@@ -36,10 +42,18 @@ internal static class Shaders
             vec3 n = vertexNormal.x * cross(b, c) + vertexNormal.y * cross(c, a) + vertexNormal.z * cross(a, b);
             fragNormal = n * sign(det);
             fragPos = world.xyz;
+            vec3 scale = vec3(length(a), length(b), length(c));
+            fragLocal = vertexPosition * scale;
+            fragLocalNormal = vertexNormal;
+            fragContact = min(0.9, scale.y * 0.5);
+            // Alpha + 2 when unlit + 4 × surface.
             float packedAlpha = instanceTransform[3].w;
-            fragUnlit = packedAlpha > 1.5 ? 1 : 0;
+            float surface = floor(packedAlpha / 4.0);
+            float rest = packedAlpha - surface * 4.0;
+            fragSurface = int(surface);
+            fragUnlit = rest > 1.5 ? 1 : 0;
             fragColor = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w,
-                             packedAlpha > 1.5 ? packedAlpha - 2.0 : packedAlpha);
+                             rest > 1.5 ? rest - 2.0 : rest);
             gl_Position = mvp * world;
         }
         """;
@@ -58,7 +72,16 @@ internal static class Shaders
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLocal;
+        in vec3 fragLocalNormal;
         flat in int fragUnlit;
+        flat in int fragSurface;
+        flat in float fragContact;
+        uniform sampler2D texture0;
+        // Point lights: xyz position (mirrored world), w range; colour times intensity.
+        uniform int lightCount;
+        uniform vec4 lightPos[4];
+        uniform vec3 lightColor[4];
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -66,37 +89,79 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
+        // Bit 1: the level's still casters, bit 2: the moving ones near the camera.
         uniform int shadowsOn;
-        uniform sampler2DShadow shadowMap;
-        uniform mat4 lightVP;
-        // x: texel size in the map, y: normal offset in metres, z: fade start, w: fade end (distance to the camera)
+        uniform sampler2DShadow staticShadow;
+        uniform sampler2DShadow movingShadow;
+        uniform mat4 staticVP;
+        uniform mat4 movingVP;
+        // x, z: texel size in the still and moving maps; y, w: their normal offsets in metres
         uniform vec4 shadowParams;
         out vec4 finalColor;
         """ + FogColour + """
 
+        float lookup(sampler2DShadow map, mat4 vp, vec3 p, float texel) {
+            vec3 uvz = (vp * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
+        #if SHADOW_TAPS == 4
+            float t = texel * 0.5;
+            // Four bilinear comparisons half a texel apart: a smooth 3x3-texel tent.
+            return 0.25 * (texture(map, vec3(uvz.xy + vec2(-t, -t), uvz.z))
+                         + texture(map, vec3(uvz.xy + vec2( t, -t), uvz.z))
+                         + texture(map, vec3(uvz.xy + vec2(-t,  t), uvz.z))
+                         + texture(map, vec3(uvz.xy + vec2( t,  t), uvz.z)));
+        #else
+            return texture(map, uvz);
+        #endif
+        }
+
         float sunVisibility(vec3 n, float ndl) {
             if (shadowsOn == 0) return 1.0;
-            float dist = length(viewPos - fragPos);
-            if (dist > shadowParams.w) return 1.0;
             // Pushing the lookup out along the normal, more at grazing light, keeps flat faces free of acne.
-            vec3 p = fragPos + n * (shadowParams.y * (1.5 - ndl));
-            vec4 ls = lightVP * vec4(p, 1.0);
-            vec3 uvz = ls.xyz * 0.5 + 0.5;
-            if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
-            float t = shadowParams.x * 0.5;
-            // Four bilinear comparisons half a texel apart: a smooth 3x3-texel tent.
-            float s = texture(shadowMap, vec3(uvz.xy + vec2(-t, -t), uvz.z))
-                    + texture(shadowMap, vec3(uvz.xy + vec2( t, -t), uvz.z))
-                    + texture(shadowMap, vec3(uvz.xy + vec2(-t,  t), uvz.z))
-                    + texture(shadowMap, vec3(uvz.xy + vec2( t,  t), uvz.z));
-            s *= 0.25;
-            return mix(s, 1.0, smoothstep(shadowParams.z, shadowParams.w, dist));
+            float push = 1.5 - ndl;
+            float v = 1.0;
+            if ((shadowsOn & 1) != 0) v = lookup(staticShadow, staticVP, fragPos + n * (shadowParams.y * push), shadowParams.x);
+            if ((shadowsOn & 2) != 0) v = min(v, lookup(movingShadow, movingVP, fragPos + n * (shadowParams.w * push), shadowParams.z));
+            return v;
+        }
+
+        // The surface atlas: 4 x 4 tiles of 256 texels, a 224-texel seamless centre spanning 2 m in each.
+        vec4 surfaceTexel(int surface, out float lod) {
+            vec3 an = abs(fragLocalNormal);
+            vec2 uv = an.x > an.y && an.x > an.z ? fragLocal.zy : (an.y > an.z ? fragLocal.xz : fragLocal.xy);
+            uv *= 0.5;
+            vec2 px = uv * 224.0;
+            vec2 dx = dFdx(px), dy = dFdy(px);
+            lod = clamp(0.5 * log2(max(dot(dx, dx), dot(dy, dy))), 0.0, 4.0);
+            vec2 tile = vec2(float(surface % 4), float(surface / 4));
+            return textureLod(texture0, (tile * 256.0 + 16.0 + fract(uv) * 224.0) / 1024.0, lod);
+        }
+
+        // Bumps from the height in the texture's alpha, by its screen-space slope: no tangents needed.
+        vec3 bumped(vec3 n, float h) {
+            vec3 dpdx = dFdx(fragPos), dpdy = dFdy(fragPos);
+            float dhx = dFdx(h), dhy = dFdy(h);
+            vec3 r1 = cross(dpdy, n), r2 = cross(n, dpdx);
+            float det = dot(dpdx, r1);
+            vec3 grad = sign(det) * (dhx * r1 + dhy * r2);
+            return normalize(abs(det) * n - grad);
         }
 
         void main() {
             vec3 base = fragColor.rgb;
             if (fragUnlit == 1) { finalColor = fragColor; return; }
             vec3 n = normalize(fragNormal);
+            float occlusion = 1.0;
+            if (fragSurface > 0) {
+                float lod;
+                vec4 tex = surfaceTexel(fragSurface, lod);
+                base *= tex.rgb * 2.0;
+        #ifdef SURFACE_BUMP
+                n = bumped(n, tex.a * 0.012 * (1.0 - lod * 0.22));
+        #endif
+            }
+            // Contact shade: sides darken towards the ground they stand on.
+            if (abs(n.y) < 0.7) occlusion = mix(0.55, 1.0, smoothstep(0.0, fragContact, fragPos.y));
             float ndl = dot(n, -sunDir);
             float lit = ndl > 0.0 ? sunVisibility(n, ndl) * ndl : 0.0;
             float hemi = 0.5 + 0.5 * n.y;
@@ -105,7 +170,13 @@ internal static class Shaders
             float dist = length(toEye);
             vec3 viewDir = toEye / max(dist, 1e-4);
             float spec = pow(max(dot(reflect(sunDir, n), viewDir), 0.0), 24.0) * 0.12;
-            vec3 c = base * (amb + sunColor * lit) + sunColor * (spec * lit);
+            vec3 c = base * (amb * occlusion + sunColor * lit * mix(1.0, occlusion, 0.4)) + sunColor * (spec * lit);
+            for (int i = 0; i < lightCount; i++) {
+                vec3 d = lightPos[i].xyz - fragPos;
+                float r2 = lightPos[i].w * lightPos[i].w;
+                float fall = max(0.0, 1.0 - dot(d, d) / r2);
+                c += base * lightColor[i] * (fall * fall * max(dot(n, normalize(d)), 0.0));
+            }
             float fd = fogDensity * dist;
             float f = clamp(exp(-fd * fd), 0.0, 1.0);
             c = mix(fogTint(-viewDir), c, f);
@@ -129,16 +200,11 @@ internal static class Shaders
         void main() { }
         """;
 
-    /// <summary>A screen-filling quad on the far plane, so the depth test leaves only the pixels nothing covers.</summary>
+    /// <summary>A screen grid on the far plane, so the depth test leaves only the pixels nothing covers. The
+    /// gradient and haze are smooth enough to work out per vertex; the view ray goes on to the pixels.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        uniform vec2 screenSize;
         // Camera basis in the engine's space, right and up scaled by the half-angle tangents.
         uniform vec3 camForward;
         uniform vec3 camRight;
@@ -147,18 +213,47 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 skyColor;
         uniform vec3 fogColor;
-        out vec4 finalColor;
+        out vec3 ray;
+        out vec3 gradient;
         """ + FogColour + """
 
         void main() {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            ray = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
+            vec3 dir = normalize(ray);
             float h = dir.y;
             vec3 zenith = skyColor * (0.55 + 0.4 * skyColor);
             vec3 c = mix(skyColor, zenith, smoothstep(0.02, 0.75, h));
-            c = mix(fogTint(dir), c, smoothstep(-0.03, 0.22, h));
+            gradient = mix(fogTint(dir), c, smoothstep(-0.03, 0.22, h));
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 ray;
+        in vec3 gradient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 fogColor;
+        uniform sampler2D texture0;
+        // x: cover 0..1, y, z: drift of the cloud layer
+        uniform vec3 clouds;
+        out vec4 finalColor;
+        void main() {
+            vec3 dir = normalize(ray);
+            vec3 c = gradient;
+            if (clouds.x > 0.0 && dir.y > 0.01) {
+                // A flat layer overhead, thinning into the haze at the horizon.
+                vec2 uv = dir.xz / (dir.y + 0.08) * 0.16 + clouds.yz;
+                float d = texture(texture0, uv).r;
+                float edge = 1.0 - clouds.x;
+                float cover = smoothstep(edge - 0.08, edge + 0.22, d) * smoothstep(0.01, 0.2, dir.y);
+                float toSun = max(dot(dir, -sunDir), 0.0);
+                vec3 cloud = mix(fogColor * 0.95 + 0.12, sunColor + 0.15, 0.35 + 0.4 * toSun * toSun) * (1.0 - 0.28 * smoothstep(0.5, 1.0, d));
+                c = mix(c, cloud, cover * 0.9);
+            }
             float s = max(dot(dir, -sunDir), 0.0);
-            float above = smoothstep(-0.04, 0.03, h);
+            float above = smoothstep(-0.04, 0.03, dir.y);
             float s64 = s * s; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64;
             float s512 = s64 * s64; s512 *= s512; s512 *= s512;
             c += sunColor * (s64 * 0.35 + s512 * 0.6) * above;
@@ -169,4 +264,11 @@ internal static class Shaders
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>Puts compile-time switches right after the version line.</summary>
+    public static string WithDefines(string source, string defines)
+    {
+        int eol = source.IndexOf('\n');
+        return source[..(eol + 1)] + defines + source[(eol + 1)..];
+    }
 }

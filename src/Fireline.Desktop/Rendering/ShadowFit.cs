@@ -37,6 +37,31 @@ internal readonly struct ShadowFit
         Range = 2f * radius + sunwardMargin;
     }
 
+    /// <summary>A fixed box around a world-space bounding box (the level's still casters), so its map can be drawn
+    /// once and kept while the camera roams.</summary>
+    public ShadowFit(Vector3 min, Vector3 max, Vector3 sunDirection, int mapSize)
+    {
+        Dir = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        var reference = MathF.Abs(Dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Right = Vector3.Normalize(Vector3.Cross(reference, Dir));
+        Up = Vector3.Cross(Dir, Right);
+        float loR = float.MaxValue, hiR = float.MinValue, loU = float.MaxValue, hiU = float.MinValue, loD = float.MaxValue, hiD = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            float r = Vector3.Dot(c, Right), u = Vector3.Dot(c, Up), d = Vector3.Dot(c, Dir);
+            loR = MathF.Min(loR, r); hiR = MathF.Max(hiR, r);
+            loU = MathF.Min(loU, u); hiU = MathF.Max(hiU, u);
+            loD = MathF.Min(loD, d); hiD = MathF.Max(hiD, d);
+        }
+        HalfSize = MathF.Max(MathF.Max(hiR - loR, hiU - loU) * 0.5f, 1f) + 0.5f;
+        float texel = 2f * HalfSize / mapSize;
+        _centreRight = MathF.Round((loR + hiR) * 0.5f / texel) * texel;
+        _centreUp = MathF.Round((loU + hiU) * 0.5f / texel) * texel;
+        _eyeDepth = loD - 1f;
+        Range = hiD - loD + 2f;
+    }
+
     /// <summary>The smallest sphere around the slice of a symmetric view frustum between two depths:
     /// its centre's depth along the view and its radius.</summary>
     public static void FrustumSlice(float tanHalfV, float tanHalfH, float near, float far, out float centreDepth, out float radius)

@@ -20,7 +20,7 @@ public sealed class Audio : IEngineSystem
     readonly List<AudioSource> _silenced = new();
     SoundBank? _sounds;
     IAudioBackend _backend = new SilentAudioBackend();
-    float _listenerVolume = 1f;
+    float _listenerVolume = 1f, _masterVolume = 1f;
     long _nextId = 1;
     Vector3 _listenerLast;
     bool _listenerHasLast;
@@ -37,6 +37,13 @@ public sealed class Audio : IEngineSystem
     {
         get => _listenerVolume;
         set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's master volume, 0 to 1, over everything including the listener volume.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     public IAudioBackend Backend
@@ -218,7 +225,7 @@ public sealed class Audio : IEngineSystem
         float d = toSource.Length();
         float blend = src.SpatialBlend;
         float distanceGain = Mathf.LerpUnclamped(1f, DistanceGain(src.RolloffMode, src.MinDistance, src.MaxDistance, d), blend);
-        v.Gain = src.Volume * v.VolumeScale * distanceGain * _listenerVolume;
+        v.Gain = src.Volume * v.VolumeScale * distanceGain * _listenerVolume * _masterVolume;
         v.Pan = blend * StereoPan(toSource, lright);
 
         float pitch = src.Pitch;

@@ -42,7 +42,8 @@ internal sealed class ComponentTypeInfo
     }
 
     /// <summary>A compiled call of the named no-argument operation, or null when the type has none.</summary>
-    public Action<Component>? Operation(string name) => _operations.GetOrAdd(name, n =>
+    // Looked up before adding: the adding lambda captures this, and a message sent every frame must not allocate.
+    public Action<Component>? Operation(string name) => _operations.TryGetValue(name, out var op) ? op : _operations.GetOrAdd(name, n =>
     {
         var m = FindMethod(_type, n, 0);
         if (m == null) return null;
@@ -51,7 +52,7 @@ internal sealed class ComponentTypeInfo
         return Expression.Lambda<Action<Component>>(call, p).Compile();
     });
 
-    public Action<Component, object?>? OperationWithArg(string name) => _operationsWithArg.GetOrAdd(name, n =>
+    public Action<Component, object?>? OperationWithArg(string name) => _operationsWithArg.TryGetValue(name, out var op) ? op : _operationsWithArg.GetOrAdd(name, n =>
     {
         var m = FindMethod(_type, n, 1);
         if (m == null) return null;
@@ -64,7 +65,7 @@ internal sealed class ComponentTypeInfo
 
     public IEnumerator<Wait>? CreateRoutine(Component c, string name)
     {
-        var f = _routines.GetOrAdd(name, n =>
+        if (!_routines.TryGetValue(name, out var f)) f = _routines.GetOrAdd(name, n =>
         {
             var m = FindMethod(_type, n, 0);
             if (m == null || !typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType)) return null;

@@ -16,7 +16,7 @@ public sealed partial class GameEngine
         {
             if (steps == Time.MaxFixedStepsPerFrame) { Time.FixedAccumulator = 0f; break; }
             Time.FixedAccumulator -= fdt;
-            Time.FixedTime += fdt;
+            Time.AdvanceFixed(fdt);
             steps++;
             Time.InFixedStep = true;
             try
@@ -43,6 +43,7 @@ public sealed partial class GameEngine
         RunTimedDestroys();
         FlushRemovals();
         Scenes.ApplyPendingLoad();
+        Store.FlushPending(); // progress reaches the disk in the frame it was made, not only at quit
         Input.EndFrame();
     }
 

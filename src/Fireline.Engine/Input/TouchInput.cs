@@ -33,6 +33,10 @@ public sealed class TouchInput : IEngineSystem
     }
 
     public InputBindings Bindings { get; } = new();
+    /// <summary>Draw and use the on-screen sticks and buttons (a touch screen, or asked for on the command line).</summary>
+    public bool OnScreenControls { get; set; } = OperatingSystem.IsAndroid();
+    /// <summary>Look axis units per second of a gamepad's right stick held all the way over.</summary>
+    public float PadLookRate { get; set; } = 110f;
     public bool CursorLocked { get; set; }
     public bool CursorVisible { get; set; } = true;
 
@@ -67,7 +71,8 @@ public sealed class TouchInput : IEngineSystem
     /// <summary>
     /// A named axis: "Horizontal" / "Vertical" (keys, left stick, on-screen sticks), "Mouse X" / "Mouse Y"
     /// (locked mouse, right stick, touch pads), "Mouse Scroll Wheel" (the wheel); others come from on-screen
-    /// sticks and <see cref="SetAxis"/>.
+    /// sticks and <see cref="SetAxis"/>. The right stick turns at a rate, so it looks as fast at any frame
+    /// rate; the mouse counts its movement.
     /// </summary>
     public float GetAxis(string name)
     {
@@ -76,8 +81,8 @@ public sealed class TouchInput : IEngineSystem
         float v = name switch
         {
             TouchControlNames.Horizontal or TouchControlNames.Vertical => input.GetAxis(name),
-            TouchControlNames.MouseX => CursorLocked ? input.GetAxis(InputAxisNames.MouseX) : PadLook(input, GamepadAxis.RightX, 1f),
-            TouchControlNames.MouseY => CursorLocked ? input.GetAxis(InputAxisNames.MouseY) : PadLook(input, GamepadAxis.RightY, -1f),
+            TouchControlNames.MouseX => (CursorLocked ? input.MouseDelta.X * InputState.MouseAxisScale : 0f) + PadLook(input, GamepadAxis.RightX, 1f),
+            TouchControlNames.MouseY => (CursorLocked ? -input.MouseDelta.Y * InputState.MouseAxisScale : 0f) + PadLook(input, GamepadAxis.RightY, -1f),
             TouchControlNames.MouseScrollWheel => input.GetAxis(InputAxisNames.MouseScrollWheel),
             _ => 0f,
         };
@@ -94,10 +99,14 @@ public sealed class TouchInput : IEngineSystem
         return stickAxis ? Math.Clamp(v, -1f, 1f) : v;
     }
 
-    static float PadLook(InputState input, GamepadAxis axis, float sign)
+    /// <summary>The stick past its dead zone, squared for fine aim near the centre, as a turn of this frame.</summary>
+    float PadLook(InputState input, GamepadAxis axis, float sign)
     {
         float raw = input.GetGamepadAxis(axis);
-        return MathF.Abs(raw) < input.StickDeadZone ? 0f : raw * sign;
+        float dz = input.StickDeadZone;
+        if (MathF.Abs(raw) < dz) return 0f;
+        float v = (MathF.Abs(raw) - dz) / (1f - dz);
+        return MathF.Sign(raw) * v * v * sign * PadLookRate * _engine.Time.UnscaledDeltaTime;
     }
 
     /// <summary>Sets an axis value from code; it adds to the other sources until set back to 0.</summary>

@@ -9,6 +9,8 @@ public sealed class MeshRenderer : Component
     public bool Unlit { get; set; }
     /// <summary>Seen only by cameras whose culling mask has this bit (default: everything).</summary>
     public int RenderLayer { get; set; }
+    /// <summary>The generated texture laid over the colour; plain shows the colour alone.</summary>
+    public Surface Surface { get; set; }
 
     public static MeshRenderer Add(GameObject obj, PrimitiveShape shape, Color color)
     {

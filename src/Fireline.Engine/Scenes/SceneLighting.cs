@@ -13,4 +13,6 @@ public sealed class SceneLighting
     public Color FogColor { get; set; } = new(0.6f, 0.7f, 0.82f);
     /// <summary>Exponential fog density per metre; 0 turns fog off.</summary>
     public float FogDensity { get; set; } = 0.008f;
+    /// <summary>How much of the sky clouds cover, 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; set; } = 0.3f;
 }

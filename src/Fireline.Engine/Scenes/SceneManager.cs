@@ -75,7 +75,7 @@ public sealed class SceneManager
         _engine.RemoveSceneObjects(_active);
         var scene = new Scene(_engine, def.Name, def.BuildIndex);
         _active = scene;
-        _engine.Time.LevelLoadTime = _engine.Time.Time;
+        _engine.Time.MarkLevelLoad();
         _engine.SuspendActivation();
         try { def.Build(scene); }
         catch (Exception e) { _engine.Log.LogError($"Building scene '{def.Name}' failed: {e}"); }

@@ -1,19 +1,20 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Fireline.Engine;
 
 /// <summary>
-/// Persistent map from text keys to 32-bit integers or strings. Writes stay in memory until Flush, which
-/// replaces the file atomically (temporary file, sync, rename). A file that cannot be read is kept aside
-/// under a new name and the store starts empty, so a damaged file never stops the game.
+/// Persistent map from text keys to 32-bit integers or strings. Writes stay in memory until a flush, which
+/// replaces the file atomically (a temporary file of its own, sync, rename); the engine flushes pending
+/// writes at the end of the frame they were made in. A file that cannot be read is kept aside under a new
+/// name and the store starts empty; a single bad value reads as its fallback and the rest is kept.
+/// One program at a time writes a data folder: the first takes its lock, a second one plays on unsaved
+/// and says so (<see cref="SaveProblem"/>).
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
 
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     readonly DebugLog? _log;
+    HashSet<string>? _kindWarned;
     public string? FilePath { get; }
     public bool IsDirty { get; private set; }
 
@@ -24,71 +25,41 @@ public sealed class SettingsStore
     {
         _log = log;
         FilePath = Path.Combine(directory, FileName);
-        Load();
+        Open(directory);
     }
 
-    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : fallback;
-    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (v is int i) return i;
+        WarnKind(key, "text where a number belongs", fallback.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return fallback;
+    }
 
-    public void SetInt(string key, int value) { _values[key] = value; IsDirty = true; }
-    public void SetString(string key, string value) { _values[key] = value ?? ""; IsDirty = true; }
-    public void DeleteKey(string key) { if (_values.Remove(key)) IsDirty = true; }
-    public void DeleteAll() { _values.Clear(); IsDirty = true; }
+    public string GetString(string key, string fallback = "")
+    {
+        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (v is string s) return s;
+        WarnKind(key, "a number where text belongs", $"\"{fallback}\"");
+        return fallback;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>Whether the key holds a number (rather than text, or nothing).</summary>
+    public bool IsInt(string key) => _values.TryGetValue(key, out var v) && v is int;
+
+    public void SetInt(string key, int value) { _values[key] = value; MarkWritten(); }
+    public void SetString(string key, string value) { _values[key] = value ?? ""; MarkWritten(); }
+    public void DeleteKey(string key) { if (_values.Remove(key)) MarkWritten(); }
+    public void DeleteAll() { _values.Clear(); MarkWritten(); }
     public IEnumerable<string> Keys => _values.Keys;
 
-    /// <summary>Writes the store to its file. Returns false (and logs) when the write failed.</summary>
-    public bool Flush()
-    {
-        if (FilePath == null) { IsDirty = false; return true; }
-        var root = new JsonObject();
-        foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            root[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
-        string tmp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-                root.WriteTo(w);
-                w.Flush();
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-            IsDirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log?.LogError($"Settings could not be saved to {FilePath}: {e.Message}");
-            try { File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
-            return false;
-        }
-    }
+    void MarkWritten() { IsDirty = true; _pending = true; }
 
-    void Load()
+    /// <summary>One log line per key read as the other kind, not one per frame.</summary>
+    void WarnKind(string key, string what, string fallback)
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        try
-        {
-            var node = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                       ?? throw new JsonException("the top level is not an object");
-            foreach (var (k, v) in node)
-            {
-                if (v is not JsonValue jv) throw new JsonException($"key '{k}' holds no plain value");
-                if (jv.TryGetValue(out int i)) _values[k] = i;
-                else if (jv.TryGetValue(out string? s)) _values[k] = s!;
-                else throw new JsonException($"key '{k}' is neither a 32-bit integer nor a string");
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
-        {
-            _values.Clear();
-            string aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff");
-            try { File.Move(FilePath, aside, overwrite: false); }
-            catch (IOException) { aside = "(could not be moved)"; }
-            _log?.LogError($"Settings file {FilePath} could not be read ({e.Message}); kept aside as {aside}, starting with empty settings.");
-        }
+        if (_log == null || !(_kindWarned ??= new HashSet<string>(StringComparer.Ordinal)).Add(key)) return;
+        _log.LogWarning($"Setting '{key}' holds {what}; read as {fallback}.");
     }
 }

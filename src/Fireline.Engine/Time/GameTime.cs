@@ -16,18 +16,23 @@ public sealed class GameTime
         set => _timeScale = float.IsFinite(value) && value >= 0f ? MathF.Min(value, 100f) : 1f;
     }
 
+    // The clocks add up in double: a float sum of 1/60 s frames drifts by seconds within an hour.
+    double _time, _unscaledTime, _fixedTime, _levelLoadTime;
+
     /// <summary>Scaled seconds since the engine started.</summary>
-    public float Time { get; internal set; }
-    public float UnscaledTime { get; internal set; }
-    public float FixedTime { get; internal set; }
+    public float Time => (float)_time;
+    public float UnscaledTime => (float)_unscaledTime;
+    public float FixedTime => (float)_fixedTime;
+    /// <summary>The clocks at full precision.</summary>
+    public double TimeAsDouble => _time;
+    public double UnscaledTimeAsDouble => _unscaledTime;
     float _deltaTime;
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _deltaTime;
     public float UnscaledDeltaTime { get; internal set; }
     public float SmoothDeltaTime { get; internal set; }
     public int FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
-    internal float LevelLoadTime { get; set; }
-    public float TimeSinceLevelLoad => Time - LevelLoadTime;
+    public float TimeSinceLevelLoad => (float)(_time - _levelLoadTime);
     internal float FixedAccumulator;
 
     internal void Advance(float unscaledDt)
@@ -36,9 +41,13 @@ public sealed class GameTime
         unscaledDt = MathF.Min(unscaledDt, MaximumDeltaTime);
         UnscaledDeltaTime = unscaledDt;
         _deltaTime = unscaledDt * _timeScale;
-        Time += _deltaTime;
-        UnscaledTime += unscaledDt;
+        _time += _deltaTime;
+        _unscaledTime += unscaledDt;
         SmoothDeltaTime = FrameCount == 0 ? _deltaTime : SmoothDeltaTime + (_deltaTime - SmoothDeltaTime) * 0.2f;
         FrameCount++;
     }
+
+    internal void AdvanceFixed(float fixedDt) => _fixedTime += fixedDt;
+
+    internal void MarkLevelLoad() => _levelLoadTime = _time;
 }

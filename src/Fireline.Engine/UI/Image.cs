@@ -6,9 +6,13 @@ public sealed class Image : Graphic
     public ImageType Type { get; set; } = ImageType.Simple;
     /// <summary>When set, the image draws this icon (square, centred) in its colour instead of a rectangle.</summary>
     public UiIcon Icon { get; set; } = UiIcon.None;
+    /// <summary>A darker edge drawn under an icon's strokes, so it reads on light and dark backgrounds alike.</summary>
+    public Color IconOutline { get; set; } = Color.Clear;
     /// <summary>Corner radius of a sliced image, in canvas units.</summary>
     public float CornerRadius { get; set; } = 12f;
     public Color BorderColor { get; set; } = Color.Clear;
+    /// <summary>Border of a sliced image while its selectable is hovered, pressed or selected; null keeps the plain border.</summary>
+    public Color? FocusBorderColor { get; set; }
     /// <summary>Border width of a sliced image, in canvas units.</summary>
     public float BorderWidth { get; set; } = 2f;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
@@ -24,7 +28,12 @@ public sealed class Image : Graphic
             float side = MathF.Min(rect.Width, rect.Height);
             var sq = new UiRect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
             if (Icon == UiIcon.Circle) list.Circle(sq, color);
-            else list.Icon(sq, Icon, color, MathF.Max(1.5f, side * 0.09f));
+            else
+            {
+                float stroke = MathF.Max(1.5f, side * 0.09f);
+                if (IconOutline.A > 0f) list.Icon(sq, Icon, Tinted(context, IconOutline), stroke + 2.5f * context.Scale);
+                list.Icon(sq, Icon, color, stroke);
+            }
             return;
         }
         switch (Type)
@@ -32,7 +41,11 @@ public sealed class Image : Graphic
             case ImageType.Sliced:
                 float r = MathF.Min(CornerRadius * context.Scale, MathF.Min(rect.Width, rect.Height) * 0.5f);
                 list.Rect(rect, color, r);
-                list.Outline(rect, Graphic.Multiply(BorderColor, new Color(1, 1, 1, color.A)), MathF.Max(1f, BorderWidth * context.Scale), r);
+                var border = BorderColor;
+                if (FocusBorderColor is Color focus && GetComponent<Selectable>() is { Enabled: true } s
+                    && s.State(context.Events) is SelectableState.Selected or SelectableState.Highlighted or SelectableState.Pressed)
+                    border = focus;
+                list.Outline(rect, Graphic.Multiply(border, new Color(1, 1, 1, color.A)), MathF.Max(1f, BorderWidth * context.Scale), r);
                 break;
             case ImageType.Filled:
                 switch (FillMethod)

@@ -13,6 +13,8 @@ public class LookController : Component
     /// <summary>Degrees per unit of look input (the "Mouse X/Y" axes: a tenth of a unit per mouse pixel).</summary>
     public float Sensitivity = 1.4f;
     public float MinimumPitch = -85f, MaximumPitch = 85f;
+    /// <summary>Moving the mouse up looks down (the player's choice).</summary>
+    public bool InvertPitch;
 
     /// <summary>Heading in degrees.</summary>
     public float Yaw;
@@ -62,7 +64,7 @@ public class LookController : Component
             HorizontalDelta = Input.Look.X * sens;
             TurnedDegrees += MathF.Abs(HorizontalDelta);
             Yaw = Mathf.Repeat(Yaw + HorizontalDelta + 180f, 360f) - 180f;
-            Pitch = Mathf.Clamp(Pitch + Input.Look.Y * sens, MinimumPitch, MaximumPitch);
+            Pitch = Mathf.Clamp(Pitch + Input.Look.Y * (InvertPitch ? -sens : sens), MinimumPitch, MaximumPitch);
         }
         RecoilY = Mathf.MoveTowards(RecoilY, 0f, RecoilRecovery * dt * (1f + MathF.Abs(RecoilY) * 0.5f));
         RecoilX = Mathf.MoveTowards(RecoilX, 0f, RecoilRecovery * dt);

@@ -56,6 +56,7 @@ public class PlayerHud : Component
         Crosshair = cross.GameObject.AddComponent<Image>();
         Crosshair.Icon = UiIcon.Crosshair;
         Crosshair.Color = Color.White;
+        Crosshair.IconOutline = new Color(0f, 0f, 0f, 0.7f);
         Crosshair.RaycastTarget = false;
 
         var marker = UiFactory.Rect(root, "Hit Marker", UiFactory.Center, Vector2.Zero, new Vector2(22, 22));
@@ -207,11 +208,15 @@ public class PlayerHud : Component
         }
     }
 
+    const int MaxCachedAmmo = 999;
+
     void TextsFor(WeaponBehavior w)
     {
-        if (_textsFor == w && _ammoTexts.Length == w.MagazineSize + 1) return;
+        // Lines are cached for a sane magazine only; an absurd size is written out each time instead.
+        int cached = Math.Clamp(w.MagazineSize, 0, MaxCachedAmmo) + 1;
+        if (_textsFor == w && _ammoTexts.Length == cached) return;
         _textsFor = w;
-        _ammoTexts = new string[Math.Max(0, w.MagazineSize) + 1];
+        _ammoTexts = new string[cached];
         _reloadText = $"{w.DisplayName}   <color=orange>reloading</color>";
     }
 

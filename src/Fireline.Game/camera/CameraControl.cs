@@ -13,6 +13,28 @@ namespace Fireline.Game.Camera;
 /// </summary>
 public sealed class CameraControl : Component, IPlayerCameraRig
 {
+    // ---- settings: tuned per game and read every frame; the camera never changes them ---------------
+    public float landTime = 0.35f;
+    public float landAmt = 1f;
+    public bool allowThirdPerson = true;
+    public bool allowFirstPerson = true;
+    public float camSmoothSpeed = 0.075f;
+    public float horizontalRotateSpeed = 5f, verticalRotateSpeed = 5f;
+    /// <summary>The arm runs along minus the camera's right by x, so a negative x puts the camera over the right shoulder.</summary>
+    public Vector2 offset = new(-0.55f, 0.45f);
+    public float minZoom = 1.45f;
+    public float maxZoom = 10f;
+    public float verticalMin = -25f;
+    public float verticalMax = 85f;
+    public float sphereSizeTpCol = 0.3f;
+    public float rayTestPadding = -0.5f;
+    public float fpZoomHeadHeight = 1.27f;
+    public float tpModeSwitchZoomDist = 0.65f;
+    public LayerMask clipMask = LayerMask.Everything;
+    /// <summary>Overrides the touch-input layer's "Mouse Scroll Wheel" axis (tests, tools).</summary>
+    public Func<float>? ScrollAxis;
+
+    // ---- the player's parts, found or handed over when the camera starts ---------------------------
     public GameObject? gun;
     public GameObject? playerObj;
     public GameObject? weaponObj;
@@ -31,6 +53,10 @@ public sealed class CameraControl : Component, IPlayerCameraRig
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
     public GameObject? PlayerCharacterObj;
     public PlayerCharacterModel? PlayerCharacterComponent;
+    public Transform? playerObjTransform;
+    public Transform? mainCameraTransform;
+
+    // ---- per-frame state: what the camera worked out last frame ------------------------------------
     public bool constantLooking;
     public Vector3 CameraAnglesAnim;
     public Vector3 bobAngles;
@@ -39,19 +65,12 @@ public sealed class CameraControl : Component, IPlayerCameraRig
     public float returnSpeedAmt = 4f;
     public bool landState;
     public float landStartTime;
-    public float landTime = 0.35f;
-    public float landAmt = 1f;
     public float landValue;
     public float gunDown;
     public float dampOriginX, dampOriginY;
-    public bool allowThirdPerson = true;
-    public bool allowFirstPerson = true;
     public bool thirdPersonActive;
     public Vector3 dampVel;
-    public float camSmoothSpeed = 0.075f;
     public float lerpSpeedAmt;
-    public Transform? playerObjTransform;
-    public Transform? mainCameraTransform;
     public float movingTime;
     public Vector3 targetPos = Vector3.One;
     public Vector3 targetPos2;
@@ -59,16 +78,9 @@ public sealed class CameraControl : Component, IPlayerCameraRig
     public Vector3 tempLerpPos = Vector3.One;
     public float rollAmt;
     public float lookRollAmt;
-    public float horizontalRotateSpeed = 5f, verticalRotateSpeed = 5f;
-    /// <summary>The arm runs along minus the camera's right by x, so a negative x puts the camera over the right shoulder.</summary>
-    public Vector2 offset = new(-0.55f, 0.45f);
     public Vector2 offsetAmt;
-    public float minZoom = 1.45f;
-    public float maxZoom = 10f;
     public float vertical;
     public float horizontal;
-    public float verticalMin = -25f;
-    public float verticalMax = 85f;
     public bool angleState;
     public bool tpState;
     public float tpPressTime;
@@ -79,8 +91,6 @@ public sealed class CameraControl : Component, IPlayerCameraRig
     public float zoomDistance;
     public float previousZoomDist;
     public bool zoomState;
-    public float sphereSizeTpCol = 0.3f;
-    public float rayTestPadding = -0.5f;
     public float smoothedDistance;
     public float targetDistance;
     public float currentDistance;
@@ -89,18 +99,12 @@ public sealed class CameraControl : Component, IPlayerCameraRig
     public Quaternion camRotation = Quaternion.Identity;
     public bool tpSwitching;
     public bool tpScopeState;
-    public float fpZoomHeadHeight = 1.27f;
-    public float tpModeSwitchZoomDist = 0.65f;
     public float distanceVelocity;
     public float dampVelocity;
     public float dampOrg;
     public float stancePos;
     public float stancePosAmt;
     public bool viewUnderwater;
-    public LayerMask clipMask = LayerMask.Everything;
-
-    /// <summary>Overrides the touch-input layer's "Mouse Scroll Wheel" axis (tests, tools).</summary>
-    public Func<float>? ScrollAxis;
 
     // ---- the framework's view of this camera ----------------------------------------------------------
     bool IPlayerCameraRig.ThirdPersonActive => thirdPersonActive;

@@ -128,6 +128,10 @@ public static class SoldierModel
     /// <summary>The look of a faction; an unknown faction wears the first hostile one.</summary>
     public static SoldierLook LookOf(int faction) => faction is >= 1 and <= 3 ? Looks[faction - 1] : Looks[1];
 
+    /// <summary>Cloth shows its weave; skin, helmets, boots and badges stay smooth.</summary>
+    public static Surface SurfaceOf(SoldierPaint paint)
+        => paint is SoldierPaint.Uniform or SoldierPaint.UniformDark or SoldierPaint.Vest or SoldierPaint.Webbing ? Surface.Fabric : Surface.Plain;
+
     public const float Height = 1.8f;
     public const float EyeHeight = 1.62f;
 }

@@ -23,7 +23,7 @@ public class ParseXML : Component
     public const string KeyInaccuracyOfFire = "InaccuracyOfFire";
     public const string KeyDamageToPlayer = "DamageToPlayer";
 
-    static readonly string[] Keys =
+    internal static readonly string[] Keys =
     {
         KeyNumberOfEnemies, KeyHealthOfEnemy, KeyNumberOfEnemiesSearchPlayer,
         KeyIncludeKilling, KeyIncludeAreaCapture, KeyIncludeDiffuseBomb,
@@ -44,50 +44,38 @@ public class ParseXML : Component
     /// <summary>Parses the table anew: one map of the nine keys per row, in document order.</summary>
     public List<Dictionary<string, string>> parseFile()
     {
-        XDocument doc;
-        try
-        {
-            // The table is plain data: a document type declaration or entity is refused, nothing is resolved.
-            var settings = new XmlReaderSettings
-            {
-                DtdProcessing = DtdProcessing.Prohibit,
-                XmlResolver = null,
-                IgnoreComments = true,
-                IgnoreProcessingInstructions = true,
-            };
-            using var text = new StringReader(MyLevelsData ?? "");
-            using var reader = XmlReader.Create(text, settings);
-            doc = XDocument.Load(reader, LoadOptions.PreserveWhitespace);
-        }
-        catch (XmlException e)
-        {
-            throw new LevelDataException(LevelDataError.Parse, $"the level data is not well-formed XML ({e.Message})", e);
-        }
-
+        var doc = LevelDataDocument.Load(MyLevelsData);
         var root = doc.Root;
         if (root == null || root.Name != XName.Get("document"))
             throw new LevelDataException(LevelDataError.MissingElement, "the level data has no root element 'document'");
 
         var table = new List<Dictionary<string, string>>();
-        int rowNumber = 0;
+        _rowProblems.Clear();
+        _rowLines.Clear();
         foreach (var row in root.Elements("row"))
         {
-            var cells = new List<XElement>(9);
+            var map = new Dictionary<string, string>(Keys.Length);
             foreach (var cell in row.Elements("string"))
             {
-                cells.Add(cell);
-                if (cells.Count == Keys.Length) break;
+                map.Add(Keys[map.Count], CellValue(cell));
+                if (map.Count == Keys.Length) break;
             }
-            if (cells.Count < Keys.Length)
-                throw new LevelDataException(LevelDataError.OutOfRange,
-                    $"row {rowNumber} of the level data has {cells.Count} cells, 9 are needed");
-            var map = new Dictionary<string, string>(Keys.Length);
-            for (int i = 0; i < Keys.Length; i++) map.Add(Keys[i], CellValue(cells[i]));
+            // A short row fails only the level that uses it, so every other row and the formulas still serve.
+            _rowProblems.Add(map.Count < Keys.Length ? $"{RowName(table.Count, row)} has {map.Count} cells, 9 are needed" : null);
+            _rowLines.Add(((IXmlLineInfo)row).LineNumber);
             table.Add(map);
-            rowNumber++;
         }
         return table;
     }
+
+    readonly List<string?> _rowProblems = new();
+    readonly List<int> _rowLines = new();
+
+    static string RowName(int index, IXmlLineInfo row)
+        => row.HasLineInfo() ? $"row {index + 1} of the level data (line {row.LineNumber})" : $"row {index + 1} of the level data";
+
+    string RowName(int index) => index < _rowLines.Count && _rowLines[index] > 0
+        ? $"row {index + 1} of the level data (line {_rowLines[index]})" : $"row {index + 1} of the level data";
 
     /// <summary>The cell as serialised, without its own start and end tags.</summary>
     static string CellValue(XElement cell)
@@ -98,7 +86,10 @@ public class ParseXML : Component
     {
         gameManager = GetComponent<GameManager>();
         var table = parseFile();
-        int index = CurrentLevel - LevelOffSet - 1;
+        int index = unchecked(CurrentLevel - LevelOffSet - 1);
+        // A short row fails as it is read, before anything is written.
+        if (index >= 0 && index < table.Count && _rowProblems[index] is { } problem)
+            throw new LevelDataException(LevelDataError.OutOfRange, problem);
         Level = index;
         var gm = gameManager ?? throw new InvalidOperationException("ParseXML needs a GameManager on its object.");
 
@@ -106,17 +97,9 @@ public class ParseXML : Component
         {
             if (index < 0)
                 throw new LevelDataException(LevelDataError.OutOfRange,
-                    $"level {CurrentLevel} with offset {LevelOffSet} gives row {index}, which does not exist");
+                    $"level {CurrentLevel} with offset {LevelOffSet} gives row {index + 1}, which does not exist");
             dic = table[index];
-            gm.NumberOfEnemies = ParseInt(KeyNumberOfEnemies, index);
-            gm.HealthOfEnemy = ParseInt(KeyHealthOfEnemy, index);
-            gm.NumberOfHuntPlayer = ParseInt(KeyNumberOfEnemiesSearchPlayer, index);
-            gm.IsKillsTaskComplete = dic[KeyIncludeKilling] == "0";
-            gm.IsAreasCapturedDone = dic[KeyIncludeAreaCapture] == "0";
-            gm.IsBombDiffusedDone = dic[KeyIncludeDiffuseBomb] == "0";
-            gm.FiringRangeForEnemy = ParseFloat(KeyFiringRangeOfEnemy, index);
-            gm.FiringInaccuracy = ParseFloat(KeyInaccuracyOfFire, index);
-            gm.GiveDamageToPlayer = ParseFloat(KeyDamageToPlayer, index);
+            foreach (var cell in LevelDataCells.All) cell.Apply(gm, dic, RowName(index));
             return;
         }
 
@@ -146,19 +129,5 @@ public class ParseXML : Component
             gm.FiringInaccuracy = FormulaInaccuracy;
             gm.GiveDamageToPlayer = L * 24 / 84 + 1;
         }
-    }
-
-    int ParseInt(string key, int row)
-    {
-        string v = dic[key];
-        if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
-        throw new LevelDataException(LevelDataError.Format, $"cell '{key}' of row {row} is not an integer: '{v}'");
-    }
-
-    float ParseFloat(string key, int row)
-    {
-        string v = dic[key];
-        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return f;
-        throw new LevelDataException(LevelDataError.Format, $"cell '{key}' of row {row} is not a number: '{v}'");
     }
 }

@@ -44,6 +44,7 @@ public partial class GameManager
             case LevelButtons.NextWeapon:
                 FindObjectOfType<WeaponSet>()?.SelectNextWeapon();
                 break;
+            case LevelButtons.AutoFire: ToggleAutomaticFire(); break;
             case LevelButtons.SwapWeapon: SwapWeapon(); break;
             default: Log.Log(UnknownButtonLog); break;
         }

@@ -10,6 +10,8 @@ public partial class GameManager
     public void SelectWeapon(WeaponSet playerWeapons)
     {
         if (MainMenuManager.CurrentWeapon != 0) playerWeapons.FirstWeapon = MainMenuManager.CurrentWeapon;
+        var crosshair = Crosshair;
+        if (crosshair != null) crosshair.ShouldAutoFire = true;
     }
 
     /// <summary>The weapon set's first frame: the weapon it starts with is the chosen one and the one in hand.</summary>

@@ -47,7 +47,7 @@ public partial class GameManager
         }
         ShowBriefing();
         ResetObjectiveProgress();
-        Log.Log("Automatic fire indicator: skipped, the crosshair colouring is not built yet.");
+        ShowAutomaticFire(Engine.Store.GetInt(StoredKeys.AutoFire, 0) != 0);
         SetUpObjectives();
         playerWeapons = FindObjectOfType<WeaponSet>();
     }
@@ -59,10 +59,12 @@ public partial class GameManager
         if (MainMenuManager.CurrentLevel != 0) CurrentLevel = MainMenuManager.CurrentLevel;
     }
 
-    /// <summary>The stored sound setting picks the listener volume (the music itself comes with the sound manager).</summary>
+    /// <summary>The sound manager starts the music (or keeps it off); the stored sound setting picks the listener volume.</summary>
     void SetUpSound()
     {
+        soundManager?.PlayBGMusic();
         int sound = Engine.Store.GetInt(StoredKeys.Sound, 0);
+        soundManager?.PlayBGMusic();
         ListenerVolume = sound != 0 ? 0f : 1f;
         Audio.Of(Engine).ListenerVolume = ListenerVolume;
     }
@@ -191,12 +193,16 @@ public partial class GameManager
         parent.Transform.GetChild(index).GameObject.SetActive(true);
     }
 
+    const int MaxShownReason = 240;
+
     void StopSetUp(string reason)
     {
         SetupError = reason;
         Log.LogError($"<color=red>Level set-up stopped: {reason}</color>");
         BeforeGamePlayPanel?.SetActive(false);
         GamePlayPanel?.SetActive(false);
+        // The panel shows the start of a long reason; the log keeps it whole.
+        if (reason.Length > MaxShownReason) reason = reason[..MaxShownReason] + "…";
         if (LevelErrorTxt != null) LevelErrorTxt.Value = "This level could not be set up:\n" + reason;
         LevelErrorPanel?.SetActive(true);
     }

@@ -15,12 +15,12 @@ public static class MenuHandOver
         int weapon = store.GetInt(StoredKeys.SelGun, 0);
         MainMenuManager.CurrentEnvironment = environment;
         MainMenuManager.CurrentLevel = level;
-        MainMenuManager.MagazineSize = store.GetInt(StoredKeys.MagSize(weapon), 0);
-        MainMenuManager.BulletDamage = store.GetInt(StoredKeys.Damage(weapon), 0);
+        MainMenuManager.MagazineSize = StoredLimits.MagazineSize(store, weapon);
+        MainMenuManager.BulletDamage = StoredLimits.Damage(store, weapon);
         MainMenuManager.CurrentWeapon = SetGunNumber(weapon);
     }
 
-    /// <summary>The player framework's weapon number of a menu weapon index.</summary>
+    /// <summary>The player framework's weapon number of a menu weapon index; an index beyond the table is handed over as it is.</summary>
     public static int SetGunNumber(int weaponIndex)
-        => weaponIndex >= 0 && weaponIndex < DefaultWeaponCatalogue.WeaponNumbers.Length ? DefaultWeaponCatalogue.WeaponNumbers[weaponIndex] : 0;
+        => weaponIndex >= 0 && weaponIndex < DefaultWeaponCatalogue.WeaponNumbers.Length ? DefaultWeaponCatalogue.WeaponNumbers[weaponIndex] : weaponIndex;
 }

@@ -43,11 +43,11 @@ public static class StoredProgress
     }
 
     /// <summary>The price after a paid upgrade: half as much again, the half formed in single precision and truncated.</summary>
-    public static int NextUpgradePrice(int oldPrice) => oldPrice + (int)(oldPrice * 0.5f);
+    public static int NextUpgradePrice(int oldPrice) => StoredLimits.Add(oldPrice, (long)(oldPrice * 0.5f));
 
-    public static int FailReward(int headShots, int kills) => headShots * 100 + kills * 500;
+    public static int FailReward(int headShots, int kills) => StoredLimits.Add(0, headShots * 100L + kills * 500L);
 
-    public static int CompleteReward(int headShots, int kills, int menuLevel) => headShots * 100 + kills * 500 + menuLevel * 10;
+    public static int CompleteReward(int headShots, int kills, int menuLevel) => StoredLimits.Add(0, headShots * 100L + kills * 500L + menuLevel * 10L);
 
     /// <summary>The unlock key of an environment with the fallback its unlock test reads it with; null for no environment.</summary>
     public static (string Key, int Fallback)? UnlockKey(int environment) => environment switch
@@ -60,7 +60,7 @@ public static class StoredProgress
 
     /// <summary>Highest unlocked level of an environment as the menu's level list reads it (absent reads 1).</summary>
     public static int UnlockedLevel(SettingsStore store, int environment)
-        => UnlockKey(environment) is { } k ? store.GetInt(k.Key, 1) : 0;
+        => UnlockKey(environment) is { } k ? StoredLimits.Read(store, k.Key, 1, 0, StoredLimits.MaxLevel) : 0;
 
     /// <summary>
     /// Completing level <paramref name="level"/> of <paramref name="environment"/> advances the environment's
@@ -70,11 +70,11 @@ public static class StoredProgress
     {
         if (UnlockKey(environment) is not { } k) return false;
         if (store.GetInt(k.Key, k.Fallback) != level) return false;
-        store.SetInt(k.Key, store.GetInt(k.Key, 0) + 1);
+        store.SetInt(k.Key, StoredLimits.Add(store.GetInt(k.Key, 0), 1, max: StoredLimits.MaxLevel));
         return true;
     }
 
-    /// <summary>Adds to stored "Dollar" (absent reads 0).</summary>
+    /// <summary>Adds to stored "Dollar" (absent reads 0), saturating rather than wrapping.</summary>
     public static void AddDollars(SettingsStore store, int amount)
-        => store.SetInt(StoredKeys.Dollar, store.GetInt(StoredKeys.Dollar, 0) + amount);
+        => store.SetInt(StoredKeys.Dollar, StoredLimits.Add(StoredLimits.Dollar(store), amount, min: 0));
 }

@@ -15,10 +15,10 @@ public static class GameScenes
 
     public static void RegisterAll(GameEngine engine)
     {
-        engine.Scenes.Register(ChooserScene.BuildIndex, ChooserScene.Name, ChooserScene.Build);
-        engine.Scenes.Register(LevelScene.BuildIndex, LevelScene.Name, LevelScene.Build);
+        engine.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
+        engine.Scenes.Register(LevelScene.BuildIndex, LevelScene.Name, PlayerSettingsApplier.Around(LevelScene.Build));
         engine.Scenes.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
-        engine.Scenes.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
+        engine.Scenes.Register(SandboxScene.BuildIndex, SandboxScene.Name, PlayerSettingsApplier.Around(SandboxScene.Build));
     }
 
     /// <summary>
@@ -29,6 +29,8 @@ public static class GameScenes
     {
         MainMenuManager.ResetProcessValues();
         GameManager.ResetProcessValues();
+        ShootMathod.ResetProcessValues();
+        Ads.AdsManagerSlot.ResetProcessValues();
     }
 
     /// <summary>Loads the named scene to start the program in; false when no scene has that name.</summary>

@@ -19,12 +19,18 @@ public static class SimulateCommand
     public const string Usage =
         "usage: simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--do ACTION@T ...]\n" +
         "  S: seconds of real time at 60 frames a second (default 10)\n" +
-        "  ACTION at scaled time T (seconds): press:NAME (a visible level button), back (the back key), die (the player dies)";
+        "  ACTION at scaled time T (seconds): press:NAME (a visible level button), back (the back key), die (the player dies),\n" +
+        "    kill:N (the N living enemies nearest the player die from the player's shots), headshot:N (the same, shot in the head from close by)\n" +
+        "       simulate --scene menu ... runs the menu instead (simulate --scene menu --help)";
 
     public static readonly string[] PanelNames = { "BeforeGamePlayPanel", "GamePlayPanel", "GamePausePanel", "GameFailPanel", "GameCompletePanel" };
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, CancellationToken.None);
+
+    /// <summary>A cancelled run (a quit signal) stops after the current frame and stores what it has.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, CancellationToken quit)
     {
+        if (MenuSimulation.IsMenuRun(args)) return MenuSimulation.Run(args, stdout, stderr);
         SimulateOptions options;
         try
         {
@@ -44,18 +50,20 @@ public static class SimulateCommand
 
         GameScenes.ResetProcessValues();
         var log = new DebugLog();
-        var store = options.DataDir != null ? new SettingsStore(options.DataDir, log) : new SettingsStore();
+        using var store = options.DataDir != null ? new SettingsStore(options.DataDir, log) : new SettingsStore();
         var engine = new GameEngine(store, log, options.Seed);
         GameScenes.RegisterAll(engine);
 
         MenuHandOver.PrepareLevel(store, options.Environment, options.Level);
         engine.Scenes.LoadNow(LevelScene.BuildIndex);
 
-        var result = Play(engine, options);
-        if (options.DataDir != null) store.Flush(); // as the game does when it quits
+        var result = Play(engine, options, quit);
+        bool stored = store.Flush() && store.FailedFlushes == 0; // as the game does when it quits
         WriteResult(stdout, engine, options, result);
         GameScenes.ResetProcessValues();
-        return 0;
+        if (stored) return 0;
+        stderr.WriteLine($"simulate: progress was not stored: {store.SaveProblem}");
+        return 1;
     }
 
     /// <summary>The run lasts this many frames of 1/60 s of real time; slow motion makes less game time pass.</summary>
@@ -68,13 +76,13 @@ public static class SimulateCommand
         public readonly List<string> Panels = new();
     }
 
-    static Outcome Play(GameEngine engine, SimulateOptions options)
+    static Outcome Play(GameEngine engine, SimulateOptions options, CancellationToken quit)
     {
         var outcome = new Outcome();
         var actions = options.Actions;
         int next = 0;
         int frames = FrameCount(options.Seconds);
-        while (outcome.Frames < frames)
+        while (outcome.Frames < frames && !quit.IsCancellationRequested)
         {
             while (next < actions.Count && actions[next].Time <= engine.Time.Time)
                 Apply(engine, actions[next++]);
@@ -118,8 +126,9 @@ public static class SimulateCommand
                 else if (gm != null) gm.IsGameOver = true;
                 else engine.Log.Log("simulate: no level to die in");
                 break;
-            default:
-                engine.Log.Log($"simulate: '{action.Text}' needs the soldiers, which are not built yet");
+            case SimulateActionKind.Kill:
+            case SimulateActionKind.HeadShot:
+                SimulateKills.KillNearest(engine, int.Parse(action.Argument, CultureInfo.InvariantCulture), action.Kind == SimulateActionKind.HeadShot);
                 break;
         }
     }
@@ -145,7 +154,9 @@ public static class SimulateCommand
             w.WriteStartObject();
             w.WriteNumber("env", gm?.CurrentEnv ?? options.Environment);
             w.WriteNumber("level", gm?.CurrentLevel ?? options.Level);
-            if (gm != null) w.WriteString("state", gm.CurrentGameState.ToString());
+            // The scene loaded when the run ended, and the state of its level, if it is one.
+            w.WriteString("scene", engine.Scenes.ActiveScene.Name);
+            if (gm is { IsDestroyed: false }) w.WriteString("state", gm.CurrentGameState.ToString());
             else w.WriteNull("state");
             w.WriteNumber("numberOfEnemies", gm?.NumberOfEnemies ?? 0);
             w.WriteNumber("healthOfEnemy", gm?.HealthOfEnemy ?? 0);
@@ -166,9 +177,15 @@ public static class SimulateCommand
             w.WriteNumber("dollar", store.GetInt(StoredKeys.Dollar, 0));
             var key = StoredProgress.UnlockKey(options.Environment);
             w.WriteNumber("unlocked", key is { } k ? store.GetInt(k.Key, 0) : 0);
+            // The automatic fire switch and the two stored choices behind it.
+            w.WriteBoolean("automaticFire", gm?.Crosshair is { IsDestroyed: false, Enabled: true });
+            w.WriteNumber("autoFire", store.GetInt(StoredKeys.AutoFire, 0));
+            w.WriteNumber("shoot", store.GetInt(StoredKeys.Shoot, 1));
             w.WriteNumber("sceneIndex", engine.Scenes.ActiveSceneIndex);
             w.WriteNumber("timeScale", engine.Time.TimeScale);
             w.WriteNumber("time", engine.Time.Time);
+            SimulateKills.WriteSoldiers(w, engine);
+            SimulateKills.WriteObjectives(w, engine, gm);
             w.WriteStartArray("panels");
             foreach (var p in outcome.Panels) w.WriteStringValue(p);
             w.WriteEndArray();

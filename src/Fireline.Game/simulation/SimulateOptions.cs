@@ -25,10 +25,10 @@ public sealed class SimulateOptions
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; return o;
-                case "--env": o.Environment = Int(Value(args, ref i, a), a); env = true; break;
-                case "--level": o.Level = Int(Value(args, ref i, a), a); level = true; break;
+                case "--env": o.Environment = LaunchRules.Environment(a, Value(args, ref i, a)); env = true; break;
+                case "--level": o.Level = LaunchRules.Level(a, Value(args, ref i, a)); level = true; break;
                 case "--seed": o.Seed = Int(Value(args, ref i, a), a); break;
-                case "--data-dir": o.DataDir = Value(args, ref i, a); break;
+                case "--data-dir": o.DataDir = LaunchRules.DataDir(a, Value(args, ref i, a)); break;
                 case "--seconds":
                     o.Seconds = Float(Value(args, ref i, a), a);
                     if (!(o.Seconds > 0f) || o.Seconds > 24 * 3600) throw new FormatException("--seconds must be above 0 and at most a day");

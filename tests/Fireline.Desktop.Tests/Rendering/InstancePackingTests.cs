@@ -18,6 +18,21 @@ public class InstancePackingTests
         Assert.Equal(new Vector4(0.25f, 0.5f, 1f, packedAlpha), new Vector4(m.M41, m.M42, m.M43, m.M44));
     }
 
+    [Theory]
+    [InlineData(Surface.Plain, false, 1f, 1f)]
+    [InlineData(Surface.Sand, false, 1f, 5f)]
+    [InlineData(Surface.Paving, true, 0.25f, 54.25f)]
+    public void Pack_AddsFourTimesTheSurfaceToAlpha(Surface surface, bool unlit, float alpha, float packedAlpha)
+    {
+        var m = InstancePacking.Pack(Matrix4x4.Identity, new Color(1, 1, 1, alpha), unlit, surface);
+        Assert.Equal(packedAlpha, m.M44, 4);
+        // What the lit shader undoes.
+        float s = MathF.Floor(m.M44 / InstancePacking.SurfaceStep), rest = m.M44 - s * InstancePacking.SurfaceStep;
+        Assert.Equal((int)surface, (int)s);
+        Assert.Equal(unlit, rest > 1.5f);
+        Assert.Equal(alpha, unlit ? rest - 2f : rest, 4);
+    }
+
     [Fact]
     public void Pack_GivesTheMirroredMatrixInRaylibLayout()
     {

@@ -94,4 +94,27 @@ public class ShadowFitTests
         Assert.Equal(0f, Vector3.Dot(fit.Right, fit.Dir), 4);
         Assert.Equal(0f, Vector3.Dot(fit.Up, fit.Dir), 4);
     }
+
+    [Theory]
+    [InlineData(0.2f, -1f, 0.1f)]
+    [InlineData(-0.8f, -0.45f, 0.3f)]
+    [InlineData(0f, -1f, 0f)]
+    public void LevelFit_HoldsEveryCornerOfTheBox(float x, float y, float z)
+    {
+        var sun = Vector3.Normalize(new Vector3(x, y, z));
+        var min = new Vector3(-80, -0.4f, -80);
+        var max = new Vector3(80, 26, 80);
+        var fit = new ShadowFit(min, max, sun, 2048);
+        var m = fit.WorldToClip();
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = Vector3.Transform(corner, m);
+            Assert.InRange(c.X, -1f, 1f);
+            Assert.InRange(c.Y, -1f, 1f);
+            Assert.InRange(c.Z, -1f, 1f);
+        }
+        // Not much bigger than the box seen from the sun.
+        Assert.True(fit.HalfSize < 130f);
+    }
 }

@@ -139,6 +139,24 @@ public class TouchInputTests
     }
 
     [Fact]
+    public void PadLook_TurnsAtARate_PastTheDeadZone_LockedOrNot()
+    {
+        var ui = Scene(out _, out _);
+        var touch = TouchInput.Of(ui.Engine);
+        var input = ui.Engine.Input;
+        ui.Engine.Step(1f / 50);
+        input.SetGamepadAxis(GamepadAxis.RightX, 0.1f);
+        Assert.Equal(0f, touch.GetAxis("Mouse X"));
+        input.SetGamepadAxis(GamepadAxis.RightX, 1f);
+        input.SetGamepadAxis(GamepadAxis.RightY, -1f);
+        Assert.Equal(touch.PadLookRate / 50f, touch.GetAxis("Mouse X"), 3);
+        Assert.Equal(touch.PadLookRate / 50f, touch.GetAxis("Mouse Y"), 3);
+        touch.SetCursor(locked: true, visible: false);
+        input.MouseDelta = new Vector2(10, 0);
+        Assert.Equal(1f + touch.PadLookRate / 50f, touch.GetAxis("Mouse X"), 3);
+    }
+
+    [Fact]
     public void Rebind_IsKeptInTheSettingsStore()
     {
         var store = new SettingsStore();

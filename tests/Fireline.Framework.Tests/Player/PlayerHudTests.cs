@@ -29,4 +29,20 @@ public class PlayerHudTests
         engine.StepSeconds(1.8f);
         Assert.False(hud.FadeOverlay.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void AbsurdMagazine_IsShown_WithoutThrowing()
+    {
+        RecordingHost host = null!;
+        var (engine, rig) = TestWorld.WithPlayer(s => host = s.Create("Host").AddComponent<RecordingHost>());
+        var hud = rig.Player.GetComponent<PlayerHud>()!;
+        engine.StepSeconds(0.6f);
+        var weapon = rig.Weapons.CurrentWeapon!;
+        weapon.MagazineSize = int.MaxValue;
+        weapon.AmmoInMagazine = int.MaxValue - 1;
+        int errors = engine.Log.Lines.Count;
+        engine.StepSeconds(0.2f);
+        Assert.Equal(errors, engine.Log.Lines.Count);
+        Assert.Contains("2147483646 / 2147483647", hud.AmmoText!.Value);
+    }
 }

@@ -60,8 +60,7 @@ public class ParseXMLTests
     [InlineData("1", false)]
     [InlineData("0", true)]
     [InlineData(" 0", false)]
-    [InlineData("00", false)]
-    [InlineData("false", false)]
+    [InlineData("1 ", false)]
     public void ObjectiveFlag_IsDoneOnlyForExactZero(string cell, bool done)
     {
         var (reader, gm) = Make(Doc(Nine("3", kill: cell)));
@@ -142,10 +141,64 @@ public class ParseXMLTests
     }
 
     [Fact]
-    public void ShortRowAnywhere_FailsEvenForAnotherLevel()
+    public void ShortRow_FailsOnlyItsOwnLevel()
     {
-        var (reader, _) = Make(Doc(Nine("3"), Row("1", "2")));
-        Assert.Equal(LevelDataError.OutOfRange, Assert.Throws<LevelDataException>(() => reader.SetEnemiesData(1, 0)).Error);
+        var (reader, gm) = Make(Doc(Nine("3"), Row("1", "2"), Nine("5")));
+        var e = Assert.Throws<LevelDataException>(() => reader.SetEnemiesData(2, 0));
+        Assert.Equal(LevelDataError.OutOfRange, e.Error);
+        Assert.Contains("row 2", e.Message);
+        reader.SetEnemiesData(3, 0);
+        Assert.Equal(5, gm.NumberOfEnemies);
+        reader.SetEnemiesData(13, 0); // beyond the table: the formulas
+        Assert.Equal(10, gm.NumberOfEnemies);
+    }
+
+    // Each cell holds a value a level can be played with; anything else names its row and column.
+    [Theory]
+    [InlineData(1, "-1")]
+    [InlineData(1, "201")]
+    [InlineData(2, "0")]
+    [InlineData(2, "2147483647")]
+    [InlineData(3, "-3")]
+    [InlineData(4, "abc")]
+    [InlineData(5, "00")]
+    [InlineData(6, "false")]
+    [InlineData(7, "NaN")]
+    [InlineData(7, "Infinity")]
+    [InlineData(8, "-Infinity")]
+    [InlineData(9, "1e39")]
+    [InlineData(7, "-0.5")]
+    [InlineData(8, "1.5")]
+    public void CellOutsideItsRange_IsAFormatErrorAtThatCell(int column, string value)
+    {
+        string[] cells = { "5", "140", "2", "1", "0", "1", "50", "0.2", "3" };
+        cells[column - 1] = value;
+        var (reader, _) = Make(Doc(Nine("3"), Row(cells)));
+        var e = Assert.Throws<LevelDataException>(() => reader.SetEnemiesData(2, 0));
+        Assert.Equal(LevelDataError.Format, e.Error);
+        Assert.Contains($"row 2 of the level data (line 1), column {column}", e.Message);
+    }
+
+    [Fact]
+    public void HugeCell_IsRefused_WithoutEchoingIt()
+    {
+        string huge = new string('7', 500_000);
+        var (reader, _) = Make(Doc(Row(huge, "140", "2", "1", "0", "1", "50", "0.2", "3")));
+        var e = Assert.Throws<LevelDataException>(() => reader.SetEnemiesData(1, 0));
+        Assert.Equal(LevelDataError.Format, e.Error);
+        Assert.InRange(e.Message.Length, 1, 199);
+    }
+
+    [Theory]
+    [InlineData(200_000, 0)]
+    [InlineData(0, 2_000_000)]
+    public void DeepOrHugeDocument_FailsAtOnce(int depth, int padding)
+    {
+        string xml = "<document>" + new string(' ', padding) + string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth)) + Nine("3") + "</document>";
+        var (reader, _) = Make(xml);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(LevelDataError.Parse, Assert.Throws<LevelDataException>(() => reader.SetEnemiesData(1, 0)).Error);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
     }
 
     [Fact]

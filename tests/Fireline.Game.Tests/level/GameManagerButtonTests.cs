@@ -35,7 +35,7 @@ public class GameManagerButtonTests
     public void NextLevel_HandsTheNextNumberToTheMenu()
     {
         var t = new TestLevel(menuEnv: 2, menuLevel: 4).Play();
-        t.Gm.OnButtonClick("5");
+        t.Gm.OnButtonClick(LevelButtons.NextLevel);
         t.Step();
         Assert.Equal(5, MainMenuManager.CurrentLevel);
         Assert.True(MainMenuManager.IsFromGame);
@@ -43,7 +43,7 @@ public class GameManagerButtonTests
     }
 
     [Theory]
-    [InlineData("8")]
+    [InlineData("0")]
     [InlineData("10")]
     [InlineData(" 1")]
     public void UnknownButton_OnlyLogs(string name)
@@ -61,7 +61,7 @@ public class GameManagerButtonTests
         var t = new TestLevel(menuEnv: 3, menuLevel: 2).Load();
         t.Step();
         t.Gm.MyPlayer!.Transform.Position = Vector3.Zero;
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         var point = t.Gm.PlayerStartPositionsRailway!.Transform.GetChild(1);
         Assert.Equal(point.Position, t.Gm.MyPlayer.Transform.Position);
         Assert.True(Vector3.Distance(point.EulerAngles, t.Gm.MyPlayer.Transform.EulerAngles) < 0.01f);
@@ -73,7 +73,7 @@ public class GameManagerButtonTests
         var t = new TestLevel { Configure = AddWeaponSet }.Play();
         var set = t.Engine.FindObjectOfType<WeaponSet>()!;
         Assert.Equal(1, set.CurrentWeaponNumber);
-        t.Gm.OnButtonClick("7");
+        t.Gm.OnButtonClick(LevelButtons.NextWeapon);
         t.Step(60);
         Assert.Equal(2, set.CurrentWeaponNumber);
     }
@@ -88,7 +88,7 @@ public class GameManagerButtonTests
         t.Gm.SecondWeapon = 5; // the scene's value before any pickup
         Assert.False(t.Gm.GunSwapBtn!.ActiveSelf);
 
-        t.Gm.OnButtonClick("9");
+        t.Gm.OnButtonClick(LevelButtons.SwapWeapon);
         t.Step(60);
         Assert.Equal(5, t.Gm.CurrentGunNumber);
         Assert.Equal(5, set.CurrentWeaponNumber);
@@ -99,13 +99,13 @@ public class GameManagerButtonTests
         t.Gm.OfferPickedUpWeapon(2);
         Assert.Equal(3, t.Gm.SecondWeapon);
 
-        t.Gm.OnButtonClick("9"); // 5 is neither weapon now
+        t.Gm.OnButtonClick(LevelButtons.SwapWeapon); // 5 is neither weapon now
         Assert.Equal(5, t.Gm.CurrentGunNumber);
         t.Gm.CurrentGunNumber = 1;
-        t.Gm.OnButtonClick("9");
+        t.Gm.OnButtonClick(LevelButtons.SwapWeapon);
         t.Step(60);
         Assert.Equal(3, set.CurrentWeaponNumber);
-        t.Gm.OnButtonClick("9");
+        t.Gm.OnButtonClick(LevelButtons.SwapWeapon);
         t.Step(60);
         Assert.Equal(1, t.Gm.CurrentGunNumber);
         Assert.Equal(1, set.CurrentWeaponNumber);

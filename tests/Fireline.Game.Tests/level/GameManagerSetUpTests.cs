@@ -31,7 +31,7 @@ public class GameManagerSetUpTests
         Assert.Contains("Industrial", names);
         Assert.Contains("Railway", names);
         Assert.Equal(System.Numerics.Vector3.Zero, t.Gm.MyPlayer!.Transform.Position);
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         Assert.Equal(GameState.GamePlay, t.Gm.CurrentGameState);
     }
 
@@ -62,7 +62,7 @@ public class GameManagerSetUpTests
             Assert.False(t.Gm.ObjectivesGrid!.Transform.GetChild(i).GameObject.ActiveSelf);
         }
         Assert.False(t.Gm.TimerForBomb!.ActiveSelf);
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         t.Step();
         Assert.Equal(GameState.GameComplete, t.Gm.CurrentGameState);
     }
@@ -90,7 +90,7 @@ public class GameManagerSetUpTests
         Assert.True(t.Named("IndustrialLevel " + child).ActiveSelf);
         Assert.Contains(t.Scene.AllObjects(), o => o.Name == "AllCustomLevels");
         Assert.Equal(moved, t.Gm.MyPlayer!.Transform.Position != System.Numerics.Vector3.Zero);
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         Assert.Equal(moved, t.Gm.MyPlayer.Transform.Position != System.Numerics.Vector3.Zero);
         Assert.Equal(GameState.GamePlay, t.Gm.CurrentGameState);
     }
@@ -167,7 +167,7 @@ public class GameManagerSetUpTests
         Assert.Equal(300f, t.Gm.BombTimer);
         Assert.Contains(t.Engine.Log.Lines, l => l.StartsWith("<color=red>Level set-up stopped:"));
         Assert.DoesNotContain(t.Engine.Log.Lines, l => l.StartsWith("Automatic fire"));
-        t.Gm.OnButtonClick("3");
+        t.Gm.OnButtonClick(LevelButtons.Menu);
         t.Step();
         Assert.Equal(0, t.Engine.Scenes.ActiveSceneIndex);
     }

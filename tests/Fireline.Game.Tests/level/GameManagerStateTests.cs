@@ -20,7 +20,7 @@ public class GameManagerStateTests
         Assert.False(t.Gm.StayForBombOrCaptureBar!.GameObject.ActiveSelf);
         Assert.Equal("Level: 1", t.Gm.CurrentLevelTxt!.Value);
 
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         Assert.Equal(GameState.GamePlay, t.Gm.CurrentGameState);
         Assert.True(t.Gm.GamePlayPanel.ActiveSelf);
         Assert.False(t.Gm.BeforeGamePlayPanel.ActiveSelf);
@@ -125,7 +125,7 @@ public class GameManagerStateTests
         t.Gm.IsGameOver = true;
         t.Step(5);
         Assert.Equal(GameState.BeforeGamePlay, t.Gm.CurrentGameState);
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         t.Step();
         Assert.Equal(GameState.GameFail, t.Gm.CurrentGameState);
     }
@@ -140,7 +140,7 @@ public class GameManagerStateTests
         float before = t.Gm.BombTimer;
         Assert.True(before < 300f);
 
-        t.Gm.OnButtonClick("6");
+        t.Gm.OnButtonClick(LevelButtons.Pause);
         Assert.True(t.Gm.IsGamePause);
         t.Step();
         Assert.Equal(GameState.GamePause, t.Gm.CurrentGameState);
@@ -151,7 +151,7 @@ public class GameManagerStateTests
         Assert.Equal(paused, t.Gm.BombTimer);
         Assert.Equal(0.25f, t.Engine.Time.TimeScale);
 
-        t.Gm.OnButtonClick("4");
+        t.Gm.OnButtonClick(LevelButtons.Resume);
         Assert.Equal(1f, t.Engine.Time.TimeScale);
         Assert.Equal(GameState.GamePlay, t.Gm.CurrentGameState);
         Assert.True(t.Gm.GamePlayPanel.ActiveSelf);
@@ -176,7 +176,7 @@ public class GameManagerStateTests
         t.Step();
         Assert.Equal(GameState.GameFail, t.Gm.CurrentGameState);
         Assert.True(t.Gm.IsGamePause);
-        t.Gm.OnButtonClick("4");
+        t.Gm.OnButtonClick(LevelButtons.Resume);
         t.Step();
         Assert.Equal(GameState.GamePause, t.Gm.CurrentGameState);
     }
@@ -188,11 +188,11 @@ public class GameManagerStateTests
         var t = new TestLevel(menuEnv: 1, menuLevel: 7).Load();
         t.Step();
         if (state == Reached.Briefing) return t;
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         t.Step();
         switch (state)
         {
-            case Reached.Pause: t.Gm.OnButtonClick("6"); break;
+            case Reached.Pause: t.Gm.OnButtonClick(LevelButtons.Pause); break;
             case Reached.Fail: t.Gm.IsGameOver = true; break;
             case Reached.Complete: t.Gm.IsKillsTaskComplete = true; break;
         }

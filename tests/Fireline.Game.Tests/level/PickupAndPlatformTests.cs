@@ -97,7 +97,7 @@ public class PickupAndPlatformTests
         Assert.True(t.Gm.MyPlayer.GetComponent<MovementController>()!.Kinematic);
         Assert.False(platform.GetComponent<PathFollower>()!.Enabled);
 
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         Assert.True(platform.GetComponent<PathFollower>()!.Enabled);
         Assert.Equal(new Vector3(5, 2, 5), t.Gm.MyPlayer.Transform.Position);
 
@@ -113,7 +113,7 @@ public class PickupAndPlatformTests
     {
         var t = new TestLevel(menuEnv: 2, menuLevel: 3).Load();
         t.Step();
-        t.Gm.OnButtonClick("1");
+        t.Gm.OnButtonClick(LevelButtons.Start);
         Assert.Equal(GameState.GamePlay, t.Gm.CurrentGameState);
         Assert.Equal(Vector3.Zero, t.Gm.MyPlayer!.Transform.Position);
     }

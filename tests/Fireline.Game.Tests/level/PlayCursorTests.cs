@@ -12,8 +12,7 @@ public class PlayCursorTests
 {
     static GameEngine Start(int env, int level)
     {
-        MainMenuManager.ResetProcessValues();
-        GameManager.ResetProcessValues();
+        GameScenes.ResetProcessValues();
         var engine = new GameEngine(new SettingsStore(), seed: 5);
         GameScenes.RegisterAll(engine);
         Assert.True(GameScenes.Start(engine, "level", env, level));
@@ -57,7 +56,7 @@ public class PlayCursorTests
         var e = Start(env, level);
         var gm = GameManager.Instance!;
         Assert.Equal((false, true), Cursor(e));
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e);
         Assert.Equal((true, false), Cursor(e));
         var (turned, shots) = TurnAndFire(e);
@@ -70,7 +69,7 @@ public class PlayCursorTests
     public void RightButton_Aims_WhilePlaying()
     {
         var e = Start(1, 1);
-        GameManager.Instance!.OnButtonClick("1");
+        GameManager.Instance!.OnButtonClick(LevelButtons.Start);
         Step(e, 30);
         var player = e.FindObjectOfType<PlayerController>()!;
         e.Input.SetMouseButton(MouseButton.Right, true);
@@ -95,7 +94,7 @@ public class PlayCursorTests
     {
         var e = Start(1, 3);
         var gm = GameManager.Instance!;
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e);
         var device = DeviceServices.Of(e);
         foreach (var s in steps)
@@ -115,7 +114,7 @@ public class PlayCursorTests
         device.ReportFocus(true);
         // The panel's own button takes the click; nothing is fired behind it.
         int shots = e.FindObjectOfType<WeaponSet>()!.Weapons.Sum(w => w.ShotsFired);
-        gm.OnButtonClick("4");
+        gm.OnButtonClick(LevelButtons.Resume);
         Step(e);
         Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
         Assert.Equal((true, false), Cursor(e));
@@ -130,7 +129,7 @@ public class PlayCursorTests
     {
         var e = Start(1, 2);
         var gm = GameManager.Instance!;
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e);
         gm.IsGameOver = true;
         Step(e, 2);
@@ -142,7 +141,7 @@ public class PlayCursorTests
     public void AfterWeaponChange_ThirdPerson_AndRestart_TheMouseStillTurnsAndFires()
     {
         var e = Start(1, 2);
-        GameManager.Instance!.OnButtonClick("1");
+        GameManager.Instance!.OnButtonClick(LevelButtons.Start);
         Step(e);
         e.FindObjectOfType<WeaponSet>()!.SelectNextWeapon();
         Step(e, 60);
@@ -156,12 +155,12 @@ public class PlayCursorTests
         Assert.True(turned > 1f);
         Assert.Equal(1, shots);
 
-        GameManager.Instance.OnButtonClick("2");
+        GameManager.Instance.OnButtonClick(LevelButtons.Restart);
         Step(e, 3);
         var gm = GameManager.Instance!;
         Assert.Equal(GameState.BeforeGamePlay, gm.CurrentGameState);
         Assert.Equal((false, true), Cursor(e));
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e);
         (turned, shots) = TurnAndFire(e);
         Assert.True(turned > 1f);
@@ -172,7 +171,7 @@ public class PlayCursorTests
     public void InPlay_OnlyTheHudsButtonsTakeTheMouse_NotTheOpenView()
     {
         var e = Start(1, 2);
-        GameManager.Instance!.OnButtonClick("1");
+        GameManager.Instance!.OnButtonClick(LevelButtons.Start);
         Step(e);
         var events = EventSystem.Of(e);
         var size = DeviceServices.Of(e).ScreenSize;
@@ -192,12 +191,68 @@ public class PlayCursorTests
         float yaw = look.Yaw;
         Click(e); // the briefing is up: an open spot beside it
         e.Input.MouseDelta = new Vector2(40, 0); Step(e);
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e);
-        gm.OnButtonClick("6");
+        gm.OnButtonClick(LevelButtons.Pause);
         Step(e, 2);
         Click(e); // paused
         Assert.Equal(0, set.Weapons.Sum(w => w.ShotsFired));
         Assert.Equal(yaw, look.Yaw);
+    }
+
+    [Fact]
+    public void ALevelLoadedFromTheStartScreen_CapturesTheCursor_WhenPlayBegins()
+    {
+        GameScenes.ResetProcessValues();
+        var e = new GameEngine(new SettingsStore(), seed: 5);
+        GameScenes.RegisterAll(e);
+        Assert.True(GameScenes.Start(e, "menu", 0, 0));
+        Step(e, 3);
+        // Profile, environment, episode, level and weapon, as a player clicks through the menu.
+        foreach (var button in new[] { "30", "1", "16", "38", "13", "8" })
+        {
+            Assert.True(EventSystem.Of(e).Click(button), button);
+            Step(e);
+        }
+        Step(e, 90);
+        var gm = GameManager.Instance!;
+        Assert.Equal(Fireline.Game.Scenes.Level.LevelScene.BuildIndex, e.Scenes.ActiveSceneIndex);
+        Assert.Equal((false, true), Cursor(e));
+        gm.OnButtonClick(LevelButtons.Start);
+        Step(e);
+        Assert.Equal((true, false), Cursor(e));
+        var (turned, shots) = TurnAndFire(e);
+        Assert.True(turned > 1f);
+        Assert.Equal(1, shots);
+    }
+
+    [Fact]
+    public void HoldingAlt_FreesTheCursor_AClickOnAHudButtonPressesIt_AndAClickElsewhereFires()
+    {
+        var e = Start(1, 2);
+        var gm = GameManager.Instance!;
+        gm.OnButtonClick("1");
+        Step(e, 30);
+        var set = e.FindObjectOfType<WeaponSet>()!;
+        var size = DeviceServices.Of(e).ScreenSize;
+        e.Input.SetKey(Key.LeftAlt, true);
+        Step(e);
+        Assert.Equal((false, true), Cursor(e));
+
+        e.Input.MousePosition = new Vector2(size.X * 0.6f, size.Y * 0.45f); // the open view
+        Click(e);
+        Assert.Equal(1, set.Weapons.Sum(w => w.ShotsFired));
+
+        Step(e, 30);
+        e.Input.MousePosition = new Vector2(size.X - 65, 48); // the pause button
+        Click(e);
+        Step(e);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        Assert.Equal(1, set.Weapons.Sum(w => w.ShotsFired));
+
+        e.Input.SetKey(Key.LeftAlt, false);
+        gm.OnButtonClick("4");
+        Step(e);
+        Assert.Equal((true, false), Cursor(e));
     }
 }

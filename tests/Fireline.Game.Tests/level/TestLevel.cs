@@ -48,7 +48,7 @@ internal sealed class TestLevel
     {
         Load();
         Step();
-        Gm.OnButtonClick("1");
+        Gm.OnButtonClick(LevelButtons.Start);
         return this;
     }
 

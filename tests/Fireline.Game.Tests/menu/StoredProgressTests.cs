@@ -3,6 +3,7 @@ using Fireline.Game.Menu;
 
 namespace Fireline.Game.Tests.Menu;
 
+[Collection(ProcessValuesCollection.Name)]
 public class StoredProgressTests
 {
     static UpgradeWeapon[] Catalogue() => new[]
@@ -94,5 +95,37 @@ public class StoredProgressTests
         Assert.Equal("Gun0", StoredKeys.Gun(0));
         Assert.Equal("Gun10", StoredKeys.Gun(10));
         Assert.Equal("DamagePrice12", StoredKeys.DamagePrice(12));
+    }
+
+    [Fact]
+    public void StoredExtremes_Saturate_AndAreClampedToWhatTheGameUses()
+    {
+        var store = new SettingsStore();
+        store.SetInt("Dollar", int.MaxValue);
+        StoredProgress.AddDollars(store, StoredProgress.CompleteReward(3, 2, 4));
+        Assert.Equal(int.MaxValue, store.GetInt("Dollar"));
+        store.SetInt("Dollar", -50);
+        StoredProgress.AddDollars(store, 40);
+        Assert.Equal(40, store.GetInt("Dollar"));
+
+        Assert.Equal(int.MaxValue, StoredProgress.NextUpgradePrice(int.MaxValue));
+        Assert.Equal(int.MaxValue, StoredProgress.CompleteReward(int.MaxValue, int.MaxValue, int.MaxValue));
+
+        store.SetInt("levels", 7);
+        store.SetInt("SelGun", 0);
+        store.SetInt("MagSize0", int.MaxValue);
+        store.SetInt("Damage0", int.MinValue);
+        MenuHandOver.PrepareLevel(store, 1, 1);
+        Assert.Equal(StoredLimits.MaxMagazineSize, MainMenuManager.MagazineSize);
+        Assert.Equal(0, MainMenuManager.BulletDamage);
+        MainMenuManager.ResetProcessValues();
+
+        store.SetInt("levelsInd", int.MaxValue);
+        Assert.Equal(StoredLimits.MaxLevel, StoredProgress.UnlockedLevel(store, 2));
+        store.SetInt("levelsInd", StoredLimits.MaxLevel);
+        StoredProgress.UnlockNextLevel(store, 2, StoredLimits.MaxLevel);
+        Assert.Equal(StoredLimits.MaxLevel, store.GetInt("levelsInd"));
+        store.SetInt("Armour", 0);
+        Assert.Equal(1, StoredLimits.PlayerArmour(store));
     }
 }

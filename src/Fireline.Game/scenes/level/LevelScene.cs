@@ -5,6 +5,7 @@ using Fireline.Framework;
 using Fireline.Game.Content;
 using Fireline.Game.Enemies;
 using Fireline.Game.Level;
+using Fireline.Game.Npc;
 using static Fireline.Game.Scenes.Level.LevelSceneKit;
 
 namespace Fireline.Game.Scenes.Level;
@@ -27,8 +28,23 @@ public static class LevelScene
         (Key.B, LevelButtons.AutoFire), (Key.N, LevelButtons.SwapWeapon),
     };
 
+    /// <summary>
+    /// A pad in the panels: Start or A goes on, B resumes, Y restarts, Back leaves for the menu (Start also
+    /// pauses in play). In play the pad's up switches automatic fire and right swaps to the picked-up weapon.
+    /// </summary>
+    public static readonly (GamepadButton, string)[] PadShortcuts =
+    {
+        (GamepadButton.Start, LevelButtons.Start), (GamepadButton.Start, LevelButtons.Resume), (GamepadButton.Start, LevelButtons.NextLevel),
+        (GamepadButton.A, LevelButtons.Start), (GamepadButton.A, LevelButtons.Resume), (GamepadButton.A, LevelButtons.NextLevel),
+        (GamepadButton.Y, LevelButtons.Restart), (GamepadButton.B, LevelButtons.Resume), (GamepadButton.Back, LevelButtons.Menu),
+        (GamepadButton.DPadUp, LevelButtons.AutoFire), (GamepadButton.DPadRight, LevelButtons.SwapWeapon),
+    };
+
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
     public const float StandHeight = 1f;
+
+    /// <summary>Start points where the feet stand, raised to the centre of the standing body.</summary>
+    static Vector3[] Standing(IReadOnlyList<Vector3> feet) => feet.Select(p => p + new Vector3(0, StandHeight, 0)).ToArray();
 
     /// <summary>A hidden template whose children are the places enemies may be put, in the open ground of an environment.</summary>
     static GameObject SpawnPoints(Scene s, string name, GameObject environment)
@@ -39,66 +55,61 @@ public static class LevelScene
         return template;
     }
 
+    /// <summary>Ready-made soldiers waiting under the spawner; a data-table level takes its first ones from here.</summary>
+    public const int EnemyPoolSize = 10;
+
+    /// <summary>The spawner with its pool (child 0) of inactive soldiers and the soldier template it copies when the pool runs dry.</summary>
+    static EnemiesSystem Enemies(Scene s)
+    {
+        var spawner = Node(s, "EnemiesSystem");
+        var pool = Node(s, "EnemiesPool", spawner);
+        for (int i = 0; i < EnemyPoolSize; i++) SoldierTemplate.Build(s, 2, "Enemy " + (i + 1), pool.Transform, active: false);
+        var system = spawner.AddComponent<EnemiesSystem>();
+        system.EnemyTemplate = SoldierTemplate.CreateTemplate(s, 2, "Enemy");
+        return system;
+    }
+
     public static void Build(Scene s)
     {
+        // The fire mode takes its first frame before the controller, so the controller's stored automatic fire
+        // decides the switch when the two stored values disagree: the indicator never shows a wrong state.
+        var fireMode = Node(s, "ShootMathod").AddComponent<ShootMathod>();
         var controller = Node(s, "GameManager");
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<ParseXML>().MyLevelsData = LevelsData.Value;
-        controller.AddComponent<ButtonShortcuts>().Shortcuts = Shortcuts;
+        var shortcuts = controller.AddComponent<ButtonShortcuts>();
+        shortcuts.Shortcuts = Shortcuts;
+        shortcuts.PadShortcuts = PadShortcuts;
         controller.AddComponent<LevelLoadout>();
         controller.AddComponent<PlayCursor>();
         gm.CurrentEnv = 1;
         gm.CurrentLevel = 1;
-        gm.enemiesSystem = Node(s, "EnemiesSystem").AddComponent<EnemiesSystem>();
-        Node(s, "NPC Manager");
+        gm.enemiesSystem = Enemies(s);
+        Node(s, NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
         gm.DustEnv = LevelSceneEnvironments.Dust(s);
         gm.IndustrialEnv = LevelSceneEnvironments.Industrial(s);
         gm.RailwayEnv = LevelSceneEnvironments.Railway(s);
 
-        gm.PlayerStartPositionsDust = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsDust", new[]
-        {
-            new Vector3(0, StandHeight, -12), new Vector3(27, StandHeight, -63), new Vector3(-45, StandHeight, -27), new Vector3(63, StandHeight, 45), new Vector3(-27, StandHeight, 63),
-        });
-        gm.PlayerStartPositionsIndustrial = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsIndustrial", new[]
-        {
-            new Vector3(0, StandHeight, -70), new Vector3(70, StandHeight, 0), new Vector3(-70, StandHeight, 0), new Vector3(0, StandHeight, 72), new Vector3(36, StandHeight, -20),
-        });
-        gm.PlayerStartPositionsRailway = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsRailway", new[]
-        {
-            new Vector3(6, StandHeight, -70), new Vector3(-6, StandHeight, -40), new Vector3(28, StandHeight, -40), new Vector3(-30, StandHeight, 20), new Vector3(6, StandHeight, 60),
-        });
+        var dust = EnvironmentTable.Get("Dust");
+        var industrial = EnvironmentTable.Get("Industrial");
+        var railway = EnvironmentTable.Get("Railway");
+        gm.PlayerStartPositionsDust = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsDust", Standing(dust.Starts));
+        gm.PlayerStartPositionsIndustrial = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsIndustrial", Standing(industrial.Starts));
+        gm.PlayerStartPositionsRailway = LevelSceneEnvironments.StartPoints(s, "PlayerStartPositionsRailway", Standing(railway.Starts));
 
-        gm.CaptureAreasDust = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaDust", new[]
-        {
-            new Vector3(0, 0, 12), new Vector3(-63, 0, 9), new Vector3(45, 0, -45), new Vector3(9, 0, 63),
-        });
-        gm.CaptureAreasIndustrial = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaIndustrial", new[]
-        {
-            new Vector3(0, 0, 0), new Vector3(-60, 0, -10), new Vector3(60, 0, 10), new Vector3(0, 0, 66),
-        });
-        gm.CaptureAreasrailway = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaRailway", new[]
-        {
-            new Vector3(22, 1, 10), new Vector3(-30, 0, -30), new Vector3(-40, 0, 50), new Vector3(50, 0, -60),
-        });
-        gm.BombsObjectsDust = LevelSceneEnvironments.Bombs(s, "BombDust", new[]
-        {
-            new Vector3(0, 0, 0), new Vector3(-63, 0, -45), new Vector3(63, 0, -9),
-        });
-        gm.BombsObjectsIndustrial = LevelSceneEnvironments.Bombs(s, "BombIndustrial", new[]
-        {
-            new Vector3(-18, 0, 27), new Vector3(54, 0, -27), new Vector3(-54, 0, 0),
-        });
-        gm.BombsObjectsRailway = LevelSceneEnvironments.Bombs(s, "BombRailway", new[]
-        {
-            new Vector3(0, 0.3f, 0), new Vector3(32, 0, 14), new Vector3(-12, 0, 66),
-        });
+        gm.CaptureAreasDust = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaDust", dust.CaptureAreas);
+        gm.CaptureAreasIndustrial = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaIndustrial", industrial.CaptureAreas);
+        gm.CaptureAreasrailway = LevelSceneEnvironments.CaptureAreas(s, "CaptureAreaRailway", railway.CaptureAreas);
+        gm.BombsObjectsDust = LevelSceneEnvironments.Bombs(s, "BombDust", dust.Bombs);
+        gm.BombsObjectsIndustrial = LevelSceneEnvironments.Bombs(s, "BombIndustrial", industrial.Bombs);
+        gm.BombsObjectsRailway = LevelSceneEnvironments.Bombs(s, "BombRailway", railway.Bombs);
 
         gm.EnemiesInstantiatePointsDustTemplate = SpawnPoints(s, "EnemiesInstantiatePointsDust", gm.DustEnv);
         gm.EnemiesInstantiatePointsIndustrialTemplate = SpawnPoints(s, "EnemiesInstantiatePointsIndustrial", gm.IndustrialEnv);
         gm.EnemiesInstantiatePointsRailwayTemplate = SpawnPoints(s, "EnemiesInstantiatePointsRailway", gm.RailwayEnv);
 
-        LevelSceneContents.HandBuiltLevels(s, gm);
+        LevelSceneContents.HandBuiltLevels(s, gm, gm.enemiesSystem.EnemyTemplate!);
         gm.TotalLevels = WaveTable.Create();
 
         var rig = PlayerRig.Build(s, new Vector3(0, StandHeight, 0), 0f);
@@ -106,8 +117,11 @@ public static class LevelScene
         gm.MyPlayer = rig.Player;
         gm.FPSWeapons = rig.WeaponObject;
         gm.PlayerCharacter = rig.Character;
+        rig.Player.AddComponent<ColorCrosshairByTarget>();
         PlayerCameraSetup.Attach(rig);
 
-        LevelSceneHud.Build(s, gm);
+        LevelSceneHud.Build(s, gm, fireMode);
+        LevelSceneCombat.Build(s, gm);
+        LookTable.Dress(s, LookTable.All);
     }
 }

@@ -1,30 +1,22 @@
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
+using Fireline.Game.Content;
 using Fireline.Game.Level;
 using static Fireline.Game.Scenes.Level.LevelSceneKit;
 
 namespace Fireline.Game.Scenes.Level;
 
-/// <summary>The three environment roots of the level scene, each with its own ground, buildings and palette.</summary>
+/// <summary>The three environment roots of the level scene, each with its own ground, buildings and palette; light, colours and places come from Environments.xml.</summary>
 internal static class LevelSceneEnvironments
 {
     public const float HalfSize = 80f;
 
     public static GameObject Dust(Scene s)
     {
-        var root = Node(s, "DustEnv");
-        var look = root.AddComponent<EnvironmentLook>();
-        look.SkyColor = new Color(0.93f, 0.8f, 0.58f);
-        look.FogColor = new Color(0.9f, 0.78f, 0.58f);
-        look.FogDensity = 0.012f;
-        look.Ambient = new Color(0.45f, 0.4f, 0.33f);
-        look.SunColor = new Color(1f, 0.9f, 0.72f);
-        look.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
-
-        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), new Color(0.7f, 0.6f, 0.42f));
+        var (root, data) = Begin(s, "Dust");
         var town = Node(s, "Buildings", root);
-        var walls = new[] { new Color(0.82f, 0.7f, 0.5f), new Color(0.74f, 0.6f, 0.42f), new Color(0.86f, 0.77f, 0.6f), new Color(0.68f, 0.52f, 0.36f) };
+        var walls = data.Palette("walls");
         int n = 0;
         for (int gx = -3; gx <= 3; gx++)
         for (int gz = -3; gz <= 3; gz++)
@@ -52,25 +44,14 @@ internal static class LevelSceneEnvironments
             if (MathF.Abs(p.X) < 6 && MathF.Abs(p.Z) < 18) continue; // the square stays clear for the objectives
             Box(s, town, "Crate " + i, p, new Vector3(1.2f, 1.2f, 1.2f), new Color(0.6f, 0.45f, 0.25f));
         }
-        WeaponPickups(s, root, (new Vector3(9, 0.2f, -30), 3), (new Vector3(-27, 0.2f, 9), 5));
-        Perimeter(s, root, new Color(0.7f, 0.58f, 0.4f), 4f);
-        return root;
+        return Finish(s, root, data);
     }
 
     public static GameObject Industrial(Scene s)
     {
-        var root = Node(s, "IndustrialEnv");
-        var look = root.AddComponent<EnvironmentLook>();
-        look.SkyColor = new Color(0.58f, 0.62f, 0.67f);
-        look.FogColor = new Color(0.55f, 0.58f, 0.62f);
-        look.FogDensity = 0.013f;
-        look.Ambient = new Color(0.34f, 0.36f, 0.4f);
-        look.SunColor = new Color(0.85f, 0.88f, 0.95f);
-        look.SunDirection = Vector3.Normalize(new Vector3(0.5f, -1f, -0.2f));
-
-        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), new Color(0.42f, 0.43f, 0.45f));
+        var (root, data) = Begin(s, "Industrial");
         var works = Node(s, "Buildings", root);
-        var metal = new[] { new Color(0.35f, 0.4f, 0.48f), new Color(0.45f, 0.47f, 0.5f), new Color(0.3f, 0.33f, 0.36f) };
+        var metal = data.Palette("metal");
         for (int i = 0; i < 8; i++)
         {
             float x = (i % 4 - 1.5f) * 36, z = i < 4 ? -42 : 42;
@@ -85,7 +66,7 @@ internal static class LevelSceneEnvironments
             Column(s, works, "Chimney " + i, p + new Vector3(0, 0, 62), 3f, 26f, new Color(0.55f, 0.3f, 0.25f));
             Column(s, works, "Chimney band " + i, p + new Vector3(0, 22, 62), 3.1f, 1.2f, new Color(0.92f, 0.92f, 0.9f), solid: false);
         }
-        var crateColours = new[] { new Color(0.75f, 0.2f, 0.15f), new Color(0.15f, 0.35f, 0.7f), new Color(0.2f, 0.55f, 0.3f), new Color(0.85f, 0.55f, 0.1f) };
+        var crateColours = data.Palette("containers");
         for (int i = 0, placed = 0; i < 80 && placed < 16; i++)
         {
             var p = new Vector3((Hash(i, 4) - 0.5f) * 140, 0, (Hash(4, i) - 0.5f) * 48);
@@ -96,23 +77,12 @@ internal static class LevelSceneEnvironments
         }
         for (int i = 0; i < 6; i++)
             Box(s, works, "Pipe " + i, new Vector3(-50 + i * 20, 4, 20), new Vector3(0.8f, 0.8f, 30), new Color(0.85f, 0.7f, 0.15f));
-        WeaponPickups(s, root, (new Vector3(10, 0.2f, -60), 4), (new Vector3(-40, 0.2f, 10), 3));
-        Perimeter(s, root, new Color(0.5f, 0.52f, 0.55f), 5f);
-        return root;
+        return Finish(s, root, data);
     }
 
     public static GameObject Railway(Scene s)
     {
-        var root = Node(s, "RailwayEnv");
-        var look = root.AddComponent<EnvironmentLook>();
-        look.SkyColor = new Color(0.95f, 0.62f, 0.42f);
-        look.FogColor = new Color(0.85f, 0.55f, 0.42f);
-        look.FogDensity = 0.01f;
-        look.Ambient = new Color(0.4f, 0.32f, 0.3f);
-        look.SunColor = new Color(1f, 0.7f, 0.45f);
-        look.SunDirection = Vector3.Normalize(new Vector3(0.8f, -0.45f, 0.2f));
-
-        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), new Color(0.45f, 0.41f, 0.36f));
+        var (root, data) = Begin(s, "Railway");
         var yard = Node(s, "Tracks", root);
         for (int track = 0; track < 3; track++)
         {
@@ -123,7 +93,7 @@ internal static class LevelSceneEnvironments
             for (int k = 0; k < 64; k++)
                 Box(s, yard, "Sleeper " + track + "." + k, new Vector3(x, 0.2f, -HalfSize + 1.25f + k * 2.5f), new Vector3(2.4f, 0.12f, 0.3f), new Color(0.3f, 0.22f, 0.15f), solid: false);
         }
-        var cars = new[] { new Color(0.55f, 0.25f, 0.15f), new Color(0.2f, 0.35f, 0.25f), new Color(0.35f, 0.3f, 0.45f) };
+        var cars = data.Palette("wagons");
         for (int i = 0; i < 9; i++)
         {
             int track = i % 3;
@@ -140,16 +110,14 @@ internal static class LevelSceneEnvironments
             Column(s, station, "Signal " + i, new Vector3(-20, 0, -60 + i * 30), 0.3f, 5f, new Color(0.15f, 0.15f, 0.15f));
             Solid(s, station, "Signal lamp " + i, PrimitiveShape.Sphere, new Vector3(-20, 4.8f, -60 + i * 30), new Vector3(0.5f, 0.5f, 0.5f), i % 2 == 0 ? Color.Red : Color.Green);
         }
-        WeaponPickups(s, root, (new Vector3(6, 0.2f, -50), 5), (new Vector3(-24, 0.2f, 30), 2));
-        Perimeter(s, root, new Color(0.4f, 0.33f, 0.3f), 3f);
-        return root;
+        return Finish(s, root, data);
     }
 
     /// <summary>
     /// Weapon pickups of an environment: a crate with a box collider, and as its child 0 the displayed
     /// weapon, which spins and carries the trigger the player walks into.
     /// </summary>
-    public static void WeaponPickups(Scene s, GameObject root, params (Vector3 Place, int Weapon)[] pickups)
+    public static void WeaponPickups(Scene s, GameObject root, IReadOnlyList<(Vector3 Place, int Weapon)> pickups)
     {
         foreach (var (place, weapon) in pickups)
         {
@@ -179,6 +147,30 @@ internal static class LevelSceneEnvironments
         return Ring(p, -40, 20) || Ring(p, 40, 20);
     }
 
+    /// <summary>The root of an environment with its light and its ground.</summary>
+    static (GameObject Root, EnvironmentData Data) Begin(Scene s, string name)
+    {
+        var data = EnvironmentTable.Get(name);
+        var root = Node(s, name + "Env");
+        var look = root.AddComponent<EnvironmentLook>();
+        look.SkyColor = data.Sky;
+        look.FogColor = data.Fog;
+        look.FogDensity = data.FogDensity;
+        look.Ambient = data.Ambient;
+        look.SunColor = data.Sun;
+        look.SunDirection = data.SunDirection;
+        Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), data.Ground);
+        return (root, data);
+    }
+
+    /// <summary>What every environment ends with: its weapon pickups and the wall around it.</summary>
+    static GameObject Finish(Scene s, GameObject root, EnvironmentData data)
+    {
+        WeaponPickups(s, root, data.Pickups);
+        Perimeter(s, root, data.Perimeter, data.PerimeterHeight);
+        return root;
+    }
+
     /// <summary>A wall around the play area.</summary>
     static void Perimeter(Scene s, GameObject root, Color colour, float height)
     {
@@ -191,10 +183,10 @@ internal static class LevelSceneEnvironments
     }
 
     /// <summary>A parent whose children are start points, facing the middle of the map.</summary>
-    public static GameObject StartPoints(Scene s, string name, Vector3[] points)
+    public static GameObject StartPoints(Scene s, string name, IReadOnlyList<Vector3> points)
     {
         var parent = Node(s, name);
-        for (int i = 0; i < points.Length; i++)
+        for (int i = 0; i < points.Count; i++)
         {
             var p = Node(s, name + " " + i, parent, points[i]);
             var toCentre = -new Vector3(points[i].X, 0, points[i].Z);
@@ -203,31 +195,43 @@ internal static class LevelSceneEnvironments
         return parent;
     }
 
-    /// <summary>Capture areas: a flat disc to stand in, tagged "capture"; hidden until a level uses one.</summary>
-    public static GameObject[] CaptureAreas(Scene s, string prefix, Vector3[] places)
+    /// <summary>How close the player must stand to hold an area (the disc's edge) or to defuse a bomb.</summary>
+    public const float CaptureRadius = 4f, BombRadius = 2.2f;
+
+    static void ObjectiveTrigger(GameObject obj, TaskObj kind, float radius)
     {
-        var list = new GameObject[places.Length];
-        for (int i = 0; i < places.Length; i++)
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = radius;
+        obj.AddComponent<MultipleFunctions>().CurrentTaskObj = kind;
+    }
+
+    /// <summary>Capture areas: a flat disc to stand in, tagged "capture"; hidden until a level uses one (or inside a level's contents).</summary>
+    public static GameObject[] CaptureAreas(Scene s, string prefix, IReadOnlyList<Vector3> places, GameObject? parent = null)
+    {
+        var list = new GameObject[places.Count];
+        for (int i = 0; i < places.Count; i++)
         {
-            var area = Node(s, prefix + " " + i, null, places[i], active: false);
+            var area = Node(s, prefix + " " + i, parent, places[i], active: parent != null);
             area.Tag = "capture";
             area.AddComponent<MinimapMarker>();
             var disc = Column(s, area, "Disc", Vector3.Zero, 8f, 0.08f, new Color(0.2f, 0.6f, 1f, 0.6f), solid: false);
             disc.GetComponent<MeshRenderer>()!.Unlit = true;
             Column(s, area, "Flag pole", new Vector3(0, 0, 0), 0.12f, 4f, new Color(0.8f, 0.8f, 0.8f));
             Box(s, area, "Flag", new Vector3(0.6f, 3.2f, 0), new Vector3(1.2f, 0.7f, 0.05f), new Color(0.2f, 0.6f, 1f), solid: false);
+            ObjectiveTrigger(area, TaskObj.CaptureArea, CaptureRadius);
             list[i] = area;
         }
         return list;
     }
 
     /// <summary>Bombs, tagged "bomb": child 0 the charge, child 1 the defuse display whose child 0 shows while defusing.</summary>
-    public static GameObject[] Bombs(Scene s, string prefix, Vector3[] places)
+    public static GameObject[] Bombs(Scene s, string prefix, IReadOnlyList<Vector3> places, GameObject? parent = null)
     {
-        var list = new GameObject[places.Length];
-        for (int i = 0; i < places.Length; i++)
+        var list = new GameObject[places.Count];
+        for (int i = 0; i < places.Count; i++)
         {
-            var bomb = Node(s, prefix + " " + i, null, places[i], active: false);
+            var bomb = Node(s, prefix + " " + i, parent, places[i], active: parent != null);
             bomb.Tag = "bomb";
             bomb.AddComponent<MinimapMarker>();
             Box(s, bomb, "Charge", Vector3.Zero, new Vector3(0.9f, 0.5f, 0.6f), new Color(0.35f, 0.3f, 0.2f));
@@ -236,6 +240,7 @@ internal static class LevelSceneEnvironments
             indicator.GetComponent<MeshRenderer>()!.Unlit = true;
             indicator.SetActive(false);
             Box(s, bomb, "Light", new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.15f, 0.15f), Color.Red, solid: false).GetComponent<MeshRenderer>()!.Unlit = true;
+            ObjectiveTrigger(bomb, TaskObj.DefuseTheBomb, BombRadius);
             list[i] = bomb;
         }
         return list;

@@ -13,23 +13,27 @@ internal static class LevelSceneHud
     static readonly Color Dim = new(0.8f, 0.82f, 0.86f);
     static readonly Color Clear = new(0, 0, 0, 0);
 
-    public static void Build(Scene s, GameManager gm)
+    public static void Build(Scene s, GameManager gm, ShootMathod fireMode)
     {
         var canvas = UiFactory.Canvas(s, "Canvas");
         var root = canvas.Transform;
 
         gm.BeforeGamePlayPanel = Briefing(root, gm);
-        gm.GamePlayPanel = Hud(s, root, gm);
+        gm.GamePlayPanel = Hud(s, root, gm, fireMode);
         gm.GamePausePanel = Dialog(root, "GamePausePanel", "PAUSED", Title, null, (LevelButtons.Resume, "Resume  (Enter)"), (LevelButtons.Restart, "Restart  (R)"), (LevelButtons.Menu, "Menu  (M)"));
         gm.GameFailPanel = Dialog(root, "GameFailPanel", "MISSION FAILED", new Color(1f, 0.35f, 0.3f), t => gm.GameFailRewardTxt = t,
             (LevelButtons.Restart, "Retry  (R)"), (LevelButtons.Menu, "Menu  (M)"));
         gm.GameCompletePanel = Dialog(root, "GameCompletePanel", "MISSION COMPLETE", new Color(0.4f, 1f, 0.45f), t => gm.GameCompleteRewardTxt = t,
             (LevelButtons.NextLevel, "Next level  (Enter)"), (LevelButtons.Restart, "Replay  (R)"), (LevelButtons.Menu, "Menu  (M)"));
-        var error = Dialog(root, "LevelErrorPanel", "LEVEL UNAVAILABLE", new Color(1f, 0.35f, 0.3f), null, (LevelButtons.Menu, "Back to the menu  (M)"));
-        gm.LevelErrorTxt = UiFactory.Label(error.Transform, "Reason", "", UiFactory.Top, new Vector2(0, 110), new Vector2(600, 120), 20,
-            TextAnchor.UpperCenter, Dim);
-        gm.LevelErrorPanel = error;
+        gm.LevelErrorPanel = ErrorNotice(root, gm);
         Button.BindAll(canvas.GameObject, gm.OnButtonClick);
+        // The automatic fire button is the fire mode switch too: both stored choices move together.
+        gm.AutoFireButton!.Click += _ =>
+        {
+            if (ShootMathod.instance == null) return;
+            if (gm.Crosshair is { Enabled: true }) ShootMathod.instance.autoShoot();
+            else ShootMathod.instance.manualshoot();
+        };
 
         var actionGun = Node(s, "ShowActionGun", null, active: false);
         Box(s, actionGun, "Gun", Vector3.Zero, new Vector3(0.1f, 0.15f, 0.6f), new Color(0.2f, 0.2f, 0.22f), solid: false);
@@ -55,11 +59,13 @@ internal static class LevelSceneHud
         return panel;
     }
 
-    static GameObject Hud(Scene s, Transform root, GameManager gm)
+    static GameObject Hud(Scene s, Transform root, GameManager gm, ShootMathod fireMode)
     {
         var hud = UiFactory.Panel(root, "GamePlayPanel", 0f, Clear);
         hud.GetComponent<Image>()!.RaycastTarget = false; // a click on the open view fires, it does not land on the HUD
         var h = hud.Transform;
+        // First, so every other control of the play screen lies over the touch look area.
+        var touch = LevelSceneTouch.Build(h);
 
         // The minimap lays its own panel out at its screen position inside this full-screen layer.
         var map = s.Create("Minimap", h);
@@ -73,9 +79,9 @@ internal static class LevelSceneHud
         var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
         gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
         var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));
-        UiFactory.Label(areaRow.Transform, "AreaText", "Capture the area", 22, TextAnchor.MiddleLeft);
+        UiFactory.Label(areaRow.Transform, "AreaText", "Domination: hold the area", 22, TextAnchor.MiddleLeft);
         var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, 68), new Vector2(320, 32));
-        UiFactory.Label(bombRow.Transform, "BombText", "Defuse the bomb", 22, TextAnchor.MiddleLeft);
+        UiFactory.Label(bombRow.Transform, "BombText", "Bomb Diffuse: defuse the bomb", 22, TextAnchor.MiddleLeft);
 
         var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(244, 40), new Vector2(40, 130)).GameObject;
         Icon(grid.Transform, "KillsIcon", UiIcon.Crosshair, 0, new Color(1f, 0.35f, 0.3f));
@@ -98,9 +104,9 @@ internal static class LevelSceneHud
             TextAnchor.MiddleCenter, Dim);
         gm.StayForBombOrCaptureBar = bar;
 
-        UiFactory.Button(h, LevelButtons.Pause, "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
-        UiFactory.Button(h, LevelButtons.NextWeapon, "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -170), new Vector2(220, 48), 20);
-        var autoFire = UiFactory.Button(h, LevelButtons.AutoFire, "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -116), new Vector2(220, 48), 20);
+        var pause = UiFactory.Button(h, LevelButtons.Pause, "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
+        var weapon = UiFactory.Button(h, LevelButtons.NextWeapon, "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -164), new Vector2(220, 48), 20);
+        var autoFire = UiFactory.Button(h, LevelButtons.AutoFire, "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -110), new Vector2(220, 48), 20);
         UiFactory.Label(autoFire.Transform, "AutoFireHint", "", 14, TextAnchor.LowerCenter, Dim);
         var on = UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
             TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f));
@@ -108,12 +114,30 @@ internal static class LevelSceneHud
         on.GameObject.SetActive(false); // automatic fire starts off
 
         gm.AutoFireButton = autoFire;
-        gm.GunSwapBtn = UiFactory.Button(h, LevelButtons.SwapWeapon, "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -62), new Vector2(220, 48), 20).GameObject;
+        gm.GunSwapBtn = UiFactory.Button(h, LevelButtons.SwapWeapon, "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -218), new Vector2(220, 48), 20).GameObject;
+
+        // The fire buttons are on-screen controls: they show with the others, in manual fire.
+        var panel = touch.Panel!.Transform;
+        fireMode.ShootButton = new GameObject?[]
+        {
+            FireButton(panel, "ShootButtonLeft", UiFactory.Left, new Vector2(40, 20), 100),
+            FireButton(panel, "ShootButtonRight", UiFactory.BottomRight, new Vector2(-260, -100), 116),
+        };
+        // The on-screen pause and weapon change stand in for the level's own two buttons.
+        touch.HiddenWithTouch = new[] { pause.GameObject, weapon.GameObject };
 
         gm.HeadShotAnim = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
             TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f)).GameObject;
         hud.SetActive(false);
         return hud;
+    }
+
+    static GameObject FireButton(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter)
+    {
+        var b = UiFactory.TouchButton(parent, TouchControlNames.Fire, anchor, position, diameter, UiIcon.Bullet);
+        b.GameObject.Name = name;
+        b.Color = new Color(0.55f, 0.08f, 0.06f, 0.6f);
+        return b.GameObject;
     }
 
     static void Icon(Transform parent, string name, UiIcon icon, float y, Color colour)
@@ -122,6 +146,20 @@ internal static class LevelSceneHud
         var img = rt.GameObject.AddComponent<Image>();
         img.Color = colour;
         img.Icon = icon;
+    }
+
+    /// <summary>The set-up error notice: its reason wraps inside the panel, between the title and the button.</summary>
+    static GameObject ErrorNotice(Transform root, GameManager gm)
+    {
+        const float reasonHeight = 176;
+        var panel = UiFactory.Panel(root, "LevelErrorPanel", UiFactory.Center, Vector2.Zero, new Vector2(620, 110 + reasonHeight + 100));
+        UiFactory.Label(panel.Transform, "Title", "LEVEL UNAVAILABLE", UiFactory.Top, new Vector2(0, 28), new Vector2(580, 56), 40,
+            TextAnchor.MiddleCenter, new Color(1f, 0.35f, 0.3f)).Bold = true;
+        gm.LevelErrorTxt = UiFactory.Label(panel.Transform, "Reason", "", UiFactory.Top, new Vector2(0, 100), new Vector2(560, reasonHeight), 19,
+            TextAnchor.UpperCenter, Dim);
+        UiFactory.Button(panel.Transform, LevelButtons.Menu, "Back to the menu  (M)", UiFactory.Top, new Vector2(0, 110 + reasonHeight), new Vector2(340, 56), 24);
+        panel.SetActive(false);
+        return panel;
     }
 
     /// <summary>A centred panel with a title, an optional reward line and a column of buttons.</summary>

@@ -1,12 +1,13 @@
 using Fireline.Engine;
 using Fireline.Framework;
+using Fireline.Game.Camera;
 
 namespace Fireline.Game.Scenes.Sandbox;
 
 /// <summary>
 /// The sandbox's side of the framework hooks (play is on unless paused; the player's death restarts the
 /// range), the pause key (P: time stops, the cursor is freed, P again resumes) and the mouse: captured for
-/// looking, freed with Escape, captured again by a click.
+/// looking, freed with Escape, captured again by a click; B switches automatic fire on and off.
 /// </summary>
 public sealed class SandboxHost : Component, IGameOverHook, IPlayState
 {
@@ -23,6 +24,11 @@ public sealed class SandboxHost : Component, IGameOverHook, IPlayState
         if (Paused) return;
         if (Engine.Input.GetKeyDown(Key.Escape)) touch.SetCursor(!touch.CursorLocked, touch.CursorLocked);
         else if (!touch.CursorLocked && Engine.Input.GetMouseButtonDown(MouseButton.Left)) touch.SetCursor(true, false);
+        if (Engine.Input.GetKeyDown(Key.B) && FindObjectOfType<ColorCrosshairByTarget>() is { } crosshair)
+        {
+            crosshair.ShouldAutoFire = !crosshair.ShouldAutoFire;
+            Log.Log(crosshair.ShouldAutoFire ? "Sandbox: automatic fire on" : "Sandbox: automatic fire off");
+        }
     }
 
     // Late, after the player's own time handling has run this frame.

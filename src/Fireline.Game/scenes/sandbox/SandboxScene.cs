@@ -39,6 +39,8 @@ public static class SandboxScene
 
         var rig = PlayerRig.Build(scene, new Vector3(0, 1f, -20f), 0f);
         PlayerCameraSetup.Attach(rig);
+        // The crosshair shows what is under it; B lets it fire at hostile soldiers too.
+        rig.Player.AddComponent<ColorCrosshairByTarget>();
         if (rig.MainCamera.GetComponent<AudioListener>() == null) rig.MainCamera.AddComponent<AudioListener>();
 
         var hud = BuildHud(scene);
@@ -227,7 +229,7 @@ public static class SandboxScene
         hud.HitsText = UiFactory.Label(canvas.Transform, "Hits", "", UiFactory.TopRight, new Vector2(-24, 80), new Vector2(460, 200), 20f, TextAnchor.UpperRight);
         hud.HelpText = UiFactory.Label(canvas.Transform, "Help", "", UiFactory.Top, new Vector2(0, 16), new Vector2(900, 60), 17f, TextAnchor.UpperCenter,
             new Color(1f, 1f, 1f, 0.75f));
-        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use (blue friend)  Esc mouse  P pause\n" +
+        hud.HelpText.Value = "WASD move  Shift sprint  Space jump  C crouch  Ctrl prone  Z/X lean  V camera  E use (blue friend)  B auto fire  Esc mouse  P pause\n" +
                              "LMB fire  RMB aim  R reload  F melee  G grenade  1-8 guns  9 knife  Q / Tab next weapon";
         var paused = UiFactory.Label(canvas.Transform, "Paused", "PAUSED\n<size=22>P to resume</size>", UiFactory.Center, new Vector2(0, -120),
             new Vector2(500, 120), 48f, TextAnchor.MiddleCenter);

@@ -72,6 +72,9 @@ public sealed class SandboxSoldier : Component, INpcSoldier
     {
         HealthBar?.Parent?.GameObject.SetActive(false);
         GetComponent<MinimapMarker>()?.RemoveMarker();
+        NpcRegistry.Of(Engine)?.Unregister(this);
+        Following = false;
+        Enabled = false; // like a soldier gone limp: no target and nothing to aim at any more
     }
 
     public void CommandNPC()

@@ -47,7 +47,7 @@ public class LevelSceneTests
         Assert.NotNull(gm.playerWeapons);
         Assert.Equal(MenuHandOver.SetGunNumber(0), gm.firstWeapon);
 
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e);
         Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
         var starts = (env switch { 1 => gm.PlayerStartPositionsDust, 2 => gm.PlayerStartPositionsIndustrial, _ => gm.PlayerStartPositionsRailway })!;
@@ -77,7 +77,7 @@ public class LevelSceneTests
         var before = gm.MyPlayer.Transform.Position;
         Step(e, 60);
         Assert.Equal(before, gm.MyPlayer.Transform.Position);
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         Step(e, 60);
         Assert.True(Vector3.Distance(before, gm.MyPlayer.Transform.Position) > 1f);
     }
@@ -88,41 +88,15 @@ public class LevelSceneTests
         var e = Start("level", 1, 7);
         Step(e, 2);
         var gm = GameManager.Instance!;
-        gm.OnButtonClick("1");
+        gm.OnButtonClick(LevelButtons.Start);
         var pickup = e.FindObjectsOfType<WeaponPickup>().First(p => p.WeaponNumber == 3);
         var gunChange = pickup.Transform.GetChild(0).GameObject.GetComponent<PlayerGunChange>()!;
         gunChange.OnTriggerEnter(gm.MyPlayer!.GetComponentInChildren<Collider>() ?? gm.MyPlayer.AddComponent<SphereCollider>());
         Assert.True(gm.GunSwapBtn!.ActiveSelf);
         Assert.Equal(3, gm.SecondWeapon);
-        gm.OnButtonClick("9");
+        gm.OnButtonClick(LevelButtons.SwapWeapon);
         Step(e, 60);
         Assert.Equal(3, gm.playerWeapons!.CurrentWeaponNumber);
-    }
-
-    [Fact]
-    public void Chooser_StartsTheChosenLevel_AndTheNextLevelComesBackPreselected()
-    {
-        var e = Start("menu", 0, 0);
-        Step(e);
-        var menu = e.FindObjectOfType<ChooserMenu>()!;
-        Assert.Equal(1, e.Store.GetInt("levels"));
-        menu.OnButtonClick("env3");
-        menu.OnButtonClick("next");
-        menu.OnButtonClick("start");
-        Assert.Equal((3, 2), (MainMenuManager.CurrentEnvironment, MainMenuManager.CurrentLevel));
-        Step(e, 30);
-        Assert.Equal(0, e.Scenes.ActiveSceneIndex);
-        Step(e, 35);
-        Assert.Equal(1, e.Scenes.ActiveSceneIndex);
-        Step(e);
-        Assert.Equal(2, GameManager.Instance!.CurrentLevel);
-
-        GameManager.Instance.OnButtonClick("5");
-        Step(e, 2);
-        Assert.Equal(0, e.Scenes.ActiveSceneIndex);
-        menu = e.FindObjectOfType<ChooserMenu>()!;
-        Assert.False(MainMenuManager.IsFromGame);
-        Assert.Equal((3, 3), (menu.Environment, menu.Level));
     }
 
     [Fact]

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Numerics;
+using Fireline.Desktop.Rendering;
+using Fireline.Engine;
+using Fireline.Game.Npc;
+using Fireline.Game.Scenes;
+using Fireline.Game.Scenes.Level;
+using Raylib_cs;
+using Color = Fireline.Engine.Color;
+
+namespace Fireline.Desktop.Bench;
+
+/// <summary>Frame times of one renderer run beside a plain raylib loop drawing the same shapes.</summary>
+public readonly record struct RenderBenchResult(double Median, double P95, double RawMedian, double RawP95, int DrawCalls, int Instances);
+
+/// <summary>
+/// Flies a fixed camera path through a Dust level with soldiers standing along it, in a real window, and
+/// times our renderer against a minimal raylib loop (one DrawMesh per shape, unlit) over the same
+/// geometry. The two alternate in short blocks so a busy machine slows both alike.
+/// </summary>
+public static class RenderBench
+{
+    const int Width = 1280, Height = 800, Block = 40, Blocks = 8, Warmup = 30;
+
+    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(quality.WindowFlags());
+        Raylib.InitWindow(Width, Height, "Fireline bench");
+        Raylib.SetTargetFPS(0);
+        var renderer = new SceneRenderer(quality) { Shadows = shadows };
+        var engine = new GameEngine(seed: 7);
+        GameScenes.RegisterAll(engine);
+        GameScenes.Start(engine, LevelScene.Name, 1, 1);
+        for (int i = 0; i < 3; i++) engine.Step(1f / 60);
+        var scene = engine.Scenes.ActiveScene;
+        var eye = scene.Create("Bench camera").AddComponent<Engine.Camera>();
+        eye.Depth = 100;
+        eye.FarClip = 400;
+        PlaceSoldiers(scene, soldiers);
+        engine.Step(1f / 60);
+
+        var raw = new RawLoop();
+        var ours = new List<double>(Block * Blocks);
+        var plain = new List<double>(Block * Blocks);
+        int frame = 0;
+        for (int i = 0; i < Warmup; i++) { Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, frame++); }
+        for (int b = 0; b < Blocks * 2; b++)
+        {
+            bool useRaw = b % 2 == 1;
+            for (int i = 0; i < Block; i++)
+            {
+                double ms = Frame(engine, eye, renderer, raw, useRaw, frame++);
+                (useRaw ? plain : ours).Add(ms);
+            }
+        }
+        int calls = renderer.LastDrawCalls, instances = raw.Instances;
+        raw.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return new RenderBenchResult(Percentile(ours, 0.5), Percentile(ours, 0.95), Percentile(plain, 0.5), Percentile(plain, 0.95), calls, instances);
+    }
+
+    /// <summary>One frame at the path position of this frame; the drawing time in milliseconds, to the swap.</summary>
+    static double Frame(GameEngine engine, Engine.Camera eye, SceneRenderer renderer, RawLoop raw, bool useRaw, int frame)
+    {
+        PathPose(frame, out var pos, out var rot);
+        eye.Transform.Position = pos;
+        eye.Transform.Rotation = rot;
+        engine.Step(1f / 60);
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        if (useRaw) raw.Draw(engine, eye);
+        else renderer.Draw(engine);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>A slow walk up the central square and back along a street, looking around.</summary>
+    static void PathPose(int frame, out Vector3 pos, out Quaternion rot)
+    {
+        float t = frame % 400 / 400f * MathF.Tau;
+        pos = new Vector3(6f * MathF.Sin(t), 1.6f, -14f + 12f * (1 - MathF.Cos(t)));
+        float yaw = 25f * MathF.Sin(t * 2) + (t > MathF.PI ? 180f : 0f);
+        rot = QuaternionExt.Euler(4f * MathF.Sin(t * 3), yaw, 0);
+    }
+
+    /// <summary>The game's soldiers ahead of the path, on a loose grid around the square, of all three
+    /// factions; their minds stay off so they stand and breathe where they are put.</summary>
+    static void PlaceSoldiers(Scene scene, int count)
+    {
+        int side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count)));
+        for (int i = 0; i < count; i++)
+        {
+            var s = SoldierTemplate.Build(scene, 1 + i % 3, "Bench soldier " + i, active: false);
+            float x = (i % side - (side - 1) * 0.5f) * 1.6f, z = 6f + i / side * 1.8f;
+            s.Transform.Position = new Vector3(x, 0, z);
+            s.Transform.Rotation = QuaternionExt.Euler(0, 180 + i * 37 % 60 - 30, 0);
+            if (s.GetComponent<AI>() is { } mind) mind.Enabled = false;
+            s.SetActive(true);
+        }
+    }
+
+    static double Percentile(List<double> v, double p)
+    {
+        if (v.Count == 0) return 0;
+        var s = v.ToArray();
+        Array.Sort(s);
+        return s[Math.Min(s.Length - 1, (int)(s.Length * p))];
+    }
+}

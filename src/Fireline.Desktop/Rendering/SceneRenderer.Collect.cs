@@ -1,0 +1,117 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Fireline.Engine;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>Sorting a frame's renderers into batches: on screen (fine or coarse mesh), weapon layer, still and moving shadow casters.</summary>
+public sealed partial class SceneRenderer
+{
+    /// <summary>Below this size on screen, in pixels across, round shapes use their coarse mesh.</summary>
+    const float CoarseBelowPixels = 48f;
+    /// <summary>Below this size on screen nothing is drawn: it would cover less than a pixel.</summary>
+    const float HiddenBelowPixels = 0.7f;
+    /// <summary>A caster that has not moved for this many frames counts as still and goes into the level's map.</summary>
+    const int StillAfterFrames = 90;
+
+    struct CasterState
+    {
+        public int Version, LastChange, Seen;
+    }
+
+    readonly Dictionary<MeshRenderer, CasterState> _casterStates = new(4096);
+    int _frame;
+
+    void Collect(GameEngine engine, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
+    {
+        _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear();
+        BeginStillSet();
+        _renderers.Clear();
+        engine.FindObjectsOfTypeInto(_renderers);
+        int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
+        bool overlayShown = (cam.CullingMask & overlayBit) != 0;
+        bool shadows = movingFit != null;
+        float casterReach2 = CasterDistance * CasterDistance;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r.RenderLayer != 0 && (cam.CullingMask & (1 << r.RenderLayer)) == 0) continue;
+            var shape = r.Shape;
+            if ((uint)shape >= PrimitiveMeshes.Shapes) continue;
+            bool overlay = r.RenderLayer == OverlayLayer;
+            if (overlay && !overlayShown) continue;
+            var tr = r.Transform;
+            var world = tr.LocalToWorldMatrix;
+            var centre = world.Translation;
+            float radius = InstancePacking.BoundingRadius(world, shape);
+            var color = r.Color;
+            bool opaque = color.A >= 0.999f;
+            bool onScreen = frustum.Contains(centre, radius, out float depth);
+            float pixels = radius * 2f * pixelScale / MathF.Max(depth, 0.05f);
+            if (onScreen && pixels < HiddenBelowPixels && !overlay) onScreen = false;
+
+            bool stillCaster = false, movingCaster = false;
+            if (shadows && opaque && !r.Unlit && !overlay)
+            {
+                ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(_casterStates, r, out bool known);
+                int version = tr.Version;
+                if (!known) { st.Version = version; st.LastChange = int.MinValue / 2; }
+                else if (st.Version != version) { st.Version = version; st.LastChange = _frame; }
+                st.Seen = _frame;
+                if (_frame - st.LastChange >= StillAfterFrames)
+                {
+                    stillCaster = true;
+                    NoteStill(r, version, world, shape);
+                }
+                else if (Vector3.DistanceSquared(centre, camPos) < casterReach2 && movingFit!.Value.MayCast(centre, radius))
+                    movingCaster = true;
+            }
+            if (!onScreen && !stillCaster && !movingCaster) continue;
+            var packed = InstancePacking.Pack(world, color, r.Unlit, r.Unlit ? Surface.Plain : r.Surface);
+            if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
+            if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
+            if (!onScreen) continue;
+            int mesh = PrimitiveMeshes.Id(shape, coarse: pixels < CoarseBelowPixels && !overlay);
+            var target = overlay ? _overlay : _scene;
+            if (opaque) target.AddOpaque(mesh, packed, depth - radius);
+            else target.AddTransparent(mesh, packed, depth);
+        }
+        ForgetRemovedCasters();
+    }
+
+    /// <summary>Drops the state of renderers gone from the scene, now and then, so the table does not grow.</summary>
+    void ForgetRemovedCasters()
+    {
+        if (_casterStates.Count < 2 * _renderers.Count + 512) return;
+        foreach (var (r, st) in _casterStates)
+            if (st.Seen != _frame) _casterStates.Remove(r);
+    }
+
+    /// <summary>A checksum of the still casters, their poses and shapes, to tell when the level's map is stale.</summary>
+    void BeginStillSet()
+    {
+        _stillHash = 17;
+        _stillCount = 0;
+        _stillMin = new Vector3(float.MaxValue);
+        _stillMax = new Vector3(float.MinValue);
+    }
+
+    void NoteStill(MeshRenderer r, int version, in Matrix4x4 world, PrimitiveShape shape)
+    {
+        unchecked
+        {
+            _stillHash = (_stillHash * 31 + RuntimeHelpers.GetHashCode(r)) * 31 + version * 7 + (int)shape;
+        }
+        _stillCount++;
+        // The exact box around the unit shape under this matrix.
+        float hy = shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? 1f : shape == PrimitiveShape.Plane ? 0f : 0.5f;
+        var ext = new Vector3(
+            MathF.Abs(world.M11) * 0.5f + MathF.Abs(world.M21) * hy + MathF.Abs(world.M31) * 0.5f,
+            MathF.Abs(world.M12) * 0.5f + MathF.Abs(world.M22) * hy + MathF.Abs(world.M32) * 0.5f,
+            MathF.Abs(world.M13) * 0.5f + MathF.Abs(world.M23) * hy + MathF.Abs(world.M33) * 0.5f);
+        var c = world.Translation;
+        _stillMin = Vector3.Min(_stillMin, c - ext);
+        _stillMax = Vector3.Max(_stillMax, c + ext);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using System.Xml.Linq;
+using Fireline.Engine;
+
+namespace Fireline.Game.Content;
+
+/// <summary>Reads Environments.xml, the light, colours and places of each environment of the level scene.</summary>
+public static class EnvironmentTable
+{
+    public const string FileName = "Environments.xml";
+
+    static readonly Lazy<IReadOnlyDictionary<string, EnvironmentData>> Shipped = new(() => Parse(ContentResources.ReadText(FileName)));
+
+    /// <summary>The shipped environment of this name.</summary>
+    public static EnvironmentData Get(string name) => Shipped.Value.TryGetValue(name, out var data)
+        ? data
+        : throw new InvalidDataException($"{FileName}: no environment '{name}'.");
+
+    /// <summary>Every environment of the document by name; a malformed document is refused with the place of its fault.</summary>
+    public static IReadOnlyDictionary<string, EnvironmentData> Parse(string xml)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
+        XDocument doc;
+        using (var reader = XmlReader.Create(new StringReader(xml), settings)) doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
+        var result = new Dictionary<string, EnvironmentData>();
+        foreach (var env in doc.Root!.Elements("environment"))
+        {
+            var data = new EnvironmentData { Name = Attr(env, "name") };
+            var look = One(env, "look");
+            data.Sky = ColourAttr(look, "sky");
+            data.Fog = ColourAttr(look, "fog");
+            data.FogDensity = Number(look, "fogDensity");
+            data.Ambient = ColourAttr(look, "ambient");
+            data.Sun = ColourAttr(look, "sun");
+            data.SunDirection = Vector3.Normalize(Vector(look, "sunDirection"));
+            data.Ground = ColourAttr(One(env, "ground"), "colour");
+            var perimeter = One(env, "perimeter");
+            data.Perimeter = ColourAttr(perimeter, "colour");
+            data.PerimeterHeight = Number(perimeter, "height");
+            foreach (var p in env.Elements("palette"))
+                data.Palettes[Attr(p, "name")] = p.Value.Split(';').Select(c => Colour(p, c)).ToArray();
+            foreach (var e in env.Elements("start")) data.Starts.Add(Vector(e, "at"));
+            foreach (var e in env.Elements("capture")) data.CaptureAreas.Add(Vector(e, "at"));
+            foreach (var e in env.Elements("bomb")) data.Bombs.Add(Vector(e, "at"));
+            foreach (var e in env.Elements("pickup")) data.Pickups.Add((Vector(e, "at"), (int)Number(e, "weapon")));
+            result.Add(data.Name, data);
+        }
+        return result;
+    }
+
+    static XElement One(XElement parent, string name)
+        => parent.Element(name) ?? throw Fault(parent, $"has no <{name}>");
+
+    static string Attr(XElement e, string name)
+        => e.Attribute(name)?.Value ?? throw Fault(e, $"has no attribute '{name}'");
+
+    static float Number(XElement e, string name)
+    {
+        string text = Attr(e, name);
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : throw Fault(e, $"'{name}' is not a number: '{text}'");
+    }
+
+    static float[] Numbers(XElement e, string text, int min, int max)
+    {
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var values = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]))
+                throw Fault(e, $"'{text.Trim()}' holds '{parts[i]}', which is not a number");
+        if (values.Length < min || values.Length > max) throw Fault(e, $"'{text.Trim()}' needs {min}{(max > min ? " or " + max : "")} numbers");
+        return values;
+    }
+
+    static Vector3 Vector(XElement e, string name)
+    {
+        var v = Numbers(e, Attr(e, name), 3, 3);
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    static Color ColourAttr(XElement e, string name) => Colour(e, Attr(e, name));
+
+    static Color Colour(XElement e, string text)
+    {
+        var v = Numbers(e, text, 3, 4);
+        return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+    }
+
+    static InvalidDataException Fault(XElement e, string what)
+    {
+        var env = e.AncestorsAndSelf("environment").FirstOrDefault()?.Attribute("name")?.Value;
+        string where = env != null ? $"environment '{env}', <{e.Name}>" : $"<{e.Name}>";
+        string line = e is IXmlLineInfo info && info.HasLineInfo() ? $" (line {info.LineNumber})" : "";
+        return new InvalidDataException($"{FileName}: {where}{line} {what}.");
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Fireline.Engine;
+using Fireline.Framework;
+using Fireline.Game.Menu;
+using Fireline.Game.Services;
+using Fireline.Game.Scenes.Level;
+using static Fireline.Game.Scenes.Level.LevelSceneKit;
+
+namespace Fireline.Game.Scenes.Menu;
+
+/// <summary>
+/// Build index 0, the menu scene: a slowly circling view of the last environment played with the weapons
+/// turning on a stand, and the menu canvas with its controller, every panel and the sound manager.
+/// </summary>
+public static partial class MenuScene
+{
+    public const string Name = "menu";
+    public const int BuildIndex = 0;
+    /// <summary>Level and episode buttons per page.</summary>
+    public const int LevelButtons = 10, EpisodeButtons = 5;
+    /// <summary>Where the weapon stand is, in the backdrop environment.</summary>
+    public static readonly Vector3 StandPosition = new(0f, 0f, 0f);
+
+    public static void Build(Scene s)
+    {
+        int env = MainMenuManager.CurrentEnvironment is >= 1 and <= 3 ? MainMenuManager.CurrentEnvironment : 1;
+        var backdrop = env switch
+        {
+            2 => LevelSceneEnvironments.Industrial(s),
+            3 => LevelSceneEnvironments.Railway(s),
+            _ => LevelSceneEnvironments.Dust(s),
+        };
+        backdrop.Name = "Backdrop";
+        ClearAroundStand(backdrop);
+        var weapons = WeaponStand(s);
+
+        var cam = Node(s, "Main Camera", null, new Vector3(0, 9, -28));
+        cam.Tag = Fireline.Engine.Camera.MainCameraTag;
+        cam.AddComponent<Fireline.Engine.Camera>().FieldOfView = 55f;
+        cam.AddComponent<AudioListener>();
+        var view = cam.AddComponent<MenuBackdrop>();
+        view.Stand = weapons.Transform;
+
+        var sounds = SoundManagerObject(s);
+
+        var canvas = UiFactory.Canvas(s, "Canvas");
+        var menu = canvas.GameObject.AddComponent<MainMenuManager>();
+        canvas.GameObject.AddComponent<KeyboardNavigator>();
+        menu.soundManager = sounds;
+        menu.PricesOfCarOrWeapon = (int[])DefaultWeaponCatalogue.PricesOfCarOrWeapon.Clone();
+        menu.upgradeWeapon = DefaultWeaponCatalogue.CreateUpgrades();
+        menu.AllWeaponsParent = weapons;
+
+        var root = canvas.Transform;
+        TopBar(root, menu);
+        MainPanel(root, menu);
+        MapPanel(root, menu);
+        EpisodesPanel(root, menu);
+        LevelsPanel(root, menu);
+        GunPanel(root, menu);
+        UpgradePanel(root, menu);
+        SettingsPanel(root, menu);
+        ProfilePanel(root, menu);
+        ExitPanel(root, menu);
+        NoticePanel(root, menu);
+        LoadingPanel(root, menu);
+        menu.TutorialPanel = UiFactory.Panel(root, "TutorialPanel", 0f, Color.Clear);
+        SettingsCapture(root, menu);
+
+        view.Menu = menu;
+        Button.BindAll(canvas.GameObject, menu.OnButtonClick);
+    }
+
+    /// <summary>Every weapon model of the catalogue, in menu order, on a turning stand; the menu shows one at a time.</summary>
+    static GameObject WeaponStand(Scene s)
+    {
+        var stand = Node(s, "WeaponStand", null, StandPosition);
+        Solid(s, stand, "Plinth", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.6f, 0.8f), new Color(0.16f, 0.17f, 0.2f));
+        Solid(s, stand, "Plinth Rim", PrimitiveShape.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.9f, 0.02f, 0.9f), MenuStyle.Accent);
+        var turntable = Node(s, "AllWeapons", stand, new Vector3(0, 1.65f, 0));
+        turntable.Transform.LocalScale = new Vector3(2.3f, 2.3f, 2.3f);
+        turntable.AddComponent<Turntable>();
+        foreach (int number in DefaultWeaponCatalogue.WeaponNumbers)
+        {
+            var tuning = WeaponCatalog.Find(number)!;
+            var weapon = WeaponFactory.Create(s, turntable.Transform, tuning, renderLayer: 0);
+            // A showpiece: it neither fires nor flashes.
+            weapon.Enabled = false;
+            weapon.MuzzleFlash?.SetActive(false);
+            weapon.Transform.LocalRotation = QuaternionExt.AngleAxis(90f, Vector3.UnitY);
+            // Every weapon shown about as long: a pistol as big as a rifle, a sniper rifle no bigger.
+            float length = ModelLength(weapon.GameObject);
+            if (length > 0.01f) weapon.Transform.LocalScale = Vector3.One * Math.Clamp(ShownLength / length, 0.5f, 3f);
+        }
+        return turntable;
+    }
+
+    /// <summary>Props standing where the weapon stand and its camera go are taken away, in whatever environment.</summary>
+    static void ClearAroundStand(GameObject backdrop)
+    {
+        const float Clear = 6f;
+        foreach (var r in backdrop.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var o = r.GameObject;
+            var p = o.Transform.Position - StandPosition;
+            bool ground = o.Transform.LocalScale.X > 40f || o.Transform.LocalScale.Z > 40f;
+            if (!ground && p.X * p.X + p.Z * p.Z < Clear * Clear) o.SetActive(false);
+        }
+    }
+
+    const float ShownLength = 0.62f;
+
+    /// <summary>Front to back length of a weapon model, from its parts' places and sizes.</summary>
+    static float ModelLength(GameObject weapon)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        var inverse = weapon.Transform.WorldToLocalMatrix;
+        float own = weapon.Transform.LossyScale.X;
+        foreach (var r in weapon.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
+        {
+            var t = r.Transform;
+            var size = t.LossyScale / own;
+            // A part's longest side, whichever way it is turned, stands for its reach along the weapon.
+            float z = Vector3.Transform(t.Position, inverse).Z, half = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.5f;
+            min = MathF.Min(min, z - half);
+            max = MathF.Max(max, z + half);
+        }
+        return max > min ? max - min : 0f;
+    }
+
+    static SoundManager SoundManagerObject(Scene s)
+    {
+        var obj = Node(s, "SoundManager");
+        var sounds = obj.AddComponent<SoundManager>();
+        var bank = Audio.Of(s.Engine).Sounds;
+        var music = obj.AddComponent<AudioSource>();
+        music.Clip = bank.Get(StarterSounds.MenuMusic);
+        music.PlayOnAwake = false;
+        music.SpatialBlend = 0f;
+        music.Volume = PlayerSettings.DefaultMusicVolume / 100f;
+        var click = Node(s, "ButtonSound", obj).AddComponent<AudioSource>();
+        click.Clip = bank.Get(StarterSounds.Click);
+        click.PlayOnAwake = false;
+        click.SpatialBlend = 0f;
+        var template = Node(s, "OneShotTemplate", obj, active: false);
+        template.AddComponent<AudioSource>().PlayOnAwake = false;
+        sounds.BGMusicSrc = music;
+        sounds.ButtonSoundSrc = click;
+        sounds.newAudioSourceTemplate = template;
+        return sounds;
+    }
+}
