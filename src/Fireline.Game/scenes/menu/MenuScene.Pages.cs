@@ -85,7 +85,7 @@ public static partial class MenuScene
     static void EpisodesPanel(Transform root, MainMenuManager menu)
     {
         var panel = Page(root, "EpisodesPanel", "EPISODES");
-        panel.GetComponentInChildren<Text>()!.GameObject.AddComponent<EnvironmentHeading>().Suffix = " — EPISODES";
+        panel.GetComponentInChildren<Text>()!.GameObject.AddComponent<EnvironmentHeading>().Suffix = "  ·  EPISODES";
         menu.EpisodesPanel = panel;
         var p = panel.Transform;
         var row = UiFactory.Rect(p, "EpisodesNumbersParent", UiFactory.Center, new Vector2(0, 0), new Vector2(1000, 220));
@@ -106,7 +106,7 @@ public static partial class MenuScene
     static void LevelsPanel(Transform root, MainMenuManager menu)
     {
         var panel = Page(root, "LevelsPanel", "LEVELS");
-        panel.GetComponentInChildren<Text>()!.GameObject.AddComponent<EnvironmentHeading>().Suffix = " — LEVELS";
+        panel.GetComponentInChildren<Text>()!.GameObject.AddComponent<EnvironmentHeading>().Suffix = "  ·  LEVELS";
         menu.LevelsPanel = panel;
         var p = panel.Transform;
         var grid = UiFactory.Rect(p, "AllLevelsParent", UiFactory.Center, new Vector2(0, 10), new Vector2(980, 330));
