@@ -90,7 +90,7 @@ public partial class GameManager : Component, IWeaponSetHost, IWeaponPickupHandl
     public float FiringInaccuracy;
     public float GiveDamageToPlayer;
     public GameObject? TargetsGroup;
-    public Component? soundManager;
+    public Services.SoundManager? soundManager;
     public GameObject? PathFollower;
     public int firstWeapon;
     public int SecondWeapon;

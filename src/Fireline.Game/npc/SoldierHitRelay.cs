@@ -6,9 +6,9 @@ using Fireline.Game.Level;
 namespace Fireline.Game.Npc;
 
 /// <summary>
-/// A soldier's body part. On the head (the part with a head-shot clip), the player's killing hit from closer
+/// A soldier's body part. On the head (the part with a head-shot clip) the player's killing hit from closer
 /// than <see cref="HeadShotRange"/> that is not an explosion scores a headshot, once per head: the clip, the
-/// level's banner and the headshot count.
+/// level's banner, the headshot count and the sound manager's headshot sound.
 /// </summary>
 public class SoldierHitRelay : HitLocationRelay
 {
@@ -17,15 +17,17 @@ public class SoldierHitRelay : HitLocationRelay
     protected override void AfterPlayerHit(DamageInfo scaledHit, NpcDamageReceiver receiver)
     {
         if (HeadShotClip == null || HeadShotDone || receiver.HitPoints > 0f || scaledHit.IsExplosion) return;
-        if (Vector3.Distance(Transform.Position, scaledHit.AttackerPosition) >= HeadShotRange) return;
+        if (!(Vector3.Distance(Transform.Position, scaledHit.AttackerPosition) < HeadShotRange)) return;
         var clip = Audio.Of(Engine).PlayClipAtPoint(HeadShotClip, Transform.Position, 0.6f);
         clip.SpatialBlend = 0f;
+        clip.Pitch = 1f;
         clip.MinDistance = 1f;
         clip.MaxDistance = 500f;
         HeadShotDone = true;
-        var gm = GameManager.Instance ?? FindObjectOfType<GameManager>();
+        var gm = (receiver as SoldierDamage)?.gameManager ?? GameManager.Instance ?? FindObjectOfType<GameManager>();
         if (gm == null) return;
-        if (gm.HeadShotAnim is { ActiveSelf: false } banner) banner.SetActive(true);
+        gm.HeadShotAnim?.SetActive(true);
         gm.CountHeadShots();
+        gm.soundManager?.PlayCustomAudioClip(gm.soundManager.HeadShotSoundClip, Transform.Position, false);
     }
 }

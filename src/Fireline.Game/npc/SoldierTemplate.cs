@@ -52,7 +52,7 @@ public static class SoldierTemplate
     public static GameObject Build(Scene scene, int faction, string name, Transform? parent = null, bool active = true)
     {
         var engine = scene.Engine;
-        var sounds = Audio.Of(engine).Sounds;
+        var sounds = CombatSounds.AddTo(Audio.Of(engine).Sounds);
         var root = scene.Create(name, parent);
         if (!active) root.SetActive(false);
         root.Tag = FleshTag;
@@ -85,6 +85,8 @@ public static class SoldierTemplate
         var receiver = root.AddComponent<SoldierDamage>();
         receiver.HitPoints = 100f;
         receiver.DeathSound = sounds.Get(StarterSounds.Death);
+        receiver.PainSounds = Clips(sounds, CombatSounds.Pains);
+        receiver.BodyFallSound = sounds.Get(CombatSounds.BodyFall);
         root.AddComponent<BodyRemoval>().BodyStayTime = 10f;
         root.AddComponent<MinimapMarker>();
 
@@ -101,8 +103,8 @@ public static class SoldierTemplate
         ai.shootRange = 18f;
         ai.followOnUse = faction == 1;
         ai.footSteps = Clips(sounds, StarterSounds.Footsteps);
-        ai.tauntSnds = Clips(sounds, new[] { StarterSounds.Taunt1, StarterSounds.Taunt2 });
-        ai.alertSnds = Clips(sounds, new[] { StarterSounds.Alert });
+        ai.tauntSnds = Clips(sounds, new[] { StarterSounds.Taunt1, StarterSounds.Taunt2, CombatSounds.Taunt3 });
+        ai.alertSnds = Clips(sounds, new[] { StarterSounds.Alert, CombatSounds.Alert2 });
         ai.stayFx1 = ai.stayFx2 = sounds.Get(StarterSounds.Stay);
         ai.followFx1 = ai.followFx2 = sounds.Get(StarterSounds.Follow);
         ai.jokeFx = sounds.Get(StarterSounds.Joke);

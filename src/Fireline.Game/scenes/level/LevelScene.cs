@@ -121,6 +121,7 @@ public static class LevelScene
         PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm, fireMode);
+        LevelSceneCombat.Build(s, gm);
         LookTable.Dress(s, LookTable.All);
     }
 }
