@@ -166,6 +166,7 @@ internal static class LevelSceneEnvironments
     /// <summary>What every environment ends with: its weapon pickups and the wall around it.</summary>
     static GameObject Finish(Scene s, GameObject root, EnvironmentData data)
     {
+        LevelSceneProps.Build(s, root, data, PropTable.All);
         WeaponPickups(s, root, data.Pickups);
         Perimeter(s, root, data.Perimeter, data.PerimeterHeight);
         return root;
