@@ -20,36 +20,42 @@ public sealed class DesktopHost
         _quit = quit;
     }
 
-    public static bool HasDisplay()
-        => !OperatingSystem.IsLinux()
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether a window can be opened here (see <see cref="DisplayProbe"/>).</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem() == null;
 
     public int Run()
     {
         string dataDir = _options.DataDir ?? DataDirectory.Default();
         var log = new DebugLog(console: true);
-        FileLogSink? fileLog = null;
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            fileLog = new FileLogSink(Path.Combine(dataDir, "fireline.log"));
-            log.AddSink(fileLog);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"fireline: cannot write to {dataDir}: {e.Message}; running without a log file");
-        }
         using var store = new SettingsStore(dataDir, log);
+        FileLogSink? fileLog = null;
+        if (store.CanSave || Directory.Exists(dataDir))
+        {
+            // A second program on the folder keeps its own log instead of replacing the first one's.
+            string logName = store.CanSave ? "fireline.log" : $"fireline.{Environment.ProcessId}.log";
+            try
+            {
+                fileLog = new FileLogSink(Path.Combine(dataDir, logName));
+                foreach (var line in log.Lines) fileLog.Write(LogLevel.Info, line);
+                log.AddSink(fileLog);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"fireline: cannot write to {dataDir}: {e.Message}; running without a log file");
+            }
+        }
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
-        if (_options.Touch) TouchInput.Of(engine).OnScreenControls = true;
+        bool touchScreen = _options.Touch == null && SystemProbe.HasTouchScreen();
+        if (touchScreen) log.Log("A touch screen was found: levels show on-screen controls (--no-touch hides them).");
+        TouchInput.Of(engine).OnScreenControls = _options.Touch ?? touchScreen;
 
         var flags = _options.Quality.WindowFlags() | ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(_options.Width, _options.Height, "Fireline");
+        using var screenshots = new Screenshots(dataDir, log);
+        screenshots.OpenWindowAside(() => Raylib.InitWindow(_options.Width, _options.Height, "Fireline"));
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("fireline: the window could not be opened");
@@ -66,6 +72,7 @@ public sealed class DesktopHost
         var input = new RaylibInput { KeepWindowSize = _options.SizeGiven, KeepFirstScreenMode = _options.ScreenModeGiven };
 
         GameScenes.RegisterAll(engine);
+        Fireline.Game.Services.SaveProblemBanner.Install(engine);
         if (!GameScenes.Start(engine, _options.Scene, _options.Env, _options.Level))
         {
             Console.Error.WriteLine($"fireline: unknown scene '{_options.Scene}'; known: {string.Join(", ", engine.Scenes.Definitions.Select(d => d.Name))}");
@@ -96,6 +103,7 @@ public sealed class DesktopHost
                 renderer.Draw(engine);
                 ui.Draw(engine);
                 Raylib.EndDrawing();
+                screenshots.AfterFrame();
                 long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (frame > 0) stats.Add(t0, t1, t2);
                 frame++;
@@ -108,7 +116,11 @@ public sealed class DesktopHost
                 Console.WriteLine(stats.Summary(renderer.LastDrawCalls));
                 Console.WriteLine(Fireline.Game.Level.PlayReport.Describe(engine));
             }
-            if (_options.Screenshot != null) exitCode = WriteScreenshot(_options.Screenshot) ? 0 : 1;
+            if (_options.Screenshot != null && !Screenshots.Write(_options.Screenshot, out string? shotError))
+            {
+                Console.Error.WriteLine($"fireline: the screenshot was not written: {shotError}");
+                exitCode = 1;
+            }
         }
         finally
         {
@@ -120,16 +132,5 @@ public sealed class DesktopHost
             fileLog?.Dispose();
         }
         return exitCode;
-    }
-
-    static bool WriteScreenshot(string path)
-    {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"fireline: could not write the screenshot {full}");
-        return ok;
     }
 }

@@ -22,11 +22,13 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
+    public string? DumpSounds { get; set; }
     /// <summary>--size was given: the window keeps that size.</summary>
     public bool SizeGiven { get; set; }
     /// <summary>--fullscreen or --windowed was given: the program starts so whatever the stored setting says.</summary>
     public bool ScreenModeGiven { get; set; }
-    public bool Touch { get; set; }
+    /// <summary>On-screen touch controls: asked for, refused, or (null) shown when a touch screen is found.</summary>
+    public bool? Touch { get; set; }
     public Rendering.RenderQuality Quality { get; set; } = Rendering.RenderQuality.High;
 
     public const string Usage = """
@@ -54,7 +56,9 @@ public sealed class DesktopOptions
           --seed N               seed of the random source
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
-          --touch                show the on-screen touch controls in a level (the mouse works them like a finger)
+          --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
+                                 like a finger); by default they show when a touch screen is found
+          --dump-sounds DIR      write every synthesised sound to DIR as a WAV file, then quit
           --quality low|high     high (the default) smooths edges with multisampling and keeps finer
                                  shadows; low is much faster on software or old graphics
         """;
@@ -106,6 +110,8 @@ public sealed class DesktopOptions
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
                 case "--touch": o.Touch = true; break;
+                case "--no-touch": o.Touch = false; break;
+                case "--dump-sounds": o.DumpSounds = Next(); break;
                 case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");

@@ -12,10 +12,29 @@ catch (FormatException e)
     return 2;
 }
 if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
-
-if (!DesktopHost.HasDisplay())
+if (options.DumpSounds != null)
 {
-    Console.Error.WriteLine("fireline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, or under a virtual screen: xvfb-run -a fireline");
+    try
+    {
+        int n = Fireline.Engine.WavFile.DumpStarterSounds(options.DumpSounds);
+        Console.WriteLine($"fireline: wrote {n} sounds to {Path.GetFullPath(options.DumpSounds)}");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"fireline: cannot write the sounds to {options.DumpSounds}: {e.Message}");
+        return 1;
+    }
+}
+
+if (options.Screenshot != null && Screenshots.Problem(options.Screenshot) is { } shotProblem)
+{
+    Console.Error.WriteLine($"fireline: --screenshot: {shotProblem}");
+    return 2;
+}
+if (DisplayProbe.Problem() is { } displayProblem)
+{
+    Console.Error.WriteLine($"fireline: {displayProblem}");
     return 2;
 }
 return new DesktopHost(options, signals.Token).Run();

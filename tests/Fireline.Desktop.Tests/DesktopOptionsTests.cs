@@ -13,11 +13,12 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void Touch_IsOffUnlessAsked()
+    public void Touch_IsAskedFor_Refused_OrLeftToTheMachine()
     {
-        Assert.False(DesktopOptions.Parse([]).Touch);
+        Assert.Null(DesktopOptions.Parse([]).Touch);
         Assert.True(DesktopOptions.Parse(["--scene", "level", "--touch"]).Touch);
-        Assert.Contains("--touch", DesktopOptions.Usage);
+        Assert.False(DesktopOptions.Parse(["--touch", "--no-touch"]).Touch);
+        Assert.Contains("--no-touch", DesktopOptions.Usage);
     }
 
     [Theory]

@@ -49,6 +49,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The shadow maps ride in material slots, which raylib binds for each draw.
         _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "staticShadow");
         _lit.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(_lit, "movingShadow");
+        FindLightLocations();
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _surfaces = LoadSurfaceAtlas();
@@ -133,6 +134,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_lit, _locFogDensity, &fog, ShaderUniformDataType.Float);
         SetVec3(_lit, _locViewPos, pos);
         SetShadowUniforms(shadowFlags);
+        SetPointLights(engine, camPos, frustum);
 
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, sort: true);
         // After the opaque objects, so only the pixels they leave are shaded.

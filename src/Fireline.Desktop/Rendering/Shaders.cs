@@ -78,6 +78,10 @@ internal static class Shaders
         flat in int fragSurface;
         flat in float fragContact;
         uniform sampler2D texture0;
+        // Point lights: xyz position (mirrored world), w range; colour times intensity.
+        uniform int lightCount;
+        uniform vec4 lightPos[4];
+        uniform vec3 lightColor[4];
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -167,6 +171,12 @@ internal static class Shaders
             vec3 viewDir = toEye / max(dist, 1e-4);
             float spec = pow(max(dot(reflect(sunDir, n), viewDir), 0.0), 24.0) * 0.12;
             vec3 c = base * (amb * occlusion + sunColor * lit * mix(1.0, occlusion, 0.4)) + sunColor * (spec * lit);
+            for (int i = 0; i < lightCount; i++) {
+                vec3 d = lightPos[i].xyz - fragPos;
+                float r2 = lightPos[i].w * lightPos[i].w;
+                float fall = max(0.0, 1.0 - dot(d, d) / r2);
+                c += base * lightColor[i] * (fall * fall * max(dot(n, normalize(d)), 0.0));
+            }
             float fd = fogDensity * dist;
             float f = clamp(exp(-fd * fd), 0.0, 1.0);
             c = mix(fogTint(-viewDir), c, f);

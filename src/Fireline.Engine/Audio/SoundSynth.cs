@@ -4,7 +4,7 @@ namespace Fireline.Engine;
 /// Makes the starter sounds from noise, tones and filters, so the game ships no audio files. Every sound
 /// is mono at <see cref="SampleRate"/> and depends only on its name: the same name gives the same samples.
 /// </summary>
-public static class SoundSynth
+public static partial class SoundSynth
 {
     public const int SampleRate = 22050;
     const float TwoPi = MathF.PI * 2f;
@@ -13,9 +13,12 @@ public static class SoundSynth
     public static AudioClip? Create(string name) => name switch
     {
         StarterSounds.RifleShot => Gunshot(name, 0.5f, bodyDecay: 0.045f, tailDecay: 0.16f, brightness: 5200f, thump: 95f, bass: 0.55f, crack: 0.8f),
+        StarterSounds.SmgShot => Gunshot(name, 0.3f, bodyDecay: 0.022f, tailDecay: 0.09f, brightness: 6000f, thump: 125f, bass: 0.3f, crack: 0.9f),
+        StarterSounds.MachineGunShot => Gunshot(name, 0.55f, bodyDecay: 0.05f, tailDecay: 0.2f, brightness: 4200f, thump: 80f, bass: 0.75f, crack: 0.7f),
+        StarterSounds.MarksmanShot => WithEcho(Gunshot(name, 0.8f, bodyDecay: 0.05f, tailDecay: 0.25f, brightness: 5000f, thump: 75f, bass: 0.7f, crack: 1f), 0.8f, 0.22f),
         StarterSounds.PistolShot => Gunshot(name, 0.35f, bodyDecay: 0.03f, tailDecay: 0.1f, brightness: 6500f, thump: 140f, bass: 0.35f, crack: 1f),
         StarterSounds.ShotgunShot => Gunshot(name, 0.8f, bodyDecay: 0.07f, tailDecay: 0.25f, brightness: 3800f, thump: 70f, bass: 0.9f, crack: 0.6f),
-        StarterSounds.SniperShot => Gunshot(name, 1.1f, bodyDecay: 0.06f, tailDecay: 0.4f, brightness: 4500f, thump: 60f, bass: 0.8f, crack: 1f),
+        StarterSounds.SniperShot => WithEcho(Gunshot(name, 1.1f, bodyDecay: 0.06f, tailDecay: 0.4f, brightness: 4500f, thump: 60f, bass: 0.8f, crack: 1f), 1.6f, 0.35f),
         StarterSounds.SilencedShot => SilencedShot(name),
         StarterSounds.Footstep1 => Footstep(name, 1),
         StarterSounds.Footstep2 => Footstep(name, 2),
@@ -38,7 +41,7 @@ public static class SoundSynth
         StarterSounds.Headshot => Headshot(name),
         StarterSounds.LevelMusic => Music(name, 120f, new[] { 57, 53, 48, 55 }, drums: true),
         StarterSounds.MenuMusic => Music(name, 96f, new[] { 50, 46, 53, 48 }, drums: false),
-        _ => null,
+        _ => CreateMore(name),
     };
 
     // ---- sounds ------------------------------------------------------------------------------------
@@ -59,7 +62,7 @@ public static class SoundSynth
             float snap = t < 0.004f ? rng.Next() * (1f - t / 0.004f) * crack : 0f;
             buf[n] = body + low + snap;
         }
-        return Finish(name, buf, 0.9f);
+        return Finish(name, buf, Loud.Shot);
     }
 
     static AudioClip SilencedShot(string name)
@@ -77,7 +80,7 @@ public static class SoundSynth
         }
         Clack(buf, 0f, 3100f, 0.004f, 0.35f, rng);
         Clack(buf, 0.055f, 2400f, 0.006f, 0.3f, rng); // the slide coming back
-        return Finish(name, buf, 0.5f);
+        return Finish(name, buf, Loud.Silenced);
     }
 
     static AudioClip Footstep(string name, int variant)
@@ -99,7 +102,7 @@ public static class SoundSynth
             phase += TwoPi * tone / SampleRate;
             buf[n] = attack * (thud * 1.4f + MathF.Sin(phase) * MathF.Exp(-t / 0.03f) * 0.35f) + scuff;
         }
-        return Finish(name, buf, 0.7f);
+        return Finish(name, buf, Loud.Footstep);
     }
 
     static AudioClip Click(string name)
@@ -107,7 +110,7 @@ public static class SoundSynth
         var rng = new Noise(name);
         var buf = new float[Frames(0.04f)];
         Clack(buf, 0f, 2200f, 0.006f, 1f, rng);
-        return Finish(name, buf, 0.6f);
+        return Finish(name, buf, Loud.Ui);
     }
 
     static AudioClip EmptyClick(string name)
@@ -116,7 +119,7 @@ public static class SoundSynth
         var buf = new float[Frames(0.1f)];
         Clack(buf, 0f, 1800f, 0.01f, 1f, rng);
         Clack(buf, 0.002f, 3150f, 0.008f, 0.6f, rng);
-        return Finish(name, buf, 0.6f);
+        return Finish(name, buf, Loud.Mechanism);
     }
 
     static AudioClip Reload(string name)
@@ -128,7 +131,7 @@ public static class SoundSynth
         Clack(buf, 0.44f, 820f, 0.025f, 1f, rng);    // and seats
         Scrape(buf, 0.7f, 0.07f, 0.35f, rng);        // bolt pulled back
         Clack(buf, 0.78f, 1500f, 0.02f, 0.9f, rng);  // and released
-        return Finish(name, buf, 0.75f);
+        return Finish(name, buf, Loud.Mechanism);
     }
 
     static AudioClip WeaponRaise(string name)
@@ -137,7 +140,7 @@ public static class SoundSynth
         var buf = new float[Frames(0.45f)];
         Scrape(buf, 0f, 0.25f, 0.3f, rng);
         Clack(buf, 0.28f, 1400f, 0.015f, 0.7f, rng);
-        return Finish(name, buf, 0.6f);
+        return Finish(name, buf, Loud.Mechanism);
     }
 
     /// <summary>A short voice-like call: a buzzing source through two vowel formants per syllable.</summary>
@@ -172,7 +175,7 @@ public static class SoundSynth
             }
             start += lengths[s] + gap;
         }
-        return Finish(name, buf, 0.7f);
+        return Finish(name, buf, Loud.Voice);
     }
 
     static (float, float) Formants(char vowel) => vowel switch
@@ -202,7 +205,7 @@ public static class SoundSynth
             float crackle = t < 0.7f && rng.Unit() > 0.9985f ? rng.Next() * 0.8f * (1f - t / 0.7f) : 0f;
             buf[n] = attack * (roar + rumble) + crackle;
         }
-        return Finish(name, buf, 0.95f);
+        return Finish(name, buf, Loud.Blast);
     }
 
     static AudioClip Impact(string name)
@@ -217,7 +220,7 @@ public static class SoundSynth
             buf[n] = (x - hp.Low(x, 1500f)) * MathF.Exp(-t / 0.012f);
         }
         Clack(buf, 0.001f, 2600f, 0.03f, 0.35f, rng);
-        return Finish(name, buf, 0.6f);
+        return Finish(name, buf, Loud.Impact);
     }
 
     static AudioClip FleshImpact(string name)
@@ -232,7 +235,7 @@ public static class SoundSynth
             phase += TwoPi * 150f * (1f - 0.4f * t / 0.12f) / SampleRate;
             buf[n] = (lp.Low(rng.Next(), 900f) * 1.5f + MathF.Sin(phase) * 0.5f) * MathF.Exp(-t / 0.025f);
         }
-        return Finish(name, buf, 0.6f);
+        return Finish(name, buf, Loud.Impact);
     }
 
     static AudioClip Headshot(string name)
@@ -246,7 +249,7 @@ public static class SoundSynth
                              + 0.5f * MathF.Sin(TwoPi * 2650f * t) * MathF.Exp(-t / 0.2f)
                              + 0.25f * MathF.Sin(TwoPi * 3950f * t) * MathF.Exp(-t / 0.1f));
         }
-        return Finish(name, buf, 0.6f);
+        return Finish(name, buf, Loud.Cue);
     }
 
     /// <summary>
@@ -279,7 +282,7 @@ public static class SoundSynth
                 Hat(buf, b * beat + beat / 2, rng);
                 if (b % 2 == 1) Snare(buf, b * beat, rng);
             }
-        return Finish(name, buf, 0.6f, fadeEdges: false);
+        return Finish(name, buf, Loud.Music, fadeEdges: false);
     }
 
     enum Wave { Sine, Saw, Triangle }
@@ -372,12 +375,15 @@ public static class SoundSynth
     static int Frames(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
     static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
-    /// <summary>Scales to the given peak and fades the last milliseconds so the end does not click.</summary>
-    static AudioClip Finish(string name, float[] buf, float peak, bool fadeEdges = true)
+    /// <summary>Scales to a loudness (the RMS of its loudest 50 ms) so that sounds of one kind sound alike in level,
+    /// never past <see cref="PeakLimit"/>, and fades the last milliseconds so the end does not click.</summary>
+    static AudioClip Finish(string name, float[] buf, float loudness, bool fadeEdges = true)
     {
         float max = 0f;
         foreach (var s in buf) max = MathF.Max(max, MathF.Abs(s));
-        float scale = max > 0f ? peak / max : 0f;
+        float rms = LoudestRms(buf);
+        float scale = rms > 0f ? loudness / rms : 0f;
+        if (max * scale > PeakLimit) scale = PeakLimit / max;
         int fade = fadeEdges ? Math.Min(buf.Length, SampleRate / 100) : 0;
         for (int i = 0; i < buf.Length; i++)
         {
@@ -387,6 +393,30 @@ public static class SoundSynth
             buf[i] *= g;
         }
         return new AudioClip(name, buf, 1, SampleRate);
+    }
+
+    /// <summary>No sound goes past this, so one voice alone never clips.</summary>
+    public const float PeakLimit = 0.95f;
+
+    /// <summary>RMS of the loudest 50 ms window (hops of 10 ms): what the ear judges a short sound's level by.</summary>
+    public static float LoudestRms(ReadOnlySpan<float> buf)
+    {
+        int window = Math.Min(buf.Length, SampleRate / 20), hop = Math.Max(1, SampleRate / 100);
+        double best = 0;
+        for (int start = 0; start + window <= buf.Length; start += hop)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += buf[i] * buf[i];
+            best = Math.Max(best, sum / window);
+        }
+        return (float)Math.Sqrt(best);
+    }
+
+    /// <summary>Target loudness of each kind of sound.</summary>
+    static class Loud
+    {
+        public const float Shot = 0.34f, Silenced = 0.17f, Blast = 0.36f, Footstep = 0.11f, Ui = 0.1f, Mechanism = 0.11f,
+            Voice = 0.17f, Impact = 0.13f, Whiz = 0.12f, Cue = 0.12f, Music = 0.12f, Ambient = 0.14f;
     }
 
     /// <summary>Deterministic white noise seeded from a name (FNV-1a, so the same in every process).</summary>

@@ -22,6 +22,8 @@ public sealed class GameObject
     public Scene Scene { get; internal set; }
     public GameEngine Engine => Scene.Engine;
     public bool IsDestroyed { get; internal set; }
+    /// <summary>Removal has been asked for and takes effect at the end of this frame.</summary>
+    public bool IsRemovalPending => DestroyQueued && !IsDestroyed;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
     public IReadOnlyList<Component> Components => ComponentList;

@@ -27,6 +27,40 @@ public static class SystemProbe
         return (int)Math.Min(int.MaxValue, bytes / (1024 * 1024));
     }
 
+    /// <summary>A touch screen is attached: Android always, Linux when the kernel lists a direct-touch device.</summary>
+    public static bool HasTouchScreen()
+    {
+        if (OperatingSystem.IsAndroid()) return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        try { return File.Exists("/proc/bus/input/devices") && ListsTouchScreen(File.ReadAllText("/proc/bus/input/devices")); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// Whether a listing in the form of /proc/bus/input/devices holds a touch screen: a device with absolute
+    /// axes whose properties say it is touched directly on the picture (INPUT_PROP_DIRECT), not a touch pad.
+    /// </summary>
+    public static bool ListsTouchScreen(string devices)
+    {
+        bool direct = false, absolute = false;
+        foreach (var raw in devices.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0)
+            {
+                if (direct && absolute) return true;
+                direct = absolute = false;
+                continue;
+            }
+            if (line.StartsWith("B: PROP=", StringComparison.Ordinal))
+                direct = ulong.TryParse(line.AsSpan(8), System.Globalization.NumberStyles.HexNumber, null, out ulong props) && (props & 0x2) != 0;
+            else if (line.StartsWith("B: ABS=", StringComparison.Ordinal))
+                absolute = line.AsSpan(7).Trim().ToString() != "0";
+        }
+        return direct && absolute;
+    }
+
     public static RuntimePlatform Platform() =>
         OperatingSystem.IsAndroid() ? RuntimePlatform.Android
         : OperatingSystem.IsIOS() ? RuntimePlatform.IPhonePlayer

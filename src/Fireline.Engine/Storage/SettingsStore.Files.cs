@@ -14,6 +14,13 @@ public sealed partial class SettingsStore
 
     FileStream? _lock;
     bool _pending;
+    long _lastFlush;
+
+    /// <summary>
+    /// Pending writes wait at most this long after the last flush: a write after a quiet spell (a level's
+    /// reward) is stored in its own frame, a slider dragged across many frames is not synced every frame.
+    /// </summary>
+    public TimeSpan MinFlushInterval { get; set; } = TimeSpan.FromMilliseconds(250);
 
     /// <summary>False when this store cannot write its folder (another program holds it, or it is read-only).</summary>
     public bool CanSave { get; private set; } = true;
@@ -135,6 +142,7 @@ public sealed partial class SettingsStore
     public bool Flush()
     {
         _pending = false;
+        _lastFlush = System.Diagnostics.Stopwatch.GetTimestamp();
         if (FilePath == null) { IsDirty = false; return true; }
         if (!CanSave) { FailedFlushes++; return false; }
         // A name of its own per write, so two writers never share (or truncate) one temporary file.
@@ -170,8 +178,16 @@ public sealed partial class SettingsStore
         }
     }
 
-    /// <summary>Flushes when something was written since the last flush; a failed flush waits for the next write.</summary>
-    public bool FlushPending() => !_pending || Flush();
+    /// <summary>
+    /// Flushes when something was written since the last flush and <see cref="MinFlushInterval"/> has passed;
+    /// a failed flush waits for the next write. False only when a flush was tried and failed.
+    /// </summary>
+    public bool FlushPending()
+    {
+        if (!_pending) return true;
+        if (_lastFlush != 0 && System.Diagnostics.Stopwatch.GetElapsedTime(_lastFlush) < MinFlushInterval) return true;
+        return Flush();
+    }
 
     /// <summary>Gives the folder back to other programs; unsaved writes are not flushed.</summary>
     public void Dispose()

@@ -4,7 +4,7 @@ using Fireline.Engine;
 namespace Fireline.Framework;
 
 /// <summary>The framework's ray queries against the physics world.</summary>
-internal static class WorldQueries
+public static class WorldQueries
 {
     // One scratch buffer per thread: engines in different threads (tests) must not share it.
     [ThreadStatic] static RaycastHit[]? _buffer;

@@ -78,7 +78,7 @@ public class NpcDamageReceiver : Component, IDamageable
         if (HitPoints <= 0f) return;
         HitPoints -= hit.Damage;
         LastHit = hit;
-        Damaged?.Invoke(this, hit);
+        RaiseDamaged(hit);
         if (HitPoints <= 0f)
         {
             HitPoints = 0f;
@@ -116,6 +116,9 @@ public class NpcDamageReceiver : Component, IDamageable
         player.StartBulletTime(SlowMotionDeathDuration);
         return true;
     }
+
+    /// <summary>Tells the <see cref="Damaged"/> listeners of a hit taken while alive.</summary>
+    public void RaiseDamaged(DamageInfo hit) => Damaged?.Invoke(this, hit);
 
     /// <summary>Runs the on-death event's listeners.</summary>
     public void RaiseDeathEvent() => Death?.Invoke(this);

@@ -143,7 +143,9 @@ public class NpcWeapon : Component
 
         var ignore = s?.Transform ?? Transform;
         bool hitSomething = WorldQueries.Raycast(Engine, origin, dir, Range, BulletMask, out var hit, ignore);
-        if (ShowTracers) Tracers.Get(Engine).Show(origin, hitSomething ? hit.Point : origin + dir * MathF.Min(Range, 120f));
+        var end = hitSomething ? hit.Point : origin + dir * MathF.Min(Range, 120f);
+        if (ShowTracers) Tracers.Get(Engine).Show(origin, end);
+        PassPlayer(origin, end, hitSomething ? hit.GameObject : null);
         if (hitSomething)
         {
             var info = new DamageInfo(Damage, dir, origin, ignore, false, false) { Point = hit.Point };
@@ -151,6 +153,28 @@ public class NpcWeapon : Component
             Hit?.Invoke(this, hit);
         }
         if (Ammo <= 0) StartReload();
+    }
+
+    /// <summary>How close a shot must pass the player's head to be heard going by.</summary>
+    public const float WhizDistance = 2.5f;
+
+    /// <summary>A shot that misses the player but passes near is heard whizzing past where it came closest.</summary>
+    void PassPlayer(Vector3 origin, Vector3 end, GameObject? struck)
+    {
+        var p = Player;
+        if (p == null || !p.IsActiveAndEnabled) return;
+        if (struck != null && struck.Transform.IsChildOf(p.Transform)) return;
+        var head = p.Transform.Position + Vector3.UnitY * 0.6f;
+        var seg = end - origin;
+        float len2 = seg.LengthSquared();
+        if (len2 < 1e-6f) return;
+        float t = Math.Clamp(Vector3.Dot(head - origin, seg) / len2, 0f, 1f);
+        if (t >= 1f) return; // it stopped short of the player
+        var closest = origin + seg * t;
+        if (Vector3.DistanceSquared(closest, head) > WhizDistance * WhizDistance) return;
+        var bank = Audio.Of(Engine).Sounds;
+        var clip = bank.Get(StarterSounds.Whizzes[Engine.Random.Range(0, StarterSounds.Whizzes.Count)]);
+        if (clip != null) Audio.Of(Engine).PlayClipAtPoint(clip, closest, 0.9f);
     }
 
     void StartReload()

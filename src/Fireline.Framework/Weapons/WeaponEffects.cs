@@ -19,6 +19,16 @@ public static class WeaponEffects
         target?.ApplyDamage(info);
         if (hit.GameObject.Tag != NoHitMarkTag)
             ImpactMarks.Get(engine).Place(hit.Point, hit.Normal, target != null);
+        ImpactSound(engine, hit, target != null);
         PhysicsBridge.Push(hit, info.Direction * force);
+    }
+
+    /// <summary>The sound of the bullet striking: flesh, or what the struck shape is made of.</summary>
+    static void ImpactSound(GameEngine engine, WorldHit hit, bool flesh)
+    {
+        var surface = hit.GameObject.GetComponent<MeshRenderer>()?.Surface ?? Surface.Plain;
+        var audio = Audio.Of(engine);
+        var clip = audio.Sounds.Get(flesh ? StarterSounds.FleshImpact : StarterSounds.ImpactOn(surface));
+        if (clip != null) audio.PlayClipAtPoint(clip, hit.Point, 0.8f);
     }
 }

@@ -18,6 +18,7 @@ public static class WeaponFactory
         var model = scene.Create("Model", obj.Transform);
         w.Model = model;
         float muzzleZ = BuildModel(scene, model, tuning.Number, renderLayer);
+        if (renderLayer == PlayerCharacterModel.WeaponRenderLayer) FirstPersonArms.Build(scene, model, tuning.Number, renderLayer);
         var flash = scene.Create("Muzzle Flash", obj.Transform);
         flash.Transform.LocalPosition = new Vector3(0f, 0.02f, muzzleZ + 0.06f);
         flash.Transform.LocalScale = tuning.Silenced ? new Vector3(0.05f, 0.05f, 0.05f) : new Vector3(0.13f, 0.13f, 0.2f);
@@ -25,6 +26,8 @@ public static class WeaponFactory
         fr.Unlit = true;
         fr.RenderLayer = renderLayer;
         scene.Create("Direction", flash.Transform);
+        // The flash lights the hands and the walls around for the frame it shows.
+        if (!tuning.Silenced) PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 7f, 2.2f);
         w.MuzzleFlash = flash;
         AssignSounds(w, Audio.Of(scene.Engine).Sounds);
         return w;
@@ -36,13 +39,23 @@ public static class WeaponFactory
         string shot = w.Silenced ? StarterSounds.SilencedShot : w.WeaponNumber switch
         {
             1 => StarterSounds.PistolShot,
+            2 => StarterSounds.SmgShot,
             4 => StarterSounds.ShotgunShot,
-            5 or 8 => StarterSounds.SniperShot,
+            5 => StarterSounds.SniperShot,
+            7 => StarterSounds.MachineGunShot,
+            8 => StarterSounds.MarksmanShot,
             _ => StarterSounds.RifleShot,
+        };
+        string reload = w.WeaponNumber switch
+        {
+            1 => StarterSounds.PistolReload,
+            4 => StarterSounds.ShotgunReload,
+            5 or 8 => StarterSounds.BoltReload,
+            _ => StarterSounds.Reload,
         };
         if (!w.IsMelee) w.FireSound = bank.Get(shot);
         w.EmptySound = bank.Get(StarterSounds.EmptyClick);
-        w.ReloadSound = bank.Get(StarterSounds.Reload);
+        w.ReloadSound = bank.Get(reload);
         w.SwingSound = bank.Get(StarterSounds.WeaponRaise);
     }
 

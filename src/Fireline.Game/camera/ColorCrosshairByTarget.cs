@@ -34,11 +34,16 @@ public sealed class ColorCrosshairByTarget : Component
     /// <summary>The faction under the crosshair in the last colouring step (0 for none).</summary>
     public int LastFaction { get; private set; }
 
+    /// <summary>The game's play state: like the player's own trigger, automatic fire waits while play is off.</summary>
+    public IPlayState? PlayState;
+
     public override void Awake()
     {
         mainCamTransform = FrameworkLookup.MainCameraTransform(Engine);
         player = GetComponent<PlayerController>();
     }
+
+    public override void Start() => PlayState ??= FrameworkLookup.Find<IPlayState>(Engine);
 
     public override void LateUpdate()
     {
@@ -64,7 +69,8 @@ public sealed class ColorCrosshairByTarget : Component
         player.CrosshairColor = factionColor[faction];
 
         var current = player.Weapons?.CurrentWeapon;
-        if (npc != null && faction >= 2 && current != null && ShouldAutoFire) current.GameObject.SendMessage(FireMessage);
+        if (npc != null && faction >= 2 && current != null && ShouldAutoFire && (PlayState == null || PlayState.IsPlayOn))
+            current.GameObject.SendMessage(FireMessage);
     }
 
     /// <summary>

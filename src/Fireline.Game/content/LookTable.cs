@@ -11,6 +11,8 @@ public sealed class EnvironmentLookData
     public string Name = "";
     public string[] Roots = [];
     public float Clouds;
+    /// <summary>The looping bed of sound, a sound bank name; empty for none.</summary>
+    public string Ambient = "";
     public readonly List<(string Prefix, Surface Kind)> Surfaces = new();
 
     /// <summary>The surface of the first rule whose prefix starts the name; null when none does.</summary>
@@ -47,6 +49,7 @@ public static class LookTable
             string clouds = Attr(env, "clouds");
             if (!float.TryParse(clouds, NumberStyles.Float, CultureInfo.InvariantCulture, out data.Clouds) || data.Clouds is < 0 or > 1)
                 throw Fault(env, $"'clouds' must be a number from 0 to 1, not '{clouds}'");
+            data.Ambient = env.Attribute("ambient")?.Value ?? "";
             foreach (var rule in env.Elements("surface"))
             {
                 string kind = Attr(rule, "kind");
@@ -68,7 +71,7 @@ public static class LookTable
         {
             var look = looks.FirstOrDefault(l => l.Roots.Contains(root.Name));
             if (look == null) continue;
-            if (root.GetComponent<Level.EnvironmentLook>() is { } envLook) envLook.CloudCover = look.Clouds;
+            if (root.GetComponent<Level.EnvironmentLook>() is { } envLook) { envLook.CloudCover = look.Clouds; envLook.AmbientSound = look.Ambient; }
             renderers.Clear();
             renderers.AddRange(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
             foreach (var r in renderers)

@@ -60,10 +60,12 @@ public partial class GameManager
         if (MainMenuManager.CurrentLevel != 0) CurrentLevel = MainMenuManager.CurrentLevel;
     }
 
-    /// <summary>The stored sound setting picks the listener volume (the music itself comes with the sound manager).</summary>
+    /// <summary>The sound manager starts the music (or keeps it off); the stored sound setting picks the listener volume.</summary>
     void SetUpSound()
     {
+        soundManager?.PlayBGMusic();
         int sound = Engine.Store.GetInt(StoredKeys.Sound, 0);
+        soundManager?.PlayBGMusic();
         ListenerVolume = sound != 0 ? 0f : 1f;
         Audio.Of(Engine).ListenerVolume = ListenerVolume;
     }

@@ -90,7 +90,7 @@ public partial class GameManager : Component, IWeaponSetHost, IWeaponPickupHandl
     public float FiringInaccuracy;
     public float GiveDamageToPlayer;
     public GameObject? TargetsGroup;
-    public Component? soundManager;
+    public Services.SoundManager? soundManager;
     public GameObject? PathFollower;
     public int firstWeapon;
     public int SecondWeapon;
@@ -115,11 +115,7 @@ public partial class GameManager : Component, IWeaponSetHost, IWeaponPickupHandl
     TouchInput? _touch;
 
     /// <summary>Back to the values of a fresh process.</summary>
-    public static void ResetProcessValues()
-    {
-        Instance = null;
-        ShootMathod.ResetProcessValues();
-    }
+    public static void ResetProcessValues() => Instance = null;
 
     public override void Awake() => Instance = this;
 

@@ -165,6 +165,7 @@ public partial class MainMenuManager : Component
         }
         setScreenScpaceOverlay();
         Invoke(ScreenSpaceOverlayName, 0.5f);
+        Log.Log("Menu: open");
     }
 
     /// <summary>The first of the plain level page's levels that holds level <paramref name="currentLevelMenu"/> (zero-based).</summary>
@@ -186,7 +187,11 @@ public partial class MainMenuManager : Component
     }
 
     /// <summary>Loads the level scene, the one after the menu's own.</summary>
-    public void StartGame() => Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneIndex + 1);
+    public void StartGame()
+    {
+        Log.Log($"Menu: starting level {Number(CurrentLevel)} of environment {Number(CurrentEnvironment)}");
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneIndex + 1);
+    }
 
     /// <summary>The canvas carrying the controller is drawn by the scene's camera from now on.</summary>
     public void setScreenScpaceOverlay()

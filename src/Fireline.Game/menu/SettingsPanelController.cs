@@ -102,8 +102,23 @@ public class SettingsPanelController : Component
         if (chosen == null)
             foreach (var m in Enum.GetValues<MouseButton>())
                 if (input.GetMouseButtonDown(m)) { chosen = InputSource.Of(m); break; }
+        if (chosen is { Kind: InputSourceKind.Key } taken && Reserved.Contains((Key)taken.Code))
+        {
+            if (CaptureText != null)
+                CaptureText.Value = Describe(taken).ToUpperInvariant() + " already moves the player or picks a weapon: press another key"
+                                    + "\n<size=22>Esc cancels</size>";
+            return;
+        }
         if (chosen is { } source) Bind(Capturing, source);
     }
+
+    /// <summary>Keys the player's own controls keep: movement, sprint, prone, melee, grenade, lean, weapons, the back key, the fly camera.</summary>
+    public static readonly HashSet<Key> Reserved = new()
+    {
+        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.LeftShift, Key.LeftControl, Key.F, Key.G, Key.Z, Key.X,
+        Key.Tab, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9,
+        Key.Escape, Key.F9,
+    };
 
     /// <summary>Binds an action's key or mouse button, taking it from any other action that had it.</summary>
     public void Bind(string action, InputSource source)

@@ -3,26 +3,29 @@ using Fireline.Engine;
 
 namespace Fireline.Game.Npc;
 
-// The engagement: for now a chase that never fires (the attack, shot and taunts come with the combat work),
-// and the turn, model-yaw and footsteps sequences that every soldier runs.
+// The engagement: the attack and shoot sequences, taunts and the alert call, and the turn, model-yaw and
+// footsteps sequences that every soldier runs.
 public sealed partial class AI
 {
-    /// <summary>
-    /// Starts the engagement with the current target. Until the soldiers' combat is built this is
-    /// <see cref="AttackPlaceholder"/>: it chases, faces and gives up like an attack, but never fires.
-    /// </summary>
-    Sequence StartAttack() => StartSequence(AttackPlaceholder(), nameof(AttackPlaceholder));
+    /// <summary>Seconds a soldier keeps searching for a target it lost sight of.</summary>
+    public const float GiveUpTime = 6f;
+    /// <summary>Seconds after a shot during which the soldier counts as fighting and does not wander.</summary>
+    public const float FightingTime = 2f;
+
+    /// <summary>Starts the engagement with the current target.</summary>
+    Sequence StartAttack() => StartSequence(AttackTarget(), nameof(AttackTarget));
 
     /// <summary>
-    /// PLACEHOLDER for the attack sequence, replaced by the combat work: every 0.3 s it runs to a target
-    /// out of shooting range, stops and turns to one in range and sight, searches 6 s for one it lost, and
-    /// ends when the target is gone or given up. No taunts, no alert, no shots.
+    /// The engagement, a cycle every 0.3 s: taunts and the alert call, the chase (a hunter runs at the player
+    /// without end; others search where they heard something and drop a target beyond their range), then with
+    /// the target in sight: run into shooting range, stop, turn and shoot once facing it within the shooting
+    /// angle; out of sight: search where it is until 6 s after it was last seen, then give up.
     /// </summary>
-    IEnumerator<Wait> AttackPlaceholder()
+    public IEnumerator<Wait> AttackTarget()
     {
-        if (Time.TimeSinceLevelLoad < 1f) yield return Wait.Seconds(1f);
         while (true)
         {
+            if (Time.TimeSinceLevelLoad < 1f) yield return Wait.Seconds(1f);
             if (target == null || (TargetAIComponent != null && !TargetAIComponent.IsActiveAndEnabled && !huntPlayer))
             {
                 damaged = heardPlayer = heardTarget = false;
@@ -31,6 +34,9 @@ public sealed partial class AI
                 yield break;
             }
             _behaviour = huntPlayer ? SoldierBehaviour.Hunt : SoldierBehaviour.Attack;
+            float now = Time.Time;
+            Taunt(now);
+
             float dist = Vector3.Distance(Transform.Position, target.Position);
             if (huntPlayer && playerTransform != null)
             {
@@ -41,7 +47,13 @@ public sealed partial class AI
             }
             else if (!huntPlayer)
             {
-                if ((heardPlayer && (TargetIsPlayerBody || TargetIsLeanPoint)) || heardTarget)
+                if (heardPlayer && (TargetIsPlayerBody || TargetIsLeanPoint))
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget(target.Position);
+                }
+                if (heardTarget)
                 {
                     InitializeAnim();
                     speedAmt = runSpeed;
@@ -55,15 +67,14 @@ public sealed partial class AI
                 }
             }
 
-            lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : target!.Position + target.Up * targetEyeHeight;
+            lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : target.Position + target.Up * targetEyeHeight;
             CanSeeTarget();
-            float now = Time.Time;
-            if (targetVisible)
+            if (targetVisible && target != null)
             {
-                timeout = now + 6f;
+                timeout = now + GiveUpTime;
                 if (dist > shootRange)
                 {
-                    if (!huntPlayer) SearchTarget(target!.Position);
+                    if (!huntPlayer) SearchTarget(target.Position);
                 }
                 else
                 {
@@ -78,6 +89,19 @@ public sealed partial class AI
                 }
                 InitializeAnim();
                 speedAmt = runSpeed;
+
+                if (dist < shootRange && AngleToAim() < shootAngle)
+                {
+                    if (attackFinished)
+                    {
+                        yield return Wait.For(StartSequence(Shoot(), nameof(Shoot)));
+                        yield return animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
+                        continue;
+                    }
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    agent?.Stop();
+                }
             }
             else if (!huntPlayer && attackFinished)
             {
@@ -93,11 +117,70 @@ public sealed partial class AI
                 InitializeAnim();
                 speedAmt = runSpeed;
                 SetSpeed(runSpeed);
-                SearchTarget(target!.Position);
+                SearchTarget(target?.Position ?? Transform.Position);
             }
             yield return animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
         }
     }
+
+    /// <summary>Degrees between the soldier's facing and the level direction from its eyes to the aim point.</summary>
+    float AngleToAim()
+    {
+        var to = lastVisibleTargetPosition - EyePoint;
+        to.Y = 0f;
+        var forward = Transform.Forward;
+        forward.Y = 0f;
+        return Vector3Ext.Angle(forward, to);
+    }
+
+    /// <summary>
+    /// A taunt at most every <see cref="tauntDelay"/> seconds with <see cref="tauntChance"/>, once the alert has
+    /// been called; the alert comes once per engagement, in its first cycle.
+    /// </summary>
+    void Taunt(float now)
+    {
+        if (now > lastTauntTime + tauntDelay && tauntSnds.Length > 0 && (alertTaunt || alertSnds.Length == 0)
+            && Engine.Random.Value < tauntChance)
+        {
+            if (vocalFx != null) vocalFx.Volume = tauntVol;
+            PlayVoice(tauntSnds[Engine.Random.Range(0, tauntSnds.Length)]);
+            lastTauntTime = now;
+        }
+        if (!alertTaunt && alertSnds.Length > 0)
+        {
+            if (vocalFx != null) vocalFx.Volume = alertVol;
+            PlayVoice(alertSnds[Engine.Random.Range(0, alertSnds.Length)]);
+            lastTauntTime = now;
+            alertTaunt = true;
+        }
+    }
+
+    /// <summary>
+    /// One shot: the soldier stops and raises its rifle, fires through its weapon after the wind-up (the weapon
+    /// fires only during play), then recovers. For 2 s after the shot it counts as fighting.
+    /// </summary>
+    public IEnumerator<Wait> Shoot()
+    {
+        attackFinished = false;
+        speedAmt = 0f;
+        SetSpeed(0f);
+        agent?.Stop();
+        SetAnimState(3);
+        AnimatorComponent?.SetTrigger(AttackTriggerParameter);
+        yield return Wait.Seconds(delayShootTime);
+
+        NPCAttackComponent?.Fire();
+        if (cancelAttackTaunt) vocalFx?.Stop();
+        attackTime = Time.Time + FightingTime;
+        ShotsFired++;
+        yield return Wait.Seconds(delayShootTime + Engine.Random.Range(shotDuration, shotDuration + 0.75f));
+
+        attackFinished = true;
+        SetAnimState(0);
+    }
+
+    /// <summary>Shots this soldier has fired (each the start of a burst), for displays and the simulation summary.</summary>
+    public int ShotsFired { get; private set; }
 
     /// <summary>
     /// Turns the soldier about the vertical towards a point, every frame, for at most

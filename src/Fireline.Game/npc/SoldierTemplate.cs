@@ -52,7 +52,7 @@ public static class SoldierTemplate
     public static GameObject Build(Scene scene, int faction, string name, Transform? parent = null, bool active = true)
     {
         var engine = scene.Engine;
-        var sounds = Audio.Of(engine).Sounds;
+        var sounds = CombatSounds.AddTo(Audio.Of(engine).Sounds);
         var root = scene.Create(name, parent);
         if (!active) root.SetActive(false);
         root.Tag = FleshTag;
@@ -64,6 +64,7 @@ public static class SoldierTemplate
         flash.Transform.LocalPosition = new Vector3(0, 0, 0.08f);
         flash.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.22f);
         MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.82f, 0.4f)).Unlit = true;
+        PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 6f, 2f);
         flash.SetActive(false);
         HumanoidAnimation.Attach(model);
         BuildHitboxes(scene, joints);
@@ -81,9 +82,11 @@ public static class SoldierTemplate
         weapon.MuzzleFlash = flash;
         weapon.FireSound = sounds.Get(StarterSounds.RifleShot);
 
-        var receiver = root.AddComponent<NpcDamageReceiver>();
+        var receiver = root.AddComponent<SoldierDamage>();
         receiver.HitPoints = 100f;
         receiver.DeathSound = sounds.Get(StarterSounds.Death);
+        receiver.PainSounds = Clips(sounds, CombatSounds.Pains);
+        receiver.BodyFallSound = sounds.Get(CombatSounds.BodyFall);
         root.AddComponent<BodyRemoval>().BodyStayTime = 10f;
         root.AddComponent<MinimapMarker>();
 
@@ -100,8 +103,8 @@ public static class SoldierTemplate
         ai.shootRange = 18f;
         ai.followOnUse = faction == 1;
         ai.footSteps = Clips(sounds, StarterSounds.Footsteps);
-        ai.tauntSnds = Clips(sounds, new[] { StarterSounds.Taunt1, StarterSounds.Taunt2 });
-        ai.alertSnds = Clips(sounds, new[] { StarterSounds.Alert });
+        ai.tauntSnds = Clips(sounds, new[] { StarterSounds.Taunt1, StarterSounds.Taunt2, CombatSounds.Taunt3 });
+        ai.alertSnds = Clips(sounds, new[] { StarterSounds.Alert, CombatSounds.Alert2 });
         ai.stayFx1 = ai.stayFx2 = sounds.Get(StarterSounds.Stay);
         ai.followFx1 = ai.followFx2 = sounds.Get(StarterSounds.Follow);
         ai.jokeFx = sounds.Get(StarterSounds.Joke);
@@ -178,7 +181,7 @@ public static class SoldierTemplate
             rb.IsKinematic = true;
             rb.AngularDrag = 0.5f;
             rb.Drag = 0.05f;
-            var relay = o.AddComponent<HitLocationRelay>();
+            var relay = o.AddComponent<SoldierHitRelay>();
             relay.DamageMultiplier = h.DamageMultiplier;
             relay.PartName = h.PartName;
             relay.HitForce = 6f;

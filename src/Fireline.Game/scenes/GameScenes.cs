@@ -29,6 +29,7 @@ public static class GameScenes
     {
         MainMenuManager.ResetProcessValues();
         GameManager.ResetProcessValues();
+        ShootMathod.ResetProcessValues();
         Ads.AdsManagerSlot.ResetProcessValues();
     }
 

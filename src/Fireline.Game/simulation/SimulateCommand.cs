@@ -19,7 +19,8 @@ public static class SimulateCommand
     public const string Usage =
         "usage: simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--do ACTION@T ...]\n" +
         "  S: seconds of real time at 60 frames a second (default 10)\n" +
-        "  ACTION at scaled time T (seconds): press:NAME (a visible level button), back (the back key), die (the player dies)\n" +
+        "  ACTION at scaled time T (seconds): press:NAME (a visible level button), back (the back key), die (the player dies),\n" +
+        "    kill:N (the N living enemies nearest the player die from the player's shots), headshot:N (the same, shot in the head from close by)\n" +
         "       simulate --scene menu ... runs the menu instead (simulate --scene menu --help)";
 
     public static readonly string[] PanelNames = { "BeforeGamePlayPanel", "GamePlayPanel", "GamePausePanel", "GameFailPanel", "GameCompletePanel" };
@@ -125,8 +126,9 @@ public static class SimulateCommand
                 else if (gm != null) gm.IsGameOver = true;
                 else engine.Log.Log("simulate: no level to die in");
                 break;
-            default:
-                engine.Log.Log($"simulate: '{action.Text}' needs the soldiers, which are not built yet");
+            case SimulateActionKind.Kill:
+            case SimulateActionKind.HeadShot:
+                SimulateKills.KillNearest(engine, int.Parse(action.Argument, CultureInfo.InvariantCulture), action.Kind == SimulateActionKind.HeadShot);
                 break;
         }
     }
@@ -175,9 +177,15 @@ public static class SimulateCommand
             w.WriteNumber("dollar", store.GetInt(StoredKeys.Dollar, 0));
             var key = StoredProgress.UnlockKey(options.Environment);
             w.WriteNumber("unlocked", key is { } k ? store.GetInt(k.Key, 0) : 0);
+            // The automatic fire switch and the two stored choices behind it.
+            w.WriteBoolean("automaticFire", gm?.Crosshair is { IsDestroyed: false, Enabled: true });
+            w.WriteNumber("autoFire", store.GetInt(StoredKeys.AutoFire, 0));
+            w.WriteNumber("shoot", store.GetInt(StoredKeys.Shoot, 1));
             w.WriteNumber("sceneIndex", engine.Scenes.ActiveSceneIndex);
             w.WriteNumber("timeScale", engine.Time.TimeScale);
             w.WriteNumber("time", engine.Time.Time);
+            SimulateKills.WriteSoldiers(w, engine);
+            SimulateKills.WriteObjectives(w, engine, gm);
             w.WriteStartArray("panels");
             foreach (var p in outcome.Panels) w.WriteStringValue(p);
             w.WriteEndArray();

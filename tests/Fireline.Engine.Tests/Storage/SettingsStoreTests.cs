@@ -224,4 +224,37 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, locked.FailedFlushes);
         s.Dispose();
     }
+
+    sealed class Earner : Component
+    {
+        public override void Update() { if (Engine.FrameCount == 4) Engine.Store.SetInt("Dollar", 40); }
+    }
+
+    [Fact]
+    public void AWriteDuringAFrame_IsOnDiskWhenTheFrameEnds()
+    {
+        using var store = new SettingsStore(_dir);
+        var engine = new GameEngine(store);
+        engine.Scenes.LoadNow(s => s.Create("Earner").AddComponent<Earner>());
+        for (int i = 0; i < 3; i++) engine.Step(1f / 60);
+        Assert.False(File.Exists(SettingsPath));
+        engine.Step(1f / 60);
+        Assert.Equal(40, new SettingsStore(_dir).GetInt("Dollar")); // no quit, no explicit flush
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void WritesInQuickSuccession_AreSyncedAtMostOncePerInterval()
+    {
+        using var s = new SettingsStore(_dir) { MinFlushInterval = TimeSpan.FromSeconds(30) };
+        s.SetInt("Volume", 1);
+        Assert.True(s.FlushPending());
+        s.SetInt("Volume", 2);
+        Assert.True(s.FlushPending());
+        Assert.True(s.IsDirty);
+        Assert.Equal(1, new SettingsStore(_dir).GetInt("Volume"));
+        s.MinFlushInterval = TimeSpan.Zero;
+        Assert.True(s.FlushPending());
+        Assert.Equal(2, new SettingsStore(_dir).GetInt("Volume"));
+    }
 }

@@ -25,6 +25,12 @@ public class ColorCrosshairByTargetTests
         public void GoToPosition(Vector3 position, bool runToPos) { }
     }
 
+    sealed class PlaySwitch : Component, IPlayState
+    {
+        public bool On = true;
+        public bool IsPlayOn => On;
+    }
+
     /// <summary>Counts the "Fire" messages its object receives.</summary>
     sealed class FireCounter : Component
     {
@@ -162,6 +168,23 @@ public class ColorCrosshairByTargetTests
         r.Step(3);
         Assert.Equal(Red, r.Player.CrosshairColor);
         Assert.Equal(1, r.Fired);
+    }
+
+    [Fact]
+    public void WhilePlayIsOff_TheCrosshairStillTints_ButNothingIsFired()
+    {
+        var r = new Range();
+        r.Crosshair.ShouldAutoFire = true;
+        var play = r.Player.GameObject.AddComponent<PlaySwitch>();
+        r.Crosshair.PlayState = play;
+        play.On = false;
+        r.Soldier(10, 3);
+        r.Step(3);
+        Assert.Equal(Magenta, r.Player.CrosshairColor);
+        Assert.Equal(0, r.Fired);
+        play.On = true;
+        r.Step(2);
+        Assert.Equal(2, r.Fired);
     }
 
     [Fact]

@@ -77,6 +77,19 @@ public class MenuKeyboardAndSettingsTests
     }
 
     [Fact]
+    public void KeysOfThePlayersOwnControls_AreRefused_AndTheKeyIsStillAwaited()
+    {
+        var f = new MenuFixture(MenuFixture.Progress());
+        f.Press("7");
+        f.Press("Bind Reload");
+        f.Key1(Key.W);
+        Assert.Equal("Reload", f.Menu.Settings!.Capturing);
+        Assert.Contains("already moves the player", f.Menu.Settings.CaptureText!.Value);
+        f.Key1(Key.T);
+        Assert.Equal(InputSource.Of(Key.T), TouchInput.Of(f.Engine).Bindings.Get("Reload")[0]);
+    }
+
+    [Fact]
     public void EscWhileAwaitingAKey_CancelsTheChange_AndKeepsThePanelOpen()
     {
         var f = new MenuFixture(MenuFixture.Progress());

@@ -36,17 +36,45 @@ public class SimulateCommandTests
         Assert.Equal(3, json.GetProperty("numberOfEnemies").GetInt32());
         Assert.Equal(1, json.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(60, json.GetProperty("frames").GetInt32());
-        Assert.Contains(json.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("none placed"));
+        var soldiers = json.GetProperty("soldiers").EnumerateArray().ToList();
+        Assert.Equal(3, soldiers.Count);
+        Assert.All(soldiers, x => Assert.True(x.GetProperty("onMesh").GetBoolean()));
+        Assert.Equal(3, json.GetProperty("totalEnemiesToKills").GetInt32());
     }
 
     [Fact]
-    public void HandBuiltDustLevelFour_IsWonAtOnce_AndPaysTheLevelBonus()
+    public void AutomaticFireButton_SwitchesItOn_AndStoresBothChoices()
+    {
+        var (_, before, _) = Run("--env", "1", "--level", "7", "--seconds", "1");
+        Assert.False(before.GetProperty("automaticFire").GetBoolean());
+        Assert.Equal((0, 1), (before.GetProperty("autoFire").GetInt32(), before.GetProperty("shoot").GetInt32()));
+        var (_, json, _) = Run("--env", "1", "--level", "7", "--seconds", "2", "--do", "press:1@0.5", "press:8@1");
+        Assert.True(json.GetProperty("automaticFire").GetBoolean());
+        Assert.Equal((1, 0), (json.GetProperty("autoFire").GetInt32(), json.GetProperty("shoot").GetInt32()));
+    }
+
+    [Fact]
+    public void HandBuiltDustLevelFour_AsksOnlyForItsArea_WhileItsSoldiersStand()
     {
         var (_, json, _) = Run("--env", "1", "--level", "4", "--seconds", "4", "--do", "press:1@0.5");
+        Assert.Equal("GamePlay", json.GetProperty("state").GetString());
+        Assert.True(json.GetProperty("isKillsTaskComplete").GetBoolean());
+        Assert.False(json.GetProperty("isAreasCapturedDone").GetBoolean());
+        var capture = json.GetProperty("objectives").EnumerateArray().Single(o => o.GetProperty("kind").GetString() == "capture");
+        Assert.False(capture.GetProperty("done").GetBoolean());
+        Assert.Equal(5, json.GetProperty("soldiers").GetArrayLength());
+    }
+
+    [Fact]
+    public void ADataTableLevel_WonByKills_PaysTheKillsAndTheLevelBonus()
+    {
+        var (_, json, _) = Run("--env", "1", "--level", "7", "--seconds", "5", "--do", "press:1@0.5", "kill:2@1", "headshot:1@2");
         Assert.Equal("GameComplete", json.GetProperty("state").GetString());
-        Assert.Equal(40, json.GetProperty("dollar").GetInt32());
-        Assert.Equal(1, json.GetProperty("unlocked").GetInt32());
+        Assert.Equal(3, json.GetProperty("killsCounterInt").GetInt32());
+        Assert.Equal(1, json.GetProperty("headShots").GetInt32());
+        Assert.Equal(3 * 500 + 100 + 7 * 10, json.GetProperty("dollar").GetInt32());
         Assert.Equal(new[] { "GameCompletePanel" }, Panels(json));
+        Assert.Equal(0, json.GetProperty("soldiers").GetArrayLength());
     }
 
     [Fact]
@@ -57,15 +85,33 @@ public class SimulateCommandTests
         {
             using (var store = new SettingsStore(dir))
             {
-                store.SetInt("levels", 5);
+                store.SetInt("levels", 7);
                 store.Flush();
             }
-            var (_, json, _) = Run("--env", "1", "--level", "5", "--seconds", "2", "--data-dir", dir, "--do", "press:1@0.1");
-            Assert.Equal(6, json.GetProperty("unlocked").GetInt32());
-            Assert.Equal(6, new SettingsStore(dir).GetInt("levels"));
-            Assert.Equal(50, new SettingsStore(dir).GetInt("Dollar"));
+            var (_, json, _) = Run("--env", "1", "--level", "7", "--seconds", "2", "--data-dir", dir, "--do", "press:1@0.1", "kill:3@0.5");
+            Assert.Equal(8, json.GetProperty("unlocked").GetInt32());
+            Assert.Equal(8, new SettingsStore(dir).GetInt("levels"));
+            Assert.Equal(3 * 500 + 7 * 10, new SettingsStore(dir).GetInt("Dollar"));
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void ARailwayWaveLevel_IsWonWaveByWave()
+    {
+        var (_, json, _) = Run("--env", "3", "--level", "4", "--seconds", "12", "--do", "press:1@0.5", "kill:4@2", "kill:6@5", "kill:6@8");
+        Assert.Equal("GameComplete", json.GetProperty("state").GetString());
+        Assert.Equal(16, json.GetProperty("totalEnemiesToKills").GetInt32());
+        var log = json.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        Assert.Equal(3, log.Count(l => l.StartsWith("Starting next wave", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void KillsBeyondTheLivingEnemies_AreLogged_AndCountOnlyTheDead()
+    {
+        var (_, json, _) = Run("--env", "1", "--level", "7", "--seconds", "2", "--do", "press:1@0.5", "kill:9@1");
+        Assert.Equal(3, json.GetProperty("killsCounterInt").GetInt32());
+        Assert.Contains(json.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("kill:9 found 3 living enemies"));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Fireline.Framework;
 using Fireline.Game.Content;
 using Fireline.Game.Enemies;
 using Fireline.Game.Level;
+using Fireline.Game.Npc;
 using static Fireline.Game.Scenes.Level.LevelSceneKit;
 
 namespace Fireline.Game.Scenes.Level;
@@ -27,12 +28,16 @@ public static class LevelScene
         (Key.B, LevelButtons.AutoFire), (Key.N, LevelButtons.SwapWeapon),
     };
 
-    /// <summary>A pad in the panels: Start or A goes on, B resumes, Y restarts, Back leaves for the menu (Start also pauses in play).</summary>
+    /// <summary>
+    /// A pad in the panels: Start or A goes on, B resumes, Y restarts, Back leaves for the menu (Start also
+    /// pauses in play). In play the pad's up switches automatic fire and right swaps to the picked-up weapon.
+    /// </summary>
     public static readonly (GamepadButton, string)[] PadShortcuts =
     {
         (GamepadButton.Start, LevelButtons.Start), (GamepadButton.Start, LevelButtons.Resume), (GamepadButton.Start, LevelButtons.NextLevel),
         (GamepadButton.A, LevelButtons.Start), (GamepadButton.A, LevelButtons.Resume), (GamepadButton.A, LevelButtons.NextLevel),
         (GamepadButton.Y, LevelButtons.Restart), (GamepadButton.B, LevelButtons.Resume), (GamepadButton.Back, LevelButtons.Menu),
+        (GamepadButton.DPadUp, LevelButtons.AutoFire), (GamepadButton.DPadRight, LevelButtons.SwapWeapon),
     };
 
     /// <summary>Start points hold the centre of the player's standing body, this far above the ground.</summary>
@@ -48,6 +53,20 @@ public static class LevelScene
         var points = new LevelSceneLayout(environment).OpenGrid(spacing: 10f, margin: 1.5f, y: 0f);
         for (int i = 0; i < points.Count; i++) Node(s, "Spawn " + i, template, points[i]);
         return template;
+    }
+
+    /// <summary>Ready-made soldiers waiting under the spawner; a data-table level takes its first ones from here.</summary>
+    public const int EnemyPoolSize = 10;
+
+    /// <summary>The spawner with its pool (child 0) of inactive soldiers and the soldier template it copies when the pool runs dry.</summary>
+    static EnemiesSystem Enemies(Scene s)
+    {
+        var spawner = Node(s, "EnemiesSystem");
+        var pool = Node(s, "EnemiesPool", spawner);
+        for (int i = 0; i < EnemyPoolSize; i++) SoldierTemplate.Build(s, 2, "Enemy " + (i + 1), pool.Transform, active: false);
+        var system = spawner.AddComponent<EnemiesSystem>();
+        system.EnemyTemplate = SoldierTemplate.CreateTemplate(s, 2, "Enemy");
+        return system;
     }
 
     public static void Build(Scene s)
@@ -67,8 +86,8 @@ public static class LevelScene
         controller.AddComponent<PlayCursor>();
         gm.CurrentEnv = 1;
         gm.CurrentLevel = 1;
-        gm.enemiesSystem = Node(s, "EnemiesSystem").AddComponent<EnemiesSystem>();
-        Node(s, "NPC Manager");
+        gm.enemiesSystem = Enemies(s);
+        Node(s, NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
         gm.DustEnv = LevelSceneEnvironments.Dust(s);
         gm.IndustrialEnv = LevelSceneEnvironments.Industrial(s);
@@ -92,7 +111,7 @@ public static class LevelScene
         gm.EnemiesInstantiatePointsIndustrialTemplate = SpawnPoints(s, "EnemiesInstantiatePointsIndustrial", gm.IndustrialEnv);
         gm.EnemiesInstantiatePointsRailwayTemplate = SpawnPoints(s, "EnemiesInstantiatePointsRailway", gm.RailwayEnv);
 
-        LevelSceneContents.HandBuiltLevels(s, gm);
+        LevelSceneContents.HandBuiltLevels(s, gm, gm.enemiesSystem.EnemyTemplate!);
         gm.TotalLevels = WaveTable.Create();
 
         var rig = PlayerRig.Build(s, new Vector3(0, StandHeight, 0), 0f);
@@ -104,6 +123,7 @@ public static class LevelScene
         PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm, fireMode);
+        LevelSceneCombat.Build(s, gm);
         LookTable.Dress(s, LookTable.All);
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
+using Fireline.Game.Content;
+using Fireline.Game.Enemies;
 using Fireline.Game.Level;
+using Plans = Fireline.Game.Content.HandBuiltLevels;
 using static Fireline.Game.Scenes.Level.LevelSceneKit;
 
 namespace Fireline.Game.Scenes.Level;
@@ -11,22 +14,21 @@ internal static class LevelSceneContents
 {
     public static readonly int[] IndustrialHandBuilt = { 1, 3, 6, 9, 12, 15 };
 
-    public static void HandBuiltLevels(Scene s, GameManager gm)
+    /// <summary>How far a soldier or waypoint keeps from scenery when the builder moves it into the open.</summary>
+    const float StandClear = 0.9f;
+
+    /// <summary>
+    /// Builds every hand-built level from its data: cover, patrol routes, soldier posts (the soldiers
+    /// themselves come from <paramref name="soldierTemplate"/> when the level's contents open) and the
+    /// capture area and bomb the level holds. The first two industrial levels also get their flatbed.
+    /// </summary>
+    public static void HandBuiltLevels(Scene s, GameManager gm, GameObject soldierTemplate)
     {
         var dust = Node(s, "AllCustomLevels");
-        var sandbag = new Color(0.62f, 0.55f, 0.38f);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < Plans.Dust.Length; i++)
         {
             var level = Node(s, "DustLevel " + (i + 1), dust, active: false);
-            // Each hand-built level fortifies a different corner of the town.
-            float angle = i * MathF.PI / 3f;
-            var centre = new Vector3(MathF.Cos(angle) * 36, 0, MathF.Sin(angle) * 36);
-            for (int k = 0; k < 3 + i; k++)
-            {
-                var p = centre + new Vector3((k - 1) * 3.5f, 0, (k % 2) * 2.5f);
-                Box(s, level, "Sandbags " + k, p, new Vector3(3f, 1.1f, 0.9f), sandbag);
-            }
-            Column(s, level, "Watch post", centre + new Vector3(0, 0, 6), 0.5f, 5f, new Color(0.4f, 0.3f, 0.2f));
+            Fill(s, level, Plans.Dust[i], gm.DustEnv!, soldierTemplate, DustCover);
         }
         gm.AllCustomLevels = dust;
 
@@ -35,13 +37,90 @@ internal static class LevelSceneContents
         {
             var level = Node(s, "IndustrialLevel " + IndustrialHandBuilt[i], industrial, active: false);
             if (i < 2) MovingPlatform(s, level, i);
-            else
-            {
-                for (int k = 0; k < 2 + i; k++)
-                    Box(s, level, "Barrier " + k, new Vector3(-20 + k * 6, 0, -10 + (k % 2) * 8), new Vector3(4f, 1.2f, 0.6f), new Color(0.9f, 0.75f, 0.1f));
-            }
+            Fill(s, level, Plans.Industrial[i], gm.IndustrialEnv!, soldierTemplate, IndustrialCover);
         }
         gm.AllIndustrialLevels = industrial;
+    }
+
+    static readonly Color Sand = new(0.62f, 0.55f, 0.38f), Wood = new(0.55f, 0.4f, 0.22f), Post = new(0.4f, 0.3f, 0.2f);
+    static readonly Color Stripe = new(0.9f, 0.75f, 0.1f), Steel = new(0.35f, 0.45f, 0.55f), Concrete = new(0.6f, 0.6f, 0.58f);
+    static readonly Color AdobeWall = new(0.78f, 0.66f, 0.48f);
+
+    static Color DustCover(CoverKind kind) => kind switch
+    {
+        CoverKind.Sandbags => Sand,
+        CoverKind.Crate => Wood,
+        CoverKind.Barricade => new Color(0.7f, 0.55f, 0.3f),
+        CoverKind.Container => new Color(0.55f, 0.3f, 0.2f),
+        CoverKind.Wall => AdobeWall,
+        _ => Post,
+    };
+
+    static Color IndustrialCover(CoverKind kind) => kind switch
+    {
+        CoverKind.Sandbags => new Color(0.45f, 0.45f, 0.38f),
+        CoverKind.Crate => Wood,
+        CoverKind.Barricade => Stripe,
+        CoverKind.Container => Steel,
+        CoverKind.Wall => Concrete,
+        _ => new Color(0.3f, 0.3f, 0.32f),
+    };
+
+    static void Fill(Scene s, GameObject level, HandBuiltLevel plan, GameObject environment, GameObject soldierTemplate, Func<CoverKind, Color> colours)
+    {
+        var cover = Node(s, "Cover", level);
+        for (int i = 0; i < plan.Cover.Length; i++) Cover(s, cover, plan.Cover[i], i, colours(plan.Cover[i].Kind));
+        var layout = new LevelSceneLayout(environment, cover);
+
+        var routes = new WaypointGroup[plan.Routes.Length];
+        for (int r = 0; r < plan.Routes.Length; r++)
+        {
+            var route = Node(s, "Route " + r, level);
+            var group = route.AddComponent<WaypointGroup>();
+            for (int w = 0; w < plan.Routes[r].Length; w++)
+            {
+                var (x, z) = plan.Routes[r][w];
+                var point = Node(s, "Waypoint " + w, route, layout.NearestOpen(new Vector3(x, 0, z), StandClear));
+                group.wayPoints.Add(point.Transform);
+            }
+            routes[r] = group;
+        }
+
+        var soldiers = Node(s, "Soldiers", level);
+        for (int i = 0; i < plan.Soldiers.Length; i++)
+        {
+            var p = plan.Soldiers[i];
+            var post = Node(s, $"{plan.Name} {p.Role} {i + 1}", soldiers, layout.NearestOpen(new Vector3(p.X, 0, p.Z), StandClear));
+            post.Transform.LocalEulerAngles = new Vector3(0, p.Yaw, 0);
+            var sp = post.AddComponent<SoldierPost>();
+            sp.Template = soldierTemplate;
+            sp.Role = p.Role;
+            sp.Faction = p.Faction;
+            sp.Route = p.Route >= 0 && p.Route < routes.Length ? routes[p.Route] : null;
+        }
+
+        if (plan.CaptureArea is var (cx, cz))
+            LevelSceneEnvironments.CaptureAreas(s, "CaptureArea", new[] { new Vector3(cx, 0, cz) }, level);
+        if (plan.Bomb is var (bx, bz))
+            LevelSceneEnvironments.Bombs(s, "Bomb", new[] { new Vector3(bx, 0, bz) }, level);
+    }
+
+    static void Cover(Scene s, GameObject parent, CoverPiece piece, int index, Color colour)
+    {
+        var at = new Vector3(piece.X, 0, piece.Z);
+        string name = piece.Kind + " " + index;
+        GameObject o = piece.Kind switch
+        {
+            CoverKind.Sandbags => Box(s, parent, name, at, new Vector3(3f, 1.1f, 0.9f), colour),
+            CoverKind.Crate => Box(s, parent, name, at, new Vector3(1.2f, 1.2f, 1.2f), colour),
+            CoverKind.Barricade => Box(s, parent, name, at, new Vector3(4f, 1.2f, 0.6f), colour),
+            CoverKind.Container => Box(s, parent, name, at, new Vector3(2.5f, 2.6f, 6f), colour),
+            CoverKind.Wall => Box(s, parent, name, at, new Vector3(5f, 1.4f, 0.4f), colour),
+            _ => Column(s, parent, name, at, 0.5f, 5f, colour),
+        };
+        o.Transform.LocalEulerAngles = new Vector3(0, piece.Yaw, 0);
+        if (piece.Kind == CoverKind.WatchPost)
+            Box(s, o, "Lookout", new Vector3(0, 1f, 0), new Vector3(4f, 0.12f, 4f), colour, solid: false);
     }
 
     /// <summary>A flatbed that carries the player along the yard once play begins.</summary>

@@ -166,6 +166,7 @@ internal static class LevelSceneEnvironments
     /// <summary>What every environment ends with: its weapon pickups and the wall around it.</summary>
     static GameObject Finish(Scene s, GameObject root, EnvironmentData data)
     {
+        LevelSceneProps.Build(s, root, data, PropTable.All);
         WeaponPickups(s, root, data.Pickups);
         Perimeter(s, root, data.Perimeter, data.PerimeterHeight);
         return root;
@@ -195,31 +196,56 @@ internal static class LevelSceneEnvironments
         return parent;
     }
 
-    /// <summary>Capture areas: a flat disc to stand in, tagged "capture"; hidden until a level uses one.</summary>
-    public static GameObject[] CaptureAreas(Scene s, string prefix, IReadOnlyList<Vector3> places)
+    /// <summary>How close the player must stand to hold an area (the disc's edge) or to defuse a bomb.</summary>
+    public const float CaptureRadius = 4f, BombRadius = 2.2f;
+
+    static void ObjectiveTrigger(GameObject obj, TaskObj kind, float radius)
+    {
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = radius;
+        obj.AddComponent<MultipleFunctions>().CurrentTaskObj = kind;
+    }
+
+    /// <summary>A marker turning high over an objective while the level is played, to find it across the map.</summary>
+    static void TurningMarker(Scene s, GameObject obj, float height, Color colour)
+    {
+        var marker = Node(s, "Marker", obj, new Vector3(0, height, 0));
+        var gem = Solid(s, marker, "Gem", PrimitiveShape.Box, new Vector3(0, -0.35f, 0), new Vector3(0.5f, 0.5f, 0.5f), colour);
+        gem.Transform.LocalEulerAngles = new Vector3(45, 0, 45);
+        gem.GetComponent<MeshRenderer>()!.Unlit = true;
+        var turn = marker.AddComponent<MultipleFunctions>();
+        turn.CurrentTaskObj = TaskObj.RotateBullet;
+        turn.RotationVector = new Vector3(0, 2f, 0);
+    }
+
+    /// <summary>Capture areas: a flat disc to stand in, tagged "capture"; hidden until a level uses one (or inside a level's contents).</summary>
+    public static GameObject[] CaptureAreas(Scene s, string prefix, IReadOnlyList<Vector3> places, GameObject? parent = null)
     {
         var list = new GameObject[places.Count];
         for (int i = 0; i < places.Count; i++)
         {
-            var area = Node(s, prefix + " " + i, null, places[i], active: false);
+            var area = Node(s, prefix + " " + i, parent, places[i], active: parent != null);
             area.Tag = "capture";
             area.AddComponent<MinimapMarker>();
             var disc = Column(s, area, "Disc", Vector3.Zero, 8f, 0.08f, new Color(0.2f, 0.6f, 1f, 0.6f), solid: false);
             disc.GetComponent<MeshRenderer>()!.Unlit = true;
             Column(s, area, "Flag pole", new Vector3(0, 0, 0), 0.12f, 4f, new Color(0.8f, 0.8f, 0.8f));
             Box(s, area, "Flag", new Vector3(0.6f, 3.2f, 0), new Vector3(1.2f, 0.7f, 0.05f), new Color(0.2f, 0.6f, 1f), solid: false);
+            ObjectiveTrigger(area, TaskObj.CaptureArea, CaptureRadius);
+            TurningMarker(s, area, 5.5f, new Color(0.3f, 0.7f, 1f));
             list[i] = area;
         }
         return list;
     }
 
     /// <summary>Bombs, tagged "bomb": child 0 the charge, child 1 the defuse display whose child 0 shows while defusing.</summary>
-    public static GameObject[] Bombs(Scene s, string prefix, IReadOnlyList<Vector3> places)
+    public static GameObject[] Bombs(Scene s, string prefix, IReadOnlyList<Vector3> places, GameObject? parent = null)
     {
         var list = new GameObject[places.Count];
         for (int i = 0; i < places.Count; i++)
         {
-            var bomb = Node(s, prefix + " " + i, null, places[i], active: false);
+            var bomb = Node(s, prefix + " " + i, parent, places[i], active: parent != null);
             bomb.Tag = "bomb";
             bomb.AddComponent<MinimapMarker>();
             Box(s, bomb, "Charge", Vector3.Zero, new Vector3(0.9f, 0.5f, 0.6f), new Color(0.35f, 0.3f, 0.2f));
@@ -228,6 +254,8 @@ internal static class LevelSceneEnvironments
             indicator.GetComponent<MeshRenderer>()!.Unlit = true;
             indicator.SetActive(false);
             Box(s, bomb, "Light", new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.15f, 0.15f), Color.Red, solid: false).GetComponent<MeshRenderer>()!.Unlit = true;
+            ObjectiveTrigger(bomb, TaskObj.DefuseTheBomb, BombRadius);
+            TurningMarker(s, bomb, 3f, new Color(1f, 0.55f, 0.1f));
             list[i] = bomb;
         }
         return list;

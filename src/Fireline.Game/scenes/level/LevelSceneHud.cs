@@ -79,9 +79,9 @@ internal static class LevelSceneHud
         var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
         gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
         var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));
-        UiFactory.Label(areaRow.Transform, "AreaText", "Capture the area", 22, TextAnchor.MiddleLeft);
+        UiFactory.Label(areaRow.Transform, "AreaText", "Domination: hold the area", 22, TextAnchor.MiddleLeft);
         var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, 68), new Vector2(320, 32));
-        UiFactory.Label(bombRow.Transform, "BombText", "Defuse the bomb", 22, TextAnchor.MiddleLeft);
+        UiFactory.Label(bombRow.Transform, "BombText", "Bomb Diffuse: defuse the bomb", 22, TextAnchor.MiddleLeft);
 
         var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(244, 40), new Vector2(40, 130)).GameObject;
         Icon(grid.Transform, "KillsIcon", UiIcon.Crosshair, 0, new Color(1f, 0.35f, 0.3f));

@@ -9,8 +9,9 @@ internal sealed class LevelSceneLayout
     readonly List<(Vector2 Min, Vector2 Max, float Bottom, float Top)> _footprints = new();
 
     /// <summary>The footprints of every solid box under a root that rises above a step; pickups do not count.</summary>
-    public LevelSceneLayout(GameObject root)
+    public LevelSceneLayout(params GameObject[] roots)
     {
+        foreach (var root in roots)
         foreach (var box in root.GetComponentsInChildren<BoxCollider>(includeInactive: true))
         {
             if (box.IsTrigger || box.GameObject.Layer == Fireline.Framework.FrameworkLayers.Usable) continue;
@@ -42,6 +43,26 @@ internal sealed class LevelSceneLayout
             if (feet.X > min.X - margin && feet.X < max.X + margin && feet.Z > min.Y - margin && feet.Z < max.Y + margin) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The open point nearest to <paramref name="feet"/> (itself when open), searched on rings of half a metre
+    /// out to <paramref name="reach"/>; the point itself when nothing nearer is open.
+    /// </summary>
+    public Vector3 NearestOpen(Vector3 feet, float margin, float reach = 8f)
+    {
+        if (!Blocked(feet, margin)) return feet;
+        for (float r = 0.5f; r <= reach; r += 0.5f)
+        {
+            int steps = Math.Max(8, (int)(r * 12));
+            for (int i = 0; i < steps; i++)
+            {
+                float a = i * MathF.Tau / steps;
+                var p = feet + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+                if (!Blocked(p, margin)) return p;
+            }
+        }
+        return feet;
     }
 
     /// <summary>Points of a square grid over the play area that stand in the open.</summary>

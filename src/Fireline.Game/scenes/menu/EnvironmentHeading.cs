@@ -4,7 +4,7 @@ using Fireline.Game.Menu;
 
 namespace Fireline.Game.Scenes.Menu;
 
-/// <summary>A page title naming the environment being shown ("DUST — LEVELS").</summary>
+/// <summary>A page title naming the environment being shown ("DUST · LEVELS").</summary>
 public class EnvironmentHeading : Component
 {
     public string Suffix = "";

@@ -14,8 +14,8 @@ public class MenuBackdrop : Component
     public Transform? Stand;
     public float OrbitRadius = 34f, OrbitHeight = 13f, DegreesPerSecond = 2.5f;
     public Vector3 OrbitCentre = new(0, 2f, 0);
-    /// <summary>Where the camera sits and looks, from the stand, while a weapon is shown.</summary>
-    public Vector3 StandEye = new(1.4f, 0.55f, -4.6f), StandLook = new(1.4f, -0.05f, 0f);
+    /// <summary>Where the camera sits and looks, from the shown weapon, while a weapon panel is open.</summary>
+    public Vector3 StandEye = new(0.95f, 0.25f, -2.7f), StandLook = new(0.95f, 0f, 0f);
 
     float _angle = 200f;
     bool _placed;

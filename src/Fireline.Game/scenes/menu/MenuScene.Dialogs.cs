@@ -40,7 +40,7 @@ public static partial class MenuScene
             settings.Bindings.Add(new SettingsPanelController.BindingRow { Action = action, KeyText = keys, ChangeButton = change });
             row++;
         }
-        settings.ResetKeysBtn = Button(right, "ResetKeys", "DEFAULT KEYS", UiFactory.TopLeft, new Vector2(0, 38 + row * 46 + 6), new Vector2(220, 44), 19);
+        settings.ResetKeysBtn = Button(right, "ResetKeys", "DEFAULT KEYS", UiFactory.TopRight, new Vector2(0, -6), new Vector2(170, 36), 17);
         Button(box, "6", "DONE", UiFactory.Bottom, new Vector2(0, -20), new Vector2(220, 54), 24, primary: true);
     }
 

@@ -25,7 +25,8 @@ public static partial class MenuScene
         var icon = UiFactory.Rect(lockAndPrice.Transform, "LockIcon", UiFactory.Left, new Vector2(14, 0), new Vector2(40, 40)).GameObject.AddComponent<Image>();
         icon.Icon = UiIcon.Lock;
         icon.Color = Accent;
-        UiFactory.Label(lockAndPrice.Transform, "Price", "", UiFactory.Left, new Vector2(70, 0), new Vector2(220, 56), 32, TextAnchor.MiddleLeft, Money).Bold = true;
+        UiFactory.Label(lockAndPrice.Transform, "Price", "", UiFactory.Left, new Vector2(92, 0), new Vector2(200, 56), 32, TextAnchor.MiddleLeft, Money).Bold = true;
+        UiFactory.Label(lockAndPrice.Transform, "DollarSign", "$", UiFactory.Left, new Vector2(66, 0), new Vector2(26, 56), 32, TextAnchor.MiddleLeft, Money).Bold = true;
 
         // Stats and actions on the right.
         var card = Framed(p, "WeaponCard", "WEAPON", UiFactory.Right, new Vector2(-50, -10), new Vector2(400, 430));
@@ -48,6 +49,11 @@ public static partial class MenuScene
     {
         "Submachine Gun" => "SMG",
         "Light Machine Gun" => "LMG",
+        "Assault Rifle" => "RIFLE",
+        "Pump Shotgun" => "SHOTGUN",
+        "Sniper Rifle" => "SNIPER",
+        "Marksman Rifle" => "MARKSMAN",
+        "Silenced Carbine" => "CARBINE",
         _ => name.ToUpperInvariant(),
     };
 
@@ -71,7 +77,7 @@ public static partial class MenuScene
         row.GetComponent<Image>()!.RaycastTarget = false;
         var r = row.Transform;
         UiFactory.Label(r, "Value", "", UiFactory.Left, new Vector2(200, 0), new Vector2(230, 80), 28, TextAnchor.MiddleLeft).Bold = true;
-        UiFactory.Label(r, "Price", "", UiFactory.Left, new Vector2(470, 0), new Vector2(90, 80), 24, TextAnchor.MiddleRight, Money).Bold = true;
+        UiFactory.Label(r, "Price", "", UiFactory.Left, new Vector2(472, 0), new Vector2(100, 80), 24, TextAnchor.MiddleLeft, Money).Bold = true;
         Small(r, "Caption", caption, UiFactory.Left, new Vector2(20, 0), new Vector2(170, 80), 24).Bold = true;
         Small(r, "DollarSign", "$", UiFactory.Left, new Vector2(440, 0), new Vector2(30, 80), 24, TextAnchor.MiddleRight, Money);
         Button(r, button, "UPGRADE", UiFactory.Right, new Vector2(-14, 0), new Vector2(140, 58), 20, primary: true);

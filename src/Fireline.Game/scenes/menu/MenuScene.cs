@@ -33,6 +33,7 @@ public static partial class MenuScene
             _ => LevelSceneEnvironments.Dust(s),
         };
         backdrop.Name = "Backdrop";
+        ClearAroundStand(backdrop);
         var weapons = WeaponStand(s);
 
         var cam = Node(s, "Main Camera", null, new Vector3(0, 9, -28));
@@ -76,10 +77,10 @@ public static partial class MenuScene
     static GameObject WeaponStand(Scene s)
     {
         var stand = Node(s, "WeaponStand", null, StandPosition);
-        Solid(s, stand, "Plinth", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(2.2f, 0.45f, 2.2f), new Color(0.16f, 0.17f, 0.2f));
-        Solid(s, stand, "Plinth Rim", PrimitiveShape.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(2.35f, 0.03f, 2.35f), MenuStyle.Accent);
-        var turntable = Node(s, "AllWeapons", stand, new Vector3(0, 1.55f, 0));
-        turntable.Transform.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
+        Solid(s, stand, "Plinth", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.6f, 0.8f), new Color(0.16f, 0.17f, 0.2f));
+        Solid(s, stand, "Plinth Rim", PrimitiveShape.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.9f, 0.02f, 0.9f), MenuStyle.Accent);
+        var turntable = Node(s, "AllWeapons", stand, new Vector3(0, 1.65f, 0));
+        turntable.Transform.LocalScale = new Vector3(2.3f, 2.3f, 2.3f);
         turntable.AddComponent<Turntable>();
         foreach (int number in DefaultWeaponCatalogue.WeaponNumbers)
         {
@@ -89,8 +90,44 @@ public static partial class MenuScene
             weapon.Enabled = false;
             weapon.MuzzleFlash?.SetActive(false);
             weapon.Transform.LocalRotation = QuaternionExt.AngleAxis(90f, Vector3.UnitY);
+            // Every weapon shown about as long: a pistol as big as a rifle, a sniper rifle no bigger.
+            float length = ModelLength(weapon.GameObject);
+            if (length > 0.01f) weapon.Transform.LocalScale = Vector3.One * Math.Clamp(ShownLength / length, 0.5f, 3f);
         }
         return turntable;
+    }
+
+    /// <summary>Props standing where the weapon stand and its camera go are taken away, in whatever environment.</summary>
+    static void ClearAroundStand(GameObject backdrop)
+    {
+        const float Clear = 6f;
+        foreach (var r in backdrop.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var o = r.GameObject;
+            var p = o.Transform.Position - StandPosition;
+            bool ground = o.Transform.LocalScale.X > 40f || o.Transform.LocalScale.Z > 40f;
+            if (!ground && p.X * p.X + p.Z * p.Z < Clear * Clear) o.SetActive(false);
+        }
+    }
+
+    const float ShownLength = 0.62f;
+
+    /// <summary>Front to back length of a weapon model, from its parts' places and sizes.</summary>
+    static float ModelLength(GameObject weapon)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        var inverse = weapon.Transform.WorldToLocalMatrix;
+        float own = weapon.Transform.LossyScale.X;
+        foreach (var r in weapon.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
+        {
+            var t = r.Transform;
+            var size = t.LossyScale / own;
+            // A part's longest side, whichever way it is turned, stands for its reach along the weapon.
+            float z = Vector3.Transform(t.Position, inverse).Z, half = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.5f;
+            min = MathF.Min(min, z - half);
+            max = MathF.Max(max, z + half);
+        }
+        return max > min ? max - min : 0f;
     }
 
     static SoundManager SoundManagerObject(Scene s)

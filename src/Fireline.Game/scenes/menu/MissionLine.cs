@@ -13,7 +13,7 @@ public class MissionLine : Component
         var text = GetComponent<Text>();
         int env = MainMenuManager.CurrentEnvironment;
         if (text != null)
-            text.Value = (env is >= 1 and <= 3 ? BriefingText.EnvironmentNames[env] : "Mission") + "  —  Level "
+            text.Value = (env is >= 1 and <= 3 ? BriefingText.EnvironmentNames[env] : "Mission") + "  ·  Level "
                          + MainMenuManager.CurrentLevel.ToString(CultureInfo.InvariantCulture);
     }
 }

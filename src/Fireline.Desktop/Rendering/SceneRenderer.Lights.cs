@@ -1,0 +1,53 @@
+using System.Numerics;
+using Fireline.Engine;
+using Raylib_cs;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>The few point lights (muzzle flashes, blasts) nearest the camera, handed to the lit pass.</summary>
+public sealed unsafe partial class SceneRenderer
+{
+    public const int MaxPointLights = 4;
+
+    readonly List<PointLight> _lights = new(16);
+    readonly Vector4[] _lightPos = new Vector4[MaxPointLights];
+    readonly Vector3[] _lightColor = new Vector3[MaxPointLights];
+    int _locLightCount, _locLightPos, _locLightColor;
+
+    void FindLightLocations()
+    {
+        _locLightCount = Raylib.GetShaderLocation(_lit, "lightCount");
+        _locLightPos = Raylib.GetShaderLocation(_lit, "lightPos");
+        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+    }
+
+    /// <summary>Picks the nearest lights whose reach touches the view and sets them; positions mirrored like the world.</summary>
+    void SetPointLights(GameEngine engine, Vector3 camPos, in ViewFrustum frustum)
+    {
+        _lights.Clear();
+        engine.FindObjectsOfTypeInto(_lights);
+        int count = 0;
+        // Keeps the nearest few: a small insertion into a fixed list.
+        Span<float> dist = stackalloc float[MaxPointLights];
+        foreach (var l in _lights)
+        {
+            if (!l.Enabled || l.Intensity <= 0f || l.Range <= 0f) continue;
+            var p = l.Transform.Position;
+            if (!frustum.Contains(p, l.Range, out _)) continue;
+            float d = Vector3.DistanceSquared(p, camPos);
+            int at = count;
+            while (at > 0 && dist[at - 1] > d) at--;
+            if (at >= MaxPointLights) continue;
+            for (int k = Math.Min(count, MaxPointLights - 1); k > at; k--) { dist[k] = dist[k - 1]; _lightPos[k] = _lightPos[k - 1]; _lightColor[k] = _lightColor[k - 1]; }
+            dist[at] = d;
+            var f = Flip(p);
+            _lightPos[at] = new Vector4(f, l.Range);
+            _lightColor[at] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            if (count < MaxPointLights) count++;
+        }
+        Raylib.SetShaderValue(_lit, _locLightCount, &count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        fixed (Vector4* p = _lightPos) Raylib.SetShaderValueV(_lit, _locLightPos, p, ShaderUniformDataType.Vec4, MaxPointLights);
+        fixed (Vector3* c = _lightColor) Raylib.SetShaderValueV(_lit, _locLightColor, c, ShaderUniformDataType.Vec3, MaxPointLights);
+    }
+}

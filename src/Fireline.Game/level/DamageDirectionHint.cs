@@ -1,0 +1,111 @@
+using System.Numerics;
+using Fireline.Engine;
+using Fireline.Framework;
+
+namespace Fireline.Game.Level;
+
+/// <summary>
+/// Where a hit came from: a red glow on the edge of the screen towards the shooter (top ahead, bottom behind,
+/// left and right), beside the red flash of the player's own screen. It fades in about a second of real time
+/// and turns with the view, so the player can swing round to the shooter.
+/// </summary>
+public class DamageDirectionHint : Component
+{
+    public PlayerController? Player;
+    public float FadeTime = 1.1f;
+    public float EdgeSize = 110f;
+    /// <summary>The edges: ahead, behind, left, right.</summary>
+    public Image?[] Edges = new Image?[4];
+    /// <summary>Where the last hit came from (a world point) and how strong its glow still is, 0 to 1.</summary>
+    public Vector3 LastSource;
+    public float Strength;
+
+    public const int Ahead = 0, Behind = 1, Left = 2, Right = 3;
+    Action<PlayerController, DamageInfo>? _onDamaged;
+    Canvas? _canvas;
+    readonly float[] _weights = new float[4];
+
+    public override void Awake()
+    {
+        _canvas = UiFactory.Canvas(GameObject.Scene, "Damage Direction", sortOrder: 6);
+        var root = _canvas.Transform;
+        Edges[Ahead] = Edge(root, "Ahead", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0f), new Vector2(0, EdgeSize));
+        Edges[Behind] = Edge(root, "Behind", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1f), new Vector2(0, EdgeSize));
+        Edges[Left] = Edge(root, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0f, 0.5f), new Vector2(EdgeSize, 0));
+        Edges[Right] = Edge(root, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1f, 0.5f), new Vector2(EdgeSize, 0));
+    }
+
+    static Image Edge(Transform parent, string name, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
+    {
+        var rt = UiFactory.Rect(parent, name, UiFactory.Center, Vector2.Zero, size);
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = Vector2.Zero;
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = new Color(0.85f, 0f, 0f, 0f);
+        img.RaycastTarget = false;
+        rt.GameObject.SetActive(false);
+        return img;
+    }
+
+    public override void Start()
+    {
+        Player ??= FindObjectOfType<PlayerController>();
+        if (Player != null) Player.Damaged += _onDamaged ??= OnDamaged;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Player != null && _onDamaged != null) Player.Damaged -= _onDamaged;
+    }
+
+    void OnDamaged(PlayerController p, DamageInfo hit)
+    {
+        LastSource = hit.Attacker?.Position ?? hit.AttackerPosition;
+        Strength = 1f;
+    }
+
+    public override void LateUpdate()
+    {
+        if (Strength > 0f) Strength = MathF.Max(0f, Strength - Time.UnscaledDeltaTime / FadeTime);
+        var p = Player;
+        bool show = Strength > 0.01f && p != null && !p.IsDead;
+        if (show) Weigh(p!);
+        for (int i = 0; i < 4; i++)
+        {
+            var e = Edges[i];
+            if (e == null) continue;
+            float a = show ? _weights[i] * Strength * 0.55f : 0f;
+            bool on = a > 0.01f;
+            if (e.GameObject.ActiveSelf != on) e.GameObject.SetActive(on);
+            if (on) e.Color = new Color(0.85f, 0f, 0f, a);
+        }
+    }
+
+    /// <summary>Shares the glow between the edges by the shooter's bearing from the view.</summary>
+    void Weigh(PlayerController p)
+    {
+        var view = FrameworkLookup.MainCameraTransform(Engine) ?? p.Transform;
+        var to = LastSource - p.Transform.Position;
+        to.Y = 0f;
+        var forward = view.Forward;
+        forward.Y = 0f;
+        if (to.LengthSquared() < 1e-6f || forward.LengthSquared() < 1e-6f)
+        {
+            for (int i = 0; i < 4; i++) _weights[i] = 0.6f;
+            return;
+        }
+        to = Vector3.Normalize(to);
+        forward = Vector3.Normalize(forward);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        float ahead = Vector3.Dot(to, forward), side = Vector3.Dot(to, right);
+        _weights[Ahead] = MathF.Max(0f, ahead);
+        _weights[Behind] = MathF.Max(0f, -ahead);
+        _weights[Right] = MathF.Max(0f, side);
+        _weights[Left] = MathF.Max(0f, -side);
+    }
+
+    /// <summary>The glow of one edge now, 0 to 1 (for tests and displays).</summary>
+    public float EdgeGlow(int edge) => Edges[edge] is { } e && e.GameObject.ActiveSelf ? e.Color.A : 0f;
+}
