@@ -26,6 +26,9 @@ public sealed class NavMesh : IEngineSystem
 
     public NavMesh(GameEngine engine) => _engine = engine;
 
+    /// <summary>The agents on this mesh, kept apart from each other.</summary>
+    internal AgentCrowd Crowd { get; } = new();
+
     // An inflated heuristic expands a fraction of the nodes for paths about 1.5 % longer (tightened afterwards).
     const float HeuristicWeight = 1.5f;
 

@@ -28,6 +28,9 @@ public sealed class NavMeshAgent : Component
     public bool UpdateRotation { get; set; } = true;
     /// <summary>How far from the mesh the agent may stand and still be put on it when enabled.</summary>
     public float PlacementDistance { get; set; } = 2f;
+    /// <summary>Step aside from agents it overlaps (each keeps <see cref="Radius"/> clear of the others).</summary>
+    public bool AvoidOthers { get; set; } = true;
+    internal int CrowdIndex = -1;
 
     public bool IsStopped { get; set; }
     public bool IsOnNavMesh { get; private set; }
@@ -67,10 +70,12 @@ public sealed class NavMeshAgent : Component
         _currentSpeed = 0f;
         Velocity = Vector3.Zero;
         IsOnNavMesh = Place(Transform.Position);
+        _mesh?.Crowd.Add(this);
     }
 
     public override void OnDisable()
     {
+        _mesh?.Crowd.Remove(this);
         IsOnNavMesh = false;
         _path.Clear();
         Velocity = Vector3.Zero;
@@ -82,6 +87,7 @@ public sealed class NavMeshAgent : Component
         _path = new NavMeshPath();
         _mesh = null;
         IsOnNavMesh = false;
+        CrowdIndex = -1;
     }
 
     bool Place(Vector3 position)
@@ -136,6 +142,18 @@ public sealed class NavMeshAgent : Component
     public void Stop() => IsStopped = true;
     public void Resume() => IsStopped = false;
 
+    /// <summary>Moves off the agents this one overlaps, when the spot beside stays on the mesh.</summary>
+    void StepAside(Vector3 p)
+    {
+        if (!AvoidOthers || _mesh == null || _mesh.Crowd.Count < 2) return;
+        var push = _mesh.Crowd.Separation(this, p, Engine.FrameCount);
+        if (push.LengthSquared() < 1e-8f) return;
+        var q = p + push;
+        if (!_mesh.IsOnMesh(q with { Y = p.Y }, 0.6f)) return;
+        q.Y = _mesh.HeightAt(q);
+        Transform.Position = q;
+    }
+
     public override void Update()
     {
         if (!IsOnNavMesh || _mesh == null) return;
@@ -147,6 +165,7 @@ public sealed class NavMeshAgent : Component
         {
             _currentSpeed = 0f;
             Velocity = Vector3.Zero;
+            StepAside(pos);
             return;
         }
         float remaining = RemainingDistance;
@@ -184,6 +203,7 @@ public sealed class NavMeshAgent : Component
         p.Y = _mesh.HeightAt(p);
         t.Position = p;
         Velocity = (p - pos) / dt;
+        StepAside(p);
 
         if (UpdateRotation && moveDir.LengthSquared() > 1e-8f)
         {

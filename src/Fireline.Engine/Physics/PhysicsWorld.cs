@@ -802,11 +802,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
+        static bool IsDynamic(Collider c) => c.Attached is { } rb && !rb.IsKinematic;
+
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             var ca = a.Collider; var cb = b.Collider;
             if (ca.IsTrigger || cb.IsTrigger) return false;
+            // Static and kinematic bodies never make contacts with each other: a crowd of animated hit boxes
+            // would otherwise fill the pair set with pairs that do nothing.
+            if (!IsDynamic(ca) && !IsDynamic(cb)) return false;
             return owner.PairAllowed(ca, cb);
         }
     }

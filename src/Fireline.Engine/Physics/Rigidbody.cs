@@ -186,21 +186,47 @@ public sealed class Rigidbody : Component
         Body.AddShape(part, MassInertiaUpdateMode.Preserve);
     }
 
+    /// <summary>Farther than this in one step a kinematic body is put in place rather than moved there.</summary>
+    const float MaxKinematicStep = 2f;
+
+    /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    static JVector AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        float sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sinHalf < 1e-7f) return JVector.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
+    }
+
     internal void SyncIn(float dt)
     {
         if (Body == null) return;
         var t = Transform;
-        if (t.Version == SyncedVersion) { if (_isKinematic) { Body.Velocity = JVector.Zero; Body.AngularVelocity = JVector.Zero; } _kinematicMoved = false; return; }
+        // An unmoved kinematic body already stands still: the write-back after its last move stopped it.
+        if (t.Version == SyncedVersion) { _kinematicMoved = false; return; }
         SyncedVersion = t.Version;
         var pos = t.Position;
         var rot = t.Rotation;
         if (_isKinematic)
         {
-            // Velocity lets dynamic bodies feel the push; the pose itself is set exactly after the step.
+            // The step carries the body to its new pose by velocity (which lets dynamic bodies feel the push);
+            // a pose write costs Jitter a bounds update and a contact purge, so only a jump is written directly.
             Vector3 from = Body.Position;
-            Body.Velocity = (pos - from) / dt;
-            Body.Position = pos;
-            Body.Orientation = rot;
+            var q0 = (Quaternion)Body.Orientation;
+            if (Vector3.DistanceSquared(pos, from) > MaxKinematicStep * MaxKinematicStep || dt <= 0f)
+            {
+                Body.Position = pos;
+                Body.Orientation = rot;
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                Body.Velocity = (pos - from) / dt;
+                Body.AngularVelocity = AngularVelocityBetween(q0, rot, dt);
+            }
             _kinematicTarget = pos;
             _kinematicRotation = rot;
             _kinematicMoved = true;
@@ -217,7 +243,13 @@ public sealed class Rigidbody : Component
         if (Body == null) return;
         if (_isKinematic)
         {
-            if (_kinematicMoved) { Body.Position = _kinematicTarget; Body.Orientation = _kinematicRotation; }
+            if (!_kinematicMoved) return;
+            // Integration lands within rounding of the target; a pose write is needed only past that.
+            if (Vector3.DistanceSquared(Body.Position, _kinematicTarget) > 1e-8f) Body.Position = _kinematicTarget;
+            var q = (Quaternion)Body.Orientation;
+            if (MathF.Abs(Quaternion.Dot(q, _kinematicRotation)) < 0.9999999f) Body.Orientation = _kinematicRotation;
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
             return;
         }
         if (!Body.IsActive) return;

@@ -123,10 +123,10 @@ public static partial class SurfaceTextures
 
     static (float, float, float, float) Fabric(float u, float v)
     {
-        // A fine twill and a faint blotchy pattern, as on worn uniforms and canvas.
-        float twill = 0.5f + 0.5f * MathF.Sin((u + v) * 160 * MathF.Tau);
+        // A twill and a faint blotchy pattern, as on worn uniforms and canvas.
+        float twill = 0.5f + 0.5f * MathF.Sin((u + v) * 56 * MathF.Tau);
         float pattern = Smooth(0.45f, 0.6f, Fbm(u, v, 12, 3, 111));
-        float m = 0.96f + 0.06f * twill - 0.12f * pattern + 0.05f * (Noise(u, v, 64, 112) - 0.5f);
+        float m = 0.96f + 0.05f * twill - 0.08f * pattern + 0.05f * (Noise(u, v, 64, 112) - 0.5f);
         return Grey(m + 0.03f, 0.5f + 0.2f * twill);
     }
 

@@ -114,13 +114,13 @@ public static class SoldierModel
     static Color C(float r, float g, float b) => new(r, g, b);
     static readonly Color Skin = C(0.78f, 0.6f, 0.47f), SkinDark = C(0.55f, 0.4f, 0.3f);
 
-    /// <summary>Faction looks by faction number: 1 the player's side (woodland green, blue band), 2 black with red, 3 desert tan with magenta.</summary>
+    /// <summary>Faction looks by faction number: 1 the player's side (woodland green, blue band), 2 urban grey with red, 3 desert tan with magenta.</summary>
     public static readonly SoldierLook[] Looks =
     {
         new("Allied", C(0.32f, 0.39f, 0.24f), C(0.25f, 0.3f, 0.19f), C(0.22f, 0.27f, 0.17f), C(0.36f, 0.33f, 0.22f), C(0.27f, 0.33f, 0.2f),
             Skin, C(0.16f, 0.13f, 0.1f), C(0.2f, 0.18f, 0.14f), C(0.2f, 0.45f, 0.9f)),
-        new("Militia", C(0.2f, 0.2f, 0.22f), C(0.14f, 0.14f, 0.15f), C(0.33f, 0.26f, 0.19f), C(0.26f, 0.21f, 0.16f), C(0.12f, 0.12f, 0.13f),
-            SkinDark, C(0.1f, 0.09f, 0.08f), C(0.09f, 0.09f, 0.09f), C(0.85f, 0.12f, 0.1f)),
+        new("Militia", C(0.36f, 0.37f, 0.39f), C(0.27f, 0.28f, 0.3f), C(0.42f, 0.33f, 0.22f), C(0.3f, 0.25f, 0.18f), C(0.22f, 0.22f, 0.24f),
+            SkinDark, C(0.12f, 0.11f, 0.1f), C(0.12f, 0.12f, 0.12f), C(0.9f, 0.14f, 0.1f)),
         new("Mercenary", C(0.66f, 0.57f, 0.41f), C(0.55f, 0.47f, 0.33f), C(0.4f, 0.37f, 0.27f), C(0.48f, 0.4f, 0.28f), C(0.58f, 0.5f, 0.36f),
             Skin, C(0.3f, 0.22f, 0.14f), C(0.27f, 0.22f, 0.16f), C(0.85f, 0.2f, 0.75f)),
     };

@@ -6,9 +6,9 @@ using Fireline.Game.Npc;
 namespace Fireline.Game.Scenes.Sandbox;
 
 /// <summary>
-/// The sandbox's live soldiers, right of the range: a guard at a post, a patroller on a route among
-/// crates, a hunter far off that comes for the player, and an allied soldier by the start that follows
-/// on the use command.
+/// The sandbox's live soldiers, in the open ground right of the start: a guard at a post looking away
+/// (sneak up on it, or fire and it hears you), a patroller on a route among cover, a hunter far off that
+/// comes for the player, and an allied soldier by the start that follows on the use command.
 /// </summary>
 public static class SandboxSoldiers
 {
@@ -17,18 +17,18 @@ public static class SandboxSoldiers
     public const string HunterName = "Hunter";
     public const string AllyName = "Allied Soldier";
 
-    static readonly Vector3[] Route = { new(40, 0, 28), new(56, 0, 28), new(56, 0, 50), new(40, 0, 50) };
+    static readonly Vector3[] Route = { new(34, 0, -40), new(50, 0, -40), new(50, 0, -18), new(34, 0, -18) };
 
     public static void Build(Scene scene, Func<Scene, string, Vector3, Vector3, GameObject> block)
     {
-        block(scene, "Live Cover 1", new Vector3(30, 0.75f, 20), new Vector3(3, 1.5f, 1));
-        block(scene, "Live Cover 2", new Vector3(47, 1f, 38), new Vector3(2, 2, 2));
-        block(scene, "Live Cover 3", new Vector3(36, 1.25f, 58), new Vector3(6, 2.5f, 1));
+        block(scene, "Live Cover 1", new Vector3(22, 0.75f, -32), new Vector3(1, 1.5f, 4));
+        block(scene, "Live Cover 2", new Vector3(42, 1f, -29), new Vector3(2, 2, 2));
+        block(scene, "Live Cover 3", new Vector3(40, 1.25f, -48), new Vector3(6, 2.5f, 1));
 
         var hostile = SoldierTemplate.CreateTemplate(scene, 2, "Hostile Soldier Template");
         var allied = SoldierTemplate.CreateTemplate(scene, 1, "Allied Soldier Template");
 
-        SoldierTemplate.Place(hostile, new Vector3(30, 0, 24), 200f, ai => ai.standWatch = true, GuardName);
+        SoldierTemplate.Place(hostile, new Vector3(27, 0, -24), 90f, ai => ai.standWatch = true, GuardName);
 
         var route = scene.Create("Live Patrol Route");
         for (int i = 0; i < Route.Length; i++)
@@ -39,7 +39,7 @@ public static class SandboxSoldiers
         var group = route.AddComponent<WaypointGroup>();
         SoldierTemplate.Place(hostile, Route[0] + new Vector3(0, 0, -2), 90f, ai => ai.waypointGroup = group, PatrollerName);
 
-        SoldierTemplate.Place(hostile, new Vector3(52, 0, 64), 180f, ai => ai.huntPlayer = true, HunterName);
+        SoldierTemplate.Place(hostile, new Vector3(60, 0, -55), 300f, ai => ai.huntPlayer = true, HunterName);
         SoldierTemplate.Place(allied, new Vector3(-8, 0, -17), 90f, null, AllyName);
     }
 }
