@@ -27,18 +27,23 @@ public sealed class DesktopHost
     {
         string dataDir = _options.DataDir ?? DataDirectory.Default();
         var log = new DebugLog(console: true);
-        FileLogSink? fileLog = null;
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            fileLog = new FileLogSink(Path.Combine(dataDir, "fireline.log"));
-            log.AddSink(fileLog);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"fireline: cannot write to {dataDir}: {e.Message}; running without a log file");
-        }
         using var store = new SettingsStore(dataDir, log);
+        FileLogSink? fileLog = null;
+        if (store.CanSave || Directory.Exists(dataDir))
+        {
+            // A second program on the folder keeps its own log instead of replacing the first one's.
+            string logName = store.CanSave ? "fireline.log" : $"fireline.{Environment.ProcessId}.log";
+            try
+            {
+                fileLog = new FileLogSink(Path.Combine(dataDir, logName));
+                foreach (var line in log.Lines) fileLog.Write(LogLevel.Info, line);
+                log.AddSink(fileLog);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"fireline: cannot write to {dataDir}: {e.Message}; running without a log file");
+            }
+        }
         var engine = new GameEngine(store, log, _options.Seed);
         engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
         bool touchScreen = _options.Touch == null && SystemProbe.HasTouchScreen();

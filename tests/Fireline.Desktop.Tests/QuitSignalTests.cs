@@ -25,7 +25,7 @@ public sealed partial class QuitSignalTests : IDisposable
     /// <summary>Dust level 7 won by its three kills at once: 3 × 500 and the level bonus of 7 × 10.</summary>
     const int Reward = 3 * 500 + 7 * 10;
 
-    // A won level's reward is on disk before the program ends, and a quit signal ends it cleanly.
+    // A level's reward is on disk as soon as the level ends, and a quit signal ends the program cleanly.
     [Theory]
     [InlineData(15, 0)] // SIGTERM
     [InlineData(2, 0)]  // SIGINT
@@ -37,7 +37,9 @@ public sealed partial class QuitSignalTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         string program = typeof(DesktopOptions).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "simulate", "--env", "1", "--level", "7", "--seconds", "86400", "--data-dir", _dir, "--do", "press:1@0.2", "kill:3@0.3" })
+        // A kill and then the player's death: the level is lost with a reward, and the run goes on for a day.
+        foreach (var a in new[] { program, "simulate", "--env", "1", "--level", "2", "--seconds", "86400", "--data-dir", _dir,
+                     "--do", "press:1@0.2", "kill:1@0.5", "die@0.8" })
             psi.ArgumentList.Add(a);
         using var child = Process.Start(psi)!;
         var stdout = child.StandardOutput.ReadToEndAsync();
@@ -45,15 +47,21 @@ public sealed partial class QuitSignalTests : IDisposable
         try
         {
             var waited = Stopwatch.StartNew();
-            while (StoredDollar() != Reward && waited.Elapsed < TimeSpan.FromSeconds(60) && !child.HasExited) Thread.Sleep(20);
+            while (StoredDollar() == null && waited.Elapsed < TimeSpan.FromSeconds(60) && !child.HasExited) Thread.Sleep(20);
             if (child.HasExited) Assert.Fail("the program ended by itself: " + stderr.Result);
-            Assert.Equal(Reward, StoredDollar());
+            int? stored = StoredDollar();
+            Assert.NotNull(stored);
             Assert.Equal(0, Kill(child.Id, signal));
             Assert.True(child.WaitForExit(30_000), "the program did not quit after the signal");
             child.WaitForExit();
             Assert.Equal(expectedExit, child.ExitCode);
-            Assert.Equal(Reward, StoredDollar());
-            if (expectedExit == 0) Assert.Contains("\"GameComplete\"", stdout.Result);
+            Assert.Equal(stored, StoredDollar());
+            if (expectedExit == 0)
+            {
+                using var summary = JsonDocument.Parse(stdout.Result);
+                Assert.Equal("GameFail", summary.RootElement.GetProperty("state").GetString());
+                Assert.Equal(stored, summary.RootElement.GetProperty("dollar").GetInt32());
+            }
         }
         finally
         {

@@ -31,7 +31,9 @@ public sealed class RaylibDevice
             bool firstRequest = !_requested;
             _requested = true;
             if (r.FullScreen != Raylib.IsWindowFullscreen() && !(firstRequest && KeepFirstScreenMode)) Raylib.ToggleFullscreen();
-            else if (!Raylib.IsWindowFullscreen() && !KeepWindowSize)
+            // Only the first request sizes the window: later ones (the menu asks again on every return) leave
+            // a window the player may have resized alone.
+            else if (firstRequest && !Raylib.IsWindowFullscreen() && !KeepWindowSize)
                 Raylib.SetWindowSize(Math.Max(800, r.Width), Math.Max(480, r.Height));
         }
         device.ReportScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFullscreen());

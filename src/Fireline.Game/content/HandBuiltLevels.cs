@@ -68,13 +68,13 @@ public static class HandBuiltLevels
         new("Flatbed run",
             new[] { Guard(-40, 2, 90), Guard(-70, -8, 90), Guard(-10, 8, 270), Guard(-40, 26, 180), Guard(-36, -26, 0), Patrol(-74, -24, 0) },
             new[] { new[] { (-74f, -24f), (-74f, 24f) } },
-            new[] { C(Barricade, -40, 5), C(Barricade, -13, 8, 90), C(Container, -44, 24, 90), C(Barricade, -36, -23) }),
+            new[] { C(Barricade, -40, 5), C(Barricade, -13, 8, 90), C(Container, -44, 25, 90), C(Barricade, -36, -24) }),
 
         // 2: a sweep of the east yard from the flatbed, with two hunters crossing the open ground.
         new("Yard sweep",
             new[] { Guard(44, 8, 180), Guard(28, 10, 90), Guard(70, -10, 270), Guard(56, -26, 0), Guard(40, 26, 180), Patrol(10, -20, 0), Hunter(0, 0), Hunter(76, 24) },
             new[] { new[] { (10f, -20f), (10f, 20f) } },
-            new[] { C(Barricade, 44, 11), C(Barricade, 67, -10, 90), C(Container, 56, -23, 90), C(Barricade, 40, 23) }),
+            new[] { C(Barricade, 44, 11), C(Barricade, 67, -10, 90), C(Barricade, 56, -23.6f), C(Container, 62, -31, 90), C(Barricade, 40, 23) }),
 
         // 6: a bomb in the alley between the southern warehouses.
         new("Warehouse alley",

@@ -44,6 +44,7 @@ public class SoundManager : Component
     {
         if (SoundOff || newAudioSourceTemplate == null) return;
         var copy = Engine.Instantiate(newAudioSourceTemplate, Position, Quaternion.Identity);
+        copy.SetActive(true); // the template itself stays switched off in the scene
         var src = copy.GetComponent<AudioSource>();
         if (src == null) return;
         src.Clip = clip;

@@ -207,6 +207,18 @@ internal static class LevelSceneEnvironments
         obj.AddComponent<MultipleFunctions>().CurrentTaskObj = kind;
     }
 
+    /// <summary>A marker turning high over an objective while the level is played, to find it across the map.</summary>
+    static void TurningMarker(Scene s, GameObject obj, float height, Color colour)
+    {
+        var marker = Node(s, "Marker", obj, new Vector3(0, height, 0));
+        var gem = Solid(s, marker, "Gem", PrimitiveShape.Box, new Vector3(0, -0.35f, 0), new Vector3(0.5f, 0.5f, 0.5f), colour);
+        gem.Transform.LocalEulerAngles = new Vector3(45, 0, 45);
+        gem.GetComponent<MeshRenderer>()!.Unlit = true;
+        var turn = marker.AddComponent<MultipleFunctions>();
+        turn.CurrentTaskObj = TaskObj.RotateBullet;
+        turn.RotationVector = new Vector3(0, 2f, 0);
+    }
+
     /// <summary>Capture areas: a flat disc to stand in, tagged "capture"; hidden until a level uses one (or inside a level's contents).</summary>
     public static GameObject[] CaptureAreas(Scene s, string prefix, IReadOnlyList<Vector3> places, GameObject? parent = null)
     {
@@ -221,6 +233,7 @@ internal static class LevelSceneEnvironments
             Column(s, area, "Flag pole", new Vector3(0, 0, 0), 0.12f, 4f, new Color(0.8f, 0.8f, 0.8f));
             Box(s, area, "Flag", new Vector3(0.6f, 3.2f, 0), new Vector3(1.2f, 0.7f, 0.05f), new Color(0.2f, 0.6f, 1f), solid: false);
             ObjectiveTrigger(area, TaskObj.CaptureArea, CaptureRadius);
+            TurningMarker(s, area, 5.5f, new Color(0.3f, 0.7f, 1f));
             list[i] = area;
         }
         return list;
@@ -242,6 +255,7 @@ internal static class LevelSceneEnvironments
             indicator.SetActive(false);
             Box(s, bomb, "Light", new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.15f, 0.15f), Color.Red, solid: false).GetComponent<MeshRenderer>()!.Unlit = true;
             ObjectiveTrigger(bomb, TaskObj.DefuseTheBomb, BombRadius);
+            TurningMarker(s, bomb, 3f, new Color(1f, 0.55f, 0.1f));
             list[i] = bomb;
         }
         return list;

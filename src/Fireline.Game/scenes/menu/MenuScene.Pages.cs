@@ -74,7 +74,7 @@ public static partial class MenuScene
             env.Icon = i switch { 0 => UiIcon.Star, 1 => UiIcon.Gear, _ => UiIcon.ArrowRight };
             env.Color = new Color(0, 0, 0, 0.45f);
             env.RaycastTarget = false;
-            Small(b.Transform, "Line", line, UiFactory.Top, new Vector2(0, 284), new Vector2(330, 30), 19, TextAnchor.MiddleCenter);
+            Small(b.Transform, "Line", line, UiFactory.Top, new Vector2(0, 284), new Vector2(340, 30), 22, TextAnchor.MiddleCenter);
             Small(b.Transform, "Unlocked", "", UiFactory.Top, new Vector2(0, 330), new Vector2(330, 40), 22, TextAnchor.MiddleCenter, Accent)
                 .GameObject.AddComponent<UnlockedLine>().Environment = i + 1;
             if (name == "17") menu.IndustrialBtn = b.GameObject;
@@ -84,10 +84,8 @@ public static partial class MenuScene
 
     static void EpisodesPanel(Transform root, MainMenuManager menu)
     {
-        var panel = Page(root, "EpisodesPanel", "EPISODES");
-        panel.GetComponentInChildren<Text>()!.GameObject.AddComponent<EnvironmentHeading>().Suffix = "  ·  EPISODES";
+        var (panel, p) = NumberedPage(root, "EpisodesPanel", "EPISODES", previous: "40", next: "39", 0);
         menu.EpisodesPanel = panel;
-        var p = panel.Transform;
         var row = UiFactory.Rect(p, "EpisodesNumbersParent", UiFactory.Center, new Vector2(0, 0), new Vector2(1000, 220));
         menu.EpisodesNumbersParent = row.GameObject;
         for (int j = 0; j < EpisodeButtons; j++)
@@ -95,20 +93,17 @@ public static partial class MenuScene
             var b = Button(row.Transform, "38", "", UiFactory.Left, new Vector2(j * 204, 0), new Vector2(184, 210), 64);
             b.Label!.GameObject.GetComponent<RectTransform>()!.Place(UiFactory.Top, new Vector2(0, 40), new Vector2(170, 90));
             LockSign(b.Transform, new Vector2(184, 210));
-            Small(b.Transform, "Caption", "EPISODE", UiFactory.Bottom, new Vector2(0, -24), new Vector2(170, 30), 20, TextAnchor.MiddleCenter);
+            Small(b.Transform, "Caption", "EPISODE", UiFactory.Bottom, new Vector2(0, -22), new Vector2(170, 30), 23, TextAnchor.MiddleCenter);
         }
-        IconButton(p, "40", UiIcon.ArrowLeft, UiFactory.Center, new Vector2(-570, 0), 76);
-        IconButton(p, "39", UiIcon.ArrowRight, UiFactory.Center, new Vector2(570, 0), 76);
-        Small(p, "Hint", "Finish the levels of an episode to open the next one.", UiFactory.Center, new Vector2(0, 160), new Vector2(900, 36), 22, TextAnchor.MiddleCenter);
-        Button(p, "6", "BACK", UiFactory.BottomLeft, new Vector2(60, -40), new Vector2(200, 60), 24);
+        var hint = UiFactory.Panel(p, "Hint", UiFactory.Center, new Vector2(0, 166), new Vector2(700, 44), new Color(0, 0, 0, 0.55f));
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        UiFactory.Label(hint.Transform, "Text", "Finish an episode's levels to open the next one.", 24, TextAnchor.MiddleCenter);
     }
 
     static void LevelsPanel(Transform root, MainMenuManager menu)
     {
-        var panel = Page(root, "LevelsPanel", "LEVELS");
-        panel.GetComponentInChildren<Text>()!.GameObject.AddComponent<EnvironmentHeading>().Suffix = "  ·  LEVELS";
+        var (panel, p) = NumberedPage(root, "LevelsPanel", "LEVELS", previous: "15", next: "14", 10);
         menu.LevelsPanel = panel;
-        var p = panel.Transform;
         var grid = UiFactory.Rect(p, "AllLevelsParent", UiFactory.Center, new Vector2(0, 10), new Vector2(980, 330));
         menu.AllLevelsParent = grid.GameObject;
         for (int j = 0; j < LevelButtons; j++)
@@ -117,8 +112,17 @@ public static partial class MenuScene
             var b = Button(grid.Transform, "13", "", UiFactory.TopLeft, new Vector2(col * 200, rowIndex * 170), new Vector2(180, 150), 52);
             LockSign(b.Transform, new Vector2(180, 150));
         }
-        IconButton(p, "15", UiIcon.ArrowLeft, UiFactory.Center, new Vector2(-570, 10), 76);
-        IconButton(p, "14", UiIcon.ArrowRight, UiFactory.Center, new Vector2(570, 10), 76);
+    }
+
+    /// <summary>A page of numbered buttons: its title names the environment, arrows turn its pages, BACK goes back.</summary>
+    static (GameObject Panel, Transform Page) NumberedPage(Transform root, string name, string title, string previous, string next, float arrowsY)
+    {
+        var panel = Page(root, name, title);
+        panel.GetComponentInChildren<Text>()!.GameObject.AddComponent<EnvironmentHeading>().Suffix = "  ·  " + title;
+        var p = panel.Transform;
+        IconButton(p, previous, UiIcon.ArrowLeft, UiFactory.Center, new Vector2(-570, arrowsY), 76);
+        IconButton(p, next, UiIcon.ArrowRight, UiFactory.Center, new Vector2(570, arrowsY), 76);
         Button(p, "6", "BACK", UiFactory.BottomLeft, new Vector2(60, -40), new Vector2(200, 60), 24);
+        return (panel, p);
     }
 }

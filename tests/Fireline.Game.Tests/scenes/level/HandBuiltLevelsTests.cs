@@ -5,6 +5,7 @@ using Fireline.Game.Content;
 using Fireline.Game.Level;
 using Fireline.Game.Npc;
 using Fireline.Game.Scenes;
+using Fireline.Game.Scenes.Level;
 
 namespace Fireline.Game.Tests.Scenes.Level;
 
@@ -91,5 +92,25 @@ public class HandBuiltLevelsTests
         e.Step(1f / 60f);
         Assert.Equal(5, gm.KillsCounterInt);
         Assert.Equal(GameState.GameComplete, gm.CurrentGameState);
+    }
+
+    [Theory]
+    [InlineData(1, 4, TaskObj.CaptureArea)]
+    [InlineData(2, 6, TaskObj.DefuseTheBomb)]
+    public void ThePlayerStandingAtALevelsObjective_CompletesIt(int env, int level, TaskObj kind)
+    {
+        var (e, gm) = Start(env, level);
+        gm.OnButtonClick("1");
+        var objective = e.FindObjectsOfType<MultipleFunctions>().Single(m => m.CurrentTaskObj == kind);
+        for (int i = 0; i < 20; i++) e.Step(1f / 60f);
+        gm.MyPlayer!.Transform.Position = objective.Transform.Position + new Vector3(0.5f, LevelScene.StandHeight, 0.5f);
+        for (int i = 0; i < 5 * 60; i++) e.Step(1f / 60f);
+        Assert.True(gm.StayForBombOrCaptureBar!.GameObject.ActiveInHierarchy);
+        Assert.InRange(gm.StayForBombOrCaptureBar.Value, 0.3f, 0.7f);
+        // Soldiers walking through would start the stay again; keep them away from this test.
+        foreach (var ai in e.FindObjectsOfType<AI>()) ai.GameObject.SetActive(false);
+        for (int i = 0; i < 11 * 60; i++) e.Step(1f / 60f);
+        Assert.True(kind == TaskObj.CaptureArea ? gm.IsAreasCapturedDone : gm.IsBombDiffusedDone);
+        Assert.False(gm.StayForBombOrCaptureBar.GameObject.ActiveInHierarchy);
     }
 }

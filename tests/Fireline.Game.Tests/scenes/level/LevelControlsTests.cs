@@ -3,6 +3,7 @@ using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Level;
 using Fireline.Game.Menu;
+using Fireline.Game.Npc;
 using Fireline.Game.Camera;
 using Fireline.Game.Scenes;
 using Fireline.Game.Scenes.Sandbox;
@@ -102,6 +103,40 @@ public class LevelControlsTests
         Assert.True(paused > 0f);
         Step(e, 30);
         Assert.Equal(paused, receiver.HitPoints);
+    }
+
+    [Fact]
+    public void AutomaticFire_KillsAHostileSoldierOfTheLevel_AndTheKillCounts()
+    {
+        var store = new SettingsStore();
+        store.SetInt(StoredKeys.AutoFire, 1);
+        var e = Start(store, env: 1, level: 1);
+        var gm = GameManager.Instance!;
+        gm.OnButtonClick(LevelButtons.Start);
+        Step(e, 30);
+        var player = gm.MyPlayer!.GetComponent<PlayerController>()!;
+        player.HitPoints = 1e6f; // the soldiers shoot back; the test is about the trigger
+        var look = e.FindObjectOfType<LookController>()!;
+        var cam = FrameworkLookup.MainCameraTransform(e)!;
+        var soldier = e.FindObjectsOfType<AI>()
+            .Where(a => a.factionNum >= 2)
+            .OrderBy(a => Vector3.Distance(a.Transform.Position, cam.Position))
+            .First();
+        var torso = soldier.GetComponentsInChildren<Collider>().First(c => c.GameObject.Name == "Torso");
+        int kills = gm.KillsCounterInt;
+        bool sawRed = false;
+        for (int i = 0; i < 300 && soldier.Enabled && !soldier.IsDestroyed; i++)
+        {
+            // keep the crosshair on the soldier's chest as he moves
+            var d = torso.WorldCenter - cam.Position;
+            look.SetView(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI);
+            Step(e);
+            sawRed |= player.CrosshairColor == new Color(1, 0, 0, 1);
+        }
+        Assert.True(sawRed);
+        Assert.True(soldier.IsDestroyed || !soldier.Enabled, "the soldier is still up");
+        Assert.Equal(kills + 1, gm.KillsCounterInt);
+        Assert.DoesNotContain(e.Log.Lines, l => l.Contains("not built"));
     }
 
     [Fact]
