@@ -18,6 +18,9 @@ public class PlayerController : Component, IDamageable
     public bool IsDead;
     /// <summary>Time of the last hit taken.</summary>
     public float LastDamageTime = -10f;
+    /// <summary>Hits taken and the damage they did, since the level began.</summary>
+    public int HitsTaken;
+    public float DamageTaken;
 
     /// <summary>The object under which the weapon set lives (carries the weapon set and the gun sway).</summary>
     public GameObject? WeaponObject;
@@ -154,6 +157,8 @@ public class PlayerController : Component, IDamageable
     {
         if (IsDead || hit.IsPlayer || hit.Damage <= 0f) return;
         HitPoints -= hit.Damage;
+        HitsTaken++;
+        DamageTaken += hit.Damage;
         LastDamageTime = Time.Time;
         PainFlash = MathF.Min(1f, PainFlash + 0.35f + hit.Damage / MathF.Max(1f, MaximumHitPoints));
         Damaged?.Invoke(this, hit);
