@@ -86,7 +86,13 @@ public sealed partial class GameEngine
     internal void CreatePending()
     {
         foreach (var scene in Scenes.LoadedScenes)
-            for (int i = 0; i < scene.RootList.Count; i++) CreateSubtree(scene.RootList[i]);
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                var root = scene.RootList[i];
+                CreateSubtree(root);
+                // A root kept across loads at its creation leaves this list: the next root now sits at i.
+                if (i >= scene.RootList.Count || !ReferenceEquals(scene.RootList[i], root)) i--;
+            }
     }
 
     void CreateSubtree(GameObject obj)

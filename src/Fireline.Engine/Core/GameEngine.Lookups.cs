@@ -14,16 +14,28 @@ public sealed partial class GameEngine
             return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
         }
         foreach (var scene in Scenes.LoadedScenes)
-            foreach (var o in scene.AllObjects())
-                if (o.ActiveInHierarchy && o.Name == name) return o;
+            for (int i = 0; i < scene.RootList.Count; i++)
+                if (FindActive(scene.RootList[i], name, byTag: false) is { } found) return found;
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
         foreach (var scene in Scenes.LoadedScenes)
-            foreach (var o in scene.AllObjects())
-                if (o.ActiveInHierarchy && o.Tag == tag) return o;
+            for (int i = 0; i < scene.RootList.Count; i++)
+                if (FindActive(scene.RootList[i], tag, byTag: true) is { } found) return found;
+        return null;
+    }
+
+    // Searches walk the hierarchy in place rather than through an iterator: components that look for a missing
+    // object every frame must not allocate.
+    static GameObject? FindActive(GameObject o, string key, bool byTag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if ((byTag ? o.Tag : o.Name) == key) return o;
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (FindActive(children[i].GameObject, key, byTag) is { } found) return found;
         return null;
     }
 
@@ -39,12 +51,20 @@ public sealed partial class GameEngine
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in Scenes.LoadedScenes)
-            foreach (var o in scene.AllObjects())
-            {
-                if (!includeInactive && !o.ActiveInHierarchy) continue;
-                foreach (var c in o.ComponentList)
-                    if (c is T t && !c.Destroyed && (includeInactive || c.Enabled)) return t;
-            }
+            for (int i = 0; i < scene.RootList.Count; i++)
+                if (FindComponent<T>(scene.RootList[i], includeInactive) is { } found) return found;
+        return null;
+    }
+
+    static T? FindComponent<T>(GameObject o, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !o.ActiveInHierarchy) return null;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].Destroyed && (includeInactive || comps[i].Enabled)) return t;
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (FindComponent<T>(children[i].GameObject, includeInactive) is { } found) return found;
         return null;
     }
 

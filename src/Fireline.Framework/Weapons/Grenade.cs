@@ -77,14 +77,5 @@ public class Grenade : Component
         Destroy(GameObject);
     }
 
-    void Flash(Vector3 at)
-    {
-        var f = GameObject.Scene.Create("Explosion");
-        f.Transform.Position = at;
-        f.Transform.LocalScale = new Vector3(Radius * 0.6f, Radius * 0.6f, Radius * 0.6f);
-        var r = MeshRenderer.Add(f, PrimitiveShape.Sphere, new Color(1f, 0.65f, 0.2f, 0.8f));
-        r.Unlit = true;
-        PointLight.Add(f, new Color(1f, 0.6f, 0.25f), Radius * 3f, 4f);
-        Destroy(f, 0.12f);
-    }
+    void Flash(Vector3 at) => BlastEffect.Spawn(Engine, at, Radius);
 }

@@ -9,6 +9,9 @@ public class ImpactMarks : Component
     public int Capacity = 32;
     /// <summary>Seconds a mark stays.</summary>
     public float Lifetime = 12f;
+    /// <summary>Seconds a mark takes to fade out at the end of its life.</summary>
+    public const float FadeSeconds = 2f;
+    public const float FleshPuffSeconds = 0.35f;
     readonly List<GameObject> _marks = new();
     readonly List<float> _born = new();
     readonly List<bool> _flesh = new();
@@ -46,7 +49,7 @@ public class ImpactMarks : Component
         mark.Transform.Rotation = QuaternionExt.LookRotation(n, MathF.Abs(n.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
         mark.Transform.LocalScale = flesh ? new Vector3(0.12f, 0.12f, 0.12f) : new Vector3(0.07f, 0.07f, 0.01f);
         var r = mark.GetComponent<MeshRenderer>()!;
-        r.Color = flesh ? new Color(0.6f, 0.05f, 0.05f) : new Color(0.08f, 0.07f, 0.06f);
+        r.Color = flesh ? new Color(0.6f, 0.05f, 0.05f, 0.85f) : new Color(0.08f, 0.07f, 0.06f);
         r.Shape = flesh ? PrimitiveShape.Sphere : PrimitiveShape.Box;
         mark.SetActive(true);
         _born[_next] = Time.Time;
@@ -61,7 +64,18 @@ public class ImpactMarks : Component
         {
             var m = _marks[i];
             if (!m.ActiveSelf) continue;
-            if (now - _born[i] > (_flesh[i] ? 0.25f : Lifetime)) m.SetActive(false);
+            float age = now - _born[i];
+            var r = m.GetComponent<MeshRenderer>()!;
+            if (_flesh[i])
+            {
+                // Blood puffs swell and thin out.
+                if (age > FleshPuffSeconds) { m.SetActive(false); continue; }
+                float u = age / FleshPuffSeconds;
+                m.Transform.LocalScale = Vector3.One * (0.12f + 0.3f * u);
+                r.Color = r.Color with { A = 0.85f * (1f - u) };
+            }
+            else if (age > Lifetime) m.SetActive(false);
+            else if (age > Lifetime - FadeSeconds) r.Color = r.Color with { A = (Lifetime - age) / FadeSeconds };
         }
     }
 }

@@ -50,6 +50,7 @@ public partial class GameManager
         ShowAutomaticFire(Engine.Store.GetInt(StoredKeys.AutoFire, 0) != 0);
         SetUpObjectives();
         playerWeapons = FindObjectOfType<WeaponSet>();
+        InitialiseVideoNetwork();
     }
 
     /// <summary>The menu's environment and level, when it chose one, replace the scene's own.</summary>

@@ -84,6 +84,7 @@ public partial class GameManager
     {
         GamePlayPanel?.SetActive(false);
         GameCompletePanel?.SetActive(true);
+        ShowWonLevelVideo();
     }
 
     public void GamePauseMethod()
@@ -91,8 +92,4 @@ public partial class GameManager
         GamePlayPanel?.SetActive(false);
         GamePausePanel?.SetActive(true);
     }
-
-    // The ad manager comes later; the level asks for its ads here.
-    void AskForVideoAd() { }
-    void AskForInterstitial() { }
 }

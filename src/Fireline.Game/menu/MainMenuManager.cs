@@ -80,7 +80,7 @@ public partial class MainMenuManager : Component
     public InputField? AgeInput;
 
     // ---- beyond the controller's own fields: the desktop menu's extras -------------------------------------
-    /// <summary>The ad manager the menu calls; the registered one, else a stand-in that logs.</summary>
+    /// <summary>The ad manager the menu calls: the one registered for the whole run.</summary>
     public IAdsManager? Ads;
     /// <summary>Shows why a profile entry was refused; hidden while there is nothing to say.</summary>
     public Text? ProfileNotice;
@@ -97,7 +97,7 @@ public partial class MainMenuManager : Component
 
     public override void Awake()
     {
-        Ads ??= AdsManagerSlot.Instance ?? new LoggingAdsManager(Log);
+        Ads ??= AdsManager.For(Engine);
         AdaptToMemory();
     }
 

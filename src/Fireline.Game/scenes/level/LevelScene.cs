@@ -74,6 +74,8 @@ public static class LevelScene
         // The fire mode takes its first frame before the controller, so the controller's stored automatic fire
         // decides the switch when the two stored values disagree: the indicator never shows a wrong state.
         var fireMode = Node(s, "ShootMathod").AddComponent<ShootMathod>();
+        // A level started on its own brings the ad manager; after the menu, this copy removes itself.
+        Node(s, "AdsManager").AddComponent<Fireline.Game.Ads.AdsManager>();
         var controller = Node(s, "GameManager");
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<ParseXML>().MyLevelsData = LevelsData.Value;

@@ -26,7 +26,7 @@ public static partial class MenuScene
             PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity);
         (settings.MasterVolumeSlider, settings.MasterVolumeValue) = SliderRow(left, "MasterVolume", "MASTER VOLUME", 250, 0, 100);
         (settings.MusicVolumeSlider, settings.MusicVolumeValue) = SliderRow(left, "MusicVolume", "MUSIC VOLUME", 350, 0, 100);
-        Small(left, "Hint", "Every change is kept and takes effect at once.", UiFactory.TopLeft, new Vector2(0, 450), new Vector2(520, 30), 19);
+        Small(left, "Hint", "Every change is kept and takes effect at once.", UiFactory.TopLeft, new Vector2(0, 450), new Vector2(520, 30), 21);
 
         var right = UiFactory.Rect(box, "Keys", UiFactory.TopRight, new Vector2(-30, 70), new Vector2(530, 500)).Transform;
         Small(right, "KeysTitle", "IN-LEVEL KEYS", UiFactory.TopLeft, new Vector2(0, 0), new Vector2(300, 30), 21).Bold = true;
@@ -36,11 +36,11 @@ public static partial class MenuScene
             float y = 38 + row * 46;
             Small(right, "Action " + action, SettingsPanelController.ActionTitle(action), UiFactory.TopLeft, new Vector2(0, y), new Vector2(190, 40), 20, TextAnchor.MiddleLeft, Color.White);
             var keys = Small(right, "Key " + action, "", UiFactory.TopLeft, new Vector2(190, y), new Vector2(210, 40), 20, TextAnchor.MiddleLeft, Accent);
-            var change = Button(right, "Bind " + action, "CHANGE", UiFactory.TopLeft, new Vector2(410, y + 2), new Vector2(120, 36), 17);
+            var change = Button(right, "Bind " + action, "CHANGE", UiFactory.TopLeft, new Vector2(410, y + 2), new Vector2(120, 38), 19);
             settings.Bindings.Add(new SettingsPanelController.BindingRow { Action = action, KeyText = keys, ChangeButton = change });
             row++;
         }
-        settings.ResetKeysBtn = Button(right, "ResetKeys", "DEFAULT KEYS", UiFactory.TopRight, new Vector2(0, -6), new Vector2(170, 36), 17);
+        settings.ResetKeysBtn = Button(right, "ResetKeys", "DEFAULT KEYS", UiFactory.TopRight, new Vector2(0, -6), new Vector2(180, 38), 19);
         Button(box, "6", "DONE", UiFactory.Bottom, new Vector2(0, -20), new Vector2(220, 54), 24, primary: true);
     }
 

@@ -74,7 +74,7 @@ public static partial class MenuScene
             env.Icon = i switch { 0 => UiIcon.Star, 1 => UiIcon.Gear, _ => UiIcon.ArrowRight };
             env.Color = new Color(0, 0, 0, 0.45f);
             env.RaycastTarget = false;
-            Small(b.Transform, "Line", line, UiFactory.Top, new Vector2(0, 284), new Vector2(330, 30), 19, TextAnchor.MiddleCenter);
+            Small(b.Transform, "Line", line, UiFactory.Top, new Vector2(0, 284), new Vector2(340, 30), 22, TextAnchor.MiddleCenter);
             Small(b.Transform, "Unlocked", "", UiFactory.Top, new Vector2(0, 330), new Vector2(330, 40), 22, TextAnchor.MiddleCenter, Accent)
                 .GameObject.AddComponent<UnlockedLine>().Environment = i + 1;
             if (name == "17") menu.IndustrialBtn = b.GameObject;
@@ -93,9 +93,11 @@ public static partial class MenuScene
             var b = Button(row.Transform, "38", "", UiFactory.Left, new Vector2(j * 204, 0), new Vector2(184, 210), 64);
             b.Label!.GameObject.GetComponent<RectTransform>()!.Place(UiFactory.Top, new Vector2(0, 40), new Vector2(170, 90));
             LockSign(b.Transform, new Vector2(184, 210));
-            Small(b.Transform, "Caption", "EPISODE", UiFactory.Bottom, new Vector2(0, -24), new Vector2(170, 30), 20, TextAnchor.MiddleCenter);
+            Small(b.Transform, "Caption", "EPISODE", UiFactory.Bottom, new Vector2(0, -22), new Vector2(170, 30), 23, TextAnchor.MiddleCenter);
         }
-        Small(p, "Hint", "Finish the levels of an episode to open the next one.", UiFactory.Center, new Vector2(0, 160), new Vector2(900, 36), 22, TextAnchor.MiddleCenter);
+        var hint = UiFactory.Panel(p, "Hint", UiFactory.Center, new Vector2(0, 166), new Vector2(700, 44), new Color(0, 0, 0, 0.55f));
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        UiFactory.Label(hint.Transform, "Text", "Finish an episode's levels to open the next one.", 24, TextAnchor.MiddleCenter);
     }
 
     static void LevelsPanel(Transform root, MainMenuManager menu)

@@ -42,7 +42,7 @@ public static partial class MenuScene
         int n = DefaultWeaponCatalogue.WeaponModels;
         float w = 1200f / n;
         for (int i = 0; i < n; i++)
-            Button(strip.Transform, "28", ShortName(DefaultWeaponCatalogue.Names[i]), UiFactory.Left, new Vector2(i * w, 0), new Vector2(w - 8, 60), 18);
+            Button(strip.Transform, "28", ShortName(DefaultWeaponCatalogue.Names[i]), UiFactory.Left, new Vector2(i * w, 0), new Vector2(w - 8, 60), 20);
     }
 
     static string ShortName(string name) => name switch

@@ -23,6 +23,8 @@ public static partial class MenuScene
 
     public static void Build(Scene s)
     {
+        // First, so the menu finds it registered; a second menu load's copy removes itself.
+        Node(s, "AdsManager").AddComponent<Fireline.Game.Ads.AdsManager>();
         int env = MainMenuManager.CurrentEnvironment is >= 1 and <= 3 ? MainMenuManager.CurrentEnvironment : 1;
         var backdrop = env switch
         {

@@ -18,7 +18,7 @@ public class RewardButton : Component
         if (button != null) button.Click += _ => GameObject.SetActive(false);
         if (Menu?.Ads != null && !_subscribed)
         {
-            Menu.Ads.RewardedVideoWatched += Show;
+            Menu.Ads.RewardedVideoCompleted += Show;
             _subscribed = true;
         }
         GameObject.SetActive(false);
@@ -31,6 +31,6 @@ public class RewardButton : Component
 
     public override void OnDestroy()
     {
-        if (_subscribed && Menu?.Ads != null) Menu.Ads.RewardedVideoWatched -= Show;
+        if (_subscribed && Menu?.Ads != null) Menu.Ads.RewardedVideoCompleted -= Show;
     }
 }

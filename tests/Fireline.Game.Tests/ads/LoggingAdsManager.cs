@@ -1,9 +1,10 @@
 using Fireline.Engine;
+using Fireline.Game.Ads;
 
-namespace Fireline.Game.Ads;
+namespace Fireline.Game.Tests;
 
 /// <summary>
-/// Stands in for the ad manager until the ad networks exist: every call is written to the log, banners and
+/// Stands in for the ad manager in the menu tests: every call is written to the log, banners and
 /// interstitials show nothing, and a rewarded video counts as watched at once so its reward path can be played.
 /// </summary>
 public sealed class LoggingAdsManager : IAdsManager
@@ -12,7 +13,7 @@ public sealed class LoggingAdsManager : IAdsManager
 
     public LoggingAdsManager(DebugLog log) => _log = log;
 
-    public event Action? RewardedVideoWatched;
+    public event Action? RewardedVideoCompleted;
 
     /// <summary>Every call made so far, by operation name, in order.</summary>
     public List<string> Calls { get; } = new();
@@ -20,6 +21,7 @@ public sealed class LoggingAdsManager : IAdsManager
     public void ShowInterstitial() => Note(nameof(ShowInterstitial));
     public void HideBanner() => Note(nameof(HideBanner));
     public void ShowBannerAtTop() => Note(nameof(ShowBannerAtTop));
+    public void ShowVideoAds() => Note(nameof(ShowVideoAds));
 
     public bool IsVideoAdsRewardedVideoReady()
     {
@@ -30,7 +32,7 @@ public sealed class LoggingAdsManager : IAdsManager
     public void ShowVideoAdsRewardedVideo()
     {
         Note(nameof(ShowVideoAdsRewardedVideo));
-        RewardedVideoWatched?.Invoke();
+        RewardedVideoCompleted?.Invoke();
     }
 
     void Note(string call)
