@@ -36,6 +36,8 @@ internal static class NpcBenchLevel
             var cam = rig.MainCamera.AddComponent<CameraControl>();
             cam.playerObj = rig.Player;
             rig.Movement.Kinematic = true;
+            // The soldiers shoot: the player must outlive the measurement.
+            rig.Controller.HitPoints = rig.Controller.MaximumHitPoints = float.MaxValue / 4;
         });
         var nav = NavMesh.Of(engine);
         var scene = engine.Scenes.ActiveScene;

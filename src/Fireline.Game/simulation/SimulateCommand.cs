@@ -188,6 +188,8 @@ public static class SimulateCommand
             w.WriteNumber("time", engine.Time.Time);
             SimulateKills.WriteSoldiers(w, engine);
             SimulateKills.WriteObjectives(w, engine, gm);
+            SimulateFight.WritePlayer(w, engine, gm);
+            SimulateFight.WriteActionCam(w, gm);
             w.WriteStartArray("panels");
             foreach (var p in outcome.Panels) w.WriteStringValue(p);
             w.WriteEndArray();
