@@ -31,6 +31,7 @@ public static class GameScenes
         GameManager.ResetProcessValues();
         ShootMathod.ResetProcessValues();
         Ads.AdsManagerSlot.ResetProcessValues();
+        Services.LoadingScreenForStart.ResetProcessValues();
     }
 
     /// <summary>Loads the named scene to start the program in; false when no scene has that name.</summary>
