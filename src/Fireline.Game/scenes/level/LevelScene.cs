@@ -129,6 +129,7 @@ public static class LevelScene
         PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm, fireMode);
+        LevelSceneTutorial.Build(s);
         LevelSceneCombat.Build(s, gm);
         LookTable.Dress(s, LookTable.All);
     }
