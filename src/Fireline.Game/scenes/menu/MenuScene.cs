@@ -72,6 +72,7 @@ public static partial class MenuScene
         LoadingPanel(root, menu);
         menu.TutorialPanel = UiFactory.Panel(root, "TutorialPanel", 0f, Color.Clear);
         SettingsCapture(root, menu);
+        DevicePieces(s, root, menu);
 
         view.Menu = menu;
         Button.BindAll(canvas.GameObject, menu.OnButtonClick);
