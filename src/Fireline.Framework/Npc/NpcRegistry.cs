@@ -56,7 +56,7 @@ public class NpcRegistry : Component
     /// </summary>
     public void FindClosestTarget(GameObject npcObj, INpcSoldier asker, Vector3 position, float range, int faction)
     {
-        Player ??= FindObjectOfType<PlayerController>();
+        Player ??= Engine.FindShared<PlayerController>();
         var player = Player;
         bool havePlayer = player != null && !player.IsDestroyed;
         var choice = ChooseTarget(asker, position, range, faction,
