@@ -32,6 +32,8 @@ public static class GameScenes
         ShootMathod.ResetProcessValues();
         Ads.AdsManagerSlot.ResetProcessValues();
         Services.LoadingScreenForStart.ResetProcessValues();
+        Tutorial.TutorialManager.ResetProcessValues();
+        Tutorial.MyTutorialManager.ResetProcessValues();
     }
 
     /// <summary>Loads the named scene to start the program in; false when no scene has that name.</summary>
