@@ -10,12 +10,13 @@ namespace Fireline.Game.Simulation;
 /// <summary>
 /// Runs the menu without a window and prints one JSON object: the menu panels showing, every stored key
 /// and value, the six hand-over values, the scene's build index and the log.
-/// simulate --scene menu [--seconds S] [--seed N] [--data-dir DIR] [--do ACTION@T ...]
+/// simulate --scene menu [--seconds S] [--seed N] [--data-dir DIR] [--offline] [--do ACTION@T ...]
 /// </summary>
 public static class MenuSimulation
 {
     public const string Usage =
-        "usage: simulate --scene menu [--seconds S] [--seed N] [--data-dir DIR] [--do ACTION@T ...]\n" +
+        "usage: simulate --scene menu [--seconds S] [--seed N] [--data-dir DIR] [--offline] [--do ACTION@T ...]\n" +
+        "  --offline: the device reports no internet, so no ad network answers (else it is taken as online)\n" +
         "  S: seconds at 60 frames a second (default 3); a stored settings.json in DIR is used as it is\n" +
         "  ACTION at time T (seconds): press:NAME (the first button of that name a pointer can reach;\n" +
         "  episode and level buttons share a name, the first is the lowest number), press:NAME#K (the K-th),\n" +
@@ -44,6 +45,7 @@ public static class MenuSimulation
         float seconds = 3f;
         int seed = 12345;
         string? dataDir = null;
+        bool offline = false;
         var steps = new List<Step>();
         try
         {
@@ -53,6 +55,7 @@ public static class MenuSimulation
                 switch (a)
                 {
                     case "--help": case "-h": stdout.WriteLine(Usage); return 0;
+                    case "--offline": offline = true; break;
                     case "--scene":
                         string scene = Value(args, ref i, a);
                         if (scene != MenuScene.Name) throw new FormatException($"--scene takes '{MenuScene.Name}' (a level is run with --env and --level), not '{scene}'");
@@ -83,7 +86,9 @@ public static class MenuSimulation
         var log = new DebugLog();
         using var store = dataDir != null ? new SettingsStore(dataDir, log) : new SettingsStore();
         var engine = new GameEngine(store, log, seed);
-        engine.SetService(new DeviceServices(new DeviceOptions { Offline = true }, log));
+        engine.SetService(AdRequestsJson.Device(offline, log));
+        // A headless run has no start-up screen to wait behind.
+        Services.LoadingScreenForStart.IsLoadingDone = true;
         GameScenes.RegisterAll(engine);
         engine.Scenes.LoadNow(MenuScene.BuildIndex);
 
@@ -194,6 +199,7 @@ public static class MenuSimulation
             w.WriteBoolean("IsFromGame", MainMenuManager.IsFromGame);
             w.WriteNumber("sceneIndex", engine.Scenes.ActiveSceneIndex);
             if (menu?.SetupError != null) w.WriteString("setupError", menu.SetupError);
+            AdRequestsJson.Write(w);
             w.WriteStartArray("log");
             foreach (var line in engine.Log.Lines) w.WriteStringValue(line);
             w.WriteEndArray();

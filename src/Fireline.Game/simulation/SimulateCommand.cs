@@ -11,14 +11,15 @@ namespace Fireline.Game.Simulation;
 
 /// <summary>
 /// Plays a level without a window and prints one JSON object with the level's final values:
-/// simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--do ACTION@T ...]
+/// simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--offline] [--do ACTION@T ...]
 /// </summary>
 public static class SimulateCommand
 {
     public const float FrameTime = 1f / 60f;
     public const string Usage =
-        "usage: simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--do ACTION@T ...]\n" +
+        "usage: simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--offline] [--do ACTION@T ...]\n" +
         "  S: seconds of real time at 60 frames a second (default 10)\n" +
+        "  --offline: the device reports no internet, so no ad network answers (else it is taken as online)\n" +
         "  ACTION at scaled time T (seconds): press:NAME (a visible level button), back (the back key), die (the player dies),\n" +
         "    kill:N (the N living enemies nearest the player die from the player's shots), headshot:N (the same, shot in the head from close by)\n" +
         "       simulate --scene menu ... runs the menu instead (simulate --scene menu --help)";
@@ -52,6 +53,7 @@ public static class SimulateCommand
         var log = new DebugLog();
         using var store = options.DataDir != null ? new SettingsStore(options.DataDir, log) : new SettingsStore();
         var engine = new GameEngine(store, log, options.Seed);
+        engine.SetService(AdRequestsJson.Device(options.Offline, log));
         GameScenes.RegisterAll(engine);
 
         MenuHandOver.PrepareLevel(store, options.Environment, options.Level);
@@ -186,11 +188,14 @@ public static class SimulateCommand
             w.WriteNumber("time", engine.Time.Time);
             SimulateKills.WriteSoldiers(w, engine);
             SimulateKills.WriteObjectives(w, engine, gm);
+            SimulateFight.WritePlayer(w, engine, gm);
+            SimulateFight.WriteActionCam(w, gm);
             w.WriteStartArray("panels");
             foreach (var p in outcome.Panels) w.WriteStringValue(p);
             w.WriteEndArray();
             if (gm?.SetupError != null) w.WriteString("setupError", gm.SetupError);
             w.WriteNumber("frames", outcome.Frames);
+            AdRequestsJson.Write(w);
             w.WriteStartArray("log");
             foreach (var line in engine.Log.Lines) w.WriteStringValue(line);
             w.WriteEndArray();

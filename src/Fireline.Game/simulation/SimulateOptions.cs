@@ -11,6 +11,8 @@ public sealed class SimulateOptions
     public int Seed = 12345;
     public string? DataDir;
     public bool Help;
+    /// <summary>The device reports no internet: neither ad network answers.</summary>
+    public bool Offline;
     public List<SimulateAction> Actions { get; } = new();
 
     /// <summary>Parses the arguments after "simulate" (the word itself is skipped when present); throws FormatException.</summary>
@@ -25,6 +27,7 @@ public sealed class SimulateOptions
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; return o;
+                case "--offline": o.Offline = true; break;
                 case "--env": o.Environment = LaunchRules.Environment(a, Value(args, ref i, a)); env = true; break;
                 case "--level": o.Level = LaunchRules.Level(a, Value(args, ref i, a)); level = true; break;
                 case "--seed": o.Seed = Int(Value(args, ref i, a), a); break;

@@ -94,4 +94,14 @@ public class KillsAndWavesTests
         t.Gm.CountHeadShots();
         Assert.Equal(2, t.Gm.HeadShots);
     }
+
+    [Fact]
+    public void ALevelWithoutWavesAndWithoutEnemies_NeverCompletesItsKills()
+    {
+        var t = new TestLevel(menuEnv: 1, menuLevel: 2).Play();
+        t.Step(120);
+        Assert.Equal(0, t.Gm.TotalEnemiesToKills);
+        Assert.False(t.Gm.IsKillsTaskComplete);
+        Assert.Equal(GameState.GamePlay, t.Gm.CurrentGameState);
+    }
 }

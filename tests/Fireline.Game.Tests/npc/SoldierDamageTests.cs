@@ -214,4 +214,18 @@ public class SoldierDamageTests
         Assert.True(ai.GameObject.IsDestroyed);
         Assert.NotEqual(GameState.GameFail, f.Gm.CurrentGameState);
     }
+
+    [Fact]
+    public void HeadshotKill_PlaysTheSoundManagersClip_FromACopyThatGoesWhenItEnds()
+    {
+        var (f, ai) = OneSoldier();
+        var head = FirefightFixture.Part(ai, "Head");
+        head.ApplyDamage(new DamageInfo(500f, Vector3.UnitZ, head.Transform.Position - new Vector3(0, 0, 5), f.Player.Transform, true, false));
+        GameObject[] Copies() => f.Engine.Scenes.ActiveScene.AllObjects().Where(o => o.Name.StartsWith("OneShotTemplate", StringComparison.Ordinal) && o.ActiveInHierarchy).ToArray();
+        var copy = Assert.Single(Copies());
+        Assert.Equal(head.Transform.Position, copy.Transform.Position);
+        Assert.Same(f.Gm.soundManager!.HeadShotSoundClip, copy.GetComponent<AudioSource>()!.Clip);
+        f.Seconds(f.Gm.soundManager.HeadShotSoundClip!.Length * 1.6f + 0.2f);
+        Assert.Empty(Copies());
+    }
 }

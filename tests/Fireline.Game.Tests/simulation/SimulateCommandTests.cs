@@ -178,4 +178,17 @@ public class SimulateCommandTests
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void Fight_ReportsThePlayer_AndHeadshotsGoThroughTheHead()
+    {
+        var (code, json, _) = Run("--env", "1", "--level", "8", "--seconds", "8", "--do", "press:1@0.5", "headshot:1@2");
+        Assert.Equal(0, code);
+        Assert.Equal(1, json.GetProperty("headShots").GetInt32());
+        var player = json.GetProperty("player");
+        Assert.True(player.GetProperty("hitPoints").GetSingle() > 0f);
+        Assert.Equal(player.GetProperty("armour").GetSingle(), player.GetProperty("maxHitPoints").GetSingle());
+        foreach (var key in new[] { "shotsFired", "hitsTaken", "damageTaken", "soldierShots", "dead" }) Assert.True(player.TryGetProperty(key, out _), key);
+        Assert.Equal(JsonValueKind.Array, json.GetProperty("actionCam").ValueKind);
+    }
 }

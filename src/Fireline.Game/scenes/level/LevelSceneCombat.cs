@@ -92,8 +92,7 @@ internal static class LevelSceneCombat
         click.Clip = bank.Get(StarterSounds.Click);
         click.PlayOnAwake = false;
         click.SpatialBlend = 0f;
-        // Active, so its copies play at once; it never plays itself.
-        var template = Node(s, "OneShotTemplate", obj);
+        var template = Node(s, "OneShotTemplate", obj, active: false);
         var oneShot = template.AddComponent<AudioSource>();
         oneShot.PlayOnAwake = false;
         oneShot.SpatialBlend = 0f;
