@@ -18,6 +18,8 @@ public sealed class Audio : IEngineSystem
     readonly Stack<AudioVoice> _pool = new();
     readonly List<AudioListener> _listeners = new();
     readonly List<AudioSource> _silenced = new();
+    // Finished objects of PlayClipAtPoint, switched off and waiting to be reused.
+    readonly Stack<AudioSource> _spare = new();
     SoundBank? _sounds;
     IAudioBackend _backend = new SilentAudioBackend();
     float _listenerVolume = 1f, _masterVolume = 1f;
@@ -74,20 +76,34 @@ public sealed class Audio : IEngineSystem
     public SoundBank Sounds => _sounds ??= new SoundBank();
 
     /// <summary>
-    /// Plays a clip from a new object at a position (fully positional); the object is removed when the
-    /// sound has finished. The source is returned so the caller can adjust its settings in the same frame.
+    /// Plays a clip from an object of its own at a position (fully positional); the object is put aside when the
+    /// sound has finished and reused by a later call, so a firefight's impacts and whizzes make no garbage.
+    /// The source is returned with its settings at their defaults, so the caller can adjust them in the same frame.
     /// </summary>
     public AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var obj = _engine.Scenes.ActiveScene.Create("One shot audio");
-        obj.Transform.Position = position;
-        var src = obj.AddComponent<AudioSource>();
+        var scene = _engine.Scenes.ActiveScene;
+        AudioSource? src = null;
+        while (_spare.Count > 0 && src == null)
+        {
+            var s = _spare.Pop();
+            if (!s.IsDestroyed && !s.GameObject.IsDestroyed && ReferenceEquals(s.GameObject.Scene, scene)) src = s;
+        }
+        if (src == null)
+        {
+            var obj = scene.Create("One shot audio");
+            obj.SetActive(false);
+            src = obj.AddComponent<AudioSource>();
+        }
+        src.Transform.Position = position;
+        src.ResetSettings();
         src.PlayOnAwake = false;
         src.Clip = clip;
         src.Volume = volume;
         src.SpatialBlend = 1f;
         src.RemoveWhenFinished = true;
+        src.GameObject.SetActive(true);
         src.Play();
         return src;
     }
@@ -134,6 +150,7 @@ public sealed class Audio : IEngineSystem
 
     void IEngineSystem.OnSceneLoaded(Scene scene)
     {
+        _spare.Clear();
         _fallback = null;
         _nextFallbackSearch = 0;
     }
@@ -204,7 +221,9 @@ public sealed class Audio : IEngineSystem
         for (int i = 0; i < _silenced.Count; i++)
         {
             var src = _silenced[i];
-            if (!src.IsDestroyed && !src.IsPlaying && src.MainVoice == null && src.OneShotCount == 0) _engine.Destroy(src.GameObject);
+            if (src.IsDestroyed || src.IsPlaying || src.MainVoice != null || src.OneShotCount != 0) continue;
+            src.GameObject.SetActive(false);
+            _spare.Push(src);
         }
         _silenced.Clear();
     }

@@ -122,6 +122,17 @@ public sealed class AudioSource : Component
 
     public override void OnDisable() => Stop();
 
+    /// <summary>Every setting back to a new source's (a reused one-shot object starts clean).</summary>
+    internal void ResetSettings()
+    {
+        _volume = 1f; _pitch = 1f; _spatialBlend = 0f; _dopplerLevel = 1f; _minDistance = 1f; _maxDistance = 500f;
+        Loop = false;
+        PlayOnAwake = true;
+        RolloffMode = AudioRolloffMode.Logarithmic;
+        BypassEffects = BypassListenerEffects = BypassReverbZones = false;
+        HasLastPosition = false;
+    }
+
     public override void OnCopied(Component original)
     {
         MainVoice = null;

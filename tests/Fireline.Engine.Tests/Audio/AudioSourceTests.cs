@@ -165,17 +165,27 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayClipAtPoint_RemovesItsObject_WhenTheSoundIsOver()
+    public void PlayClipAtPoint_PutsItsObjectAside_WhenTheSoundIsOver_AndReusesItWithFreshSettings()
     {
         var t = new AudioTestScene();
         var src = t.Audio.PlayClipAtPoint(AudioTestScene.Clip(), new Vector3(3, 0, 0), 0.6f);
         Assert.Equal(1f, src.SpatialBlend);
         Assert.Equal(0.6f, src.Volume);
+        src.MaxDistance = 40f;
+        src.DopplerLevel = 0f;
         var obj = src.GameObject;
         t.Step(4);
-        Assert.False(obj.IsDestroyed);
+        Assert.True(obj.ActiveSelf);
         t.Step();
-        Assert.True(obj.IsDestroyed);
+        Assert.False(obj.ActiveSelf);
+        Assert.False(src.IsPlaying);
+
+        var again = t.Audio.PlayClipAtPoint(AudioTestScene.Clip("second"), new Vector3(0, 0, 7), 0.9f);
+        Assert.Same(src, again);
+        Assert.True(obj.ActiveSelf && again.IsPlaying);
+        Assert.Equal((new Vector3(0, 0, 7), 0.9f, 1f, 500f, 1f), (obj.Transform.Position, again.Volume, again.DopplerLevel, again.MaxDistance, again.SpatialBlend));
+        var other = t.Audio.PlayClipAtPoint(AudioTestScene.Clip("third"), Vector3.Zero);
+        Assert.NotSame(again, other);
     }
 
     [Fact]
