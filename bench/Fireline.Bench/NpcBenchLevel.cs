@@ -13,6 +13,9 @@ namespace Fireline.Bench;
 /// </summary>
 internal static class NpcBenchLevel
 {
+    /// <summary>Milliseconds the last <see cref="Build"/> spent placing its soldiers and running their first two frames.</summary>
+    public static double LastSpawnMs;
+
     public static GameEngine Build(int soldiers, int seed = 11)
     {
         var engine = new GameEngine(seed: seed);
@@ -36,11 +39,14 @@ internal static class NpcBenchLevel
             var cam = rig.MainCamera.AddComponent<CameraControl>();
             cam.playerObj = rig.Player;
             rig.Movement.Kinematic = true;
+            // The soldiers shoot: the player must outlive the measurement.
+            rig.Controller.HitPoints = rig.Controller.MaximumHitPoints = float.MaxValue / 4;
         });
         var nav = NavMesh.Of(engine);
         var scene = engine.Scenes.ActiveScene;
         var template = SoldierTemplate.CreateTemplate(scene, 2);
         WaypointGroup? route = null;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < soldiers; i++)
         {
             var feet = Spot(nav, rng, 20f, 140f);
@@ -53,6 +59,9 @@ internal static class NpcBenchLevel
                 else ai.huntPlayer = true;
             }, "Soldier " + i);
         }
+        engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+        LastSpawnMs = watch.Elapsed.TotalMilliseconds;
         return engine;
     }
 

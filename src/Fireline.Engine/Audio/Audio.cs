@@ -18,8 +18,7 @@ public sealed class Audio : IEngineSystem
     readonly Stack<AudioVoice> _pool = new();
     readonly List<AudioListener> _listeners = new();
     readonly List<AudioSource> _silenced = new();
-    // Finished objects of PlayClipAtPoint, switched off and waiting to be reused.
-    readonly Stack<AudioSource> _spare = new();
+    readonly Stack<AudioSource> _idleOneShots = new();
     SoundBank? _sounds;
     IAudioBackend _backend = new SilentAudioBackend();
     float _listenerVolume = 1f, _masterVolume = 1f;
@@ -76,37 +75,46 @@ public sealed class Audio : IEngineSystem
     public SoundBank Sounds => _sounds ??= new SoundBank();
 
     /// <summary>
-    /// Plays a clip from an object of its own at a position (fully positional); the object is put aside when the
-    /// sound has finished and reused by a later call, so a firefight's impacts and whizzes make no garbage.
-    /// The source is returned with its settings at their defaults, so the caller can adjust them in the same frame.
+    /// Plays a clip from a new object at a position (fully positional); the object is removed when the
+    /// sound has finished. The source is returned so the caller can adjust its settings in the same frame.
     /// </summary>
     public AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var scene = _engine.Scenes.ActiveScene;
-        AudioSource? src = null;
-        while (_spare.Count > 0 && src == null)
-        {
-            var s = _spare.Pop();
-            if (!s.IsDestroyed && !s.GameObject.IsDestroyed && ReferenceEquals(s.GameObject.Scene, scene)) src = s;
-        }
-        if (src == null)
-        {
-            var obj = scene.Create("One shot audio");
-            obj.SetActive(false);
-            src = obj.AddComponent<AudioSource>();
-        }
-        src.Transform.Position = position;
-        src.ResetSettings();
+        var src = ReuseOneShot(position) ?? NewOneShot(position);
         src.PlayOnAwake = false;
         src.Clip = clip;
         src.Volume = volume;
         src.SpatialBlend = 1f;
         src.RemoveWhenFinished = true;
-        src.GameObject.SetActive(true);
         src.Play();
         return src;
     }
+
+    AudioSource NewOneShot(Vector3 position)
+    {
+        var obj = _engine.Scenes.ActiveScene.Create(OneShotName);
+        obj.Transform.Position = position;
+        return obj.AddComponent<AudioSource>();
+    }
+
+    /// <summary>A finished one-shot object of the active scene, put back to use (shots and whizzes come by the hundred).</summary>
+    AudioSource? ReuseOneShot(Vector3 position)
+    {
+        var scene = _engine.Scenes.ActiveScene;
+        while (_idleOneShots.Count > 0)
+        {
+            var src = _idleOneShots.Pop();
+            if (src.IsDestroyed || !ReferenceEquals(src.GameObject.Scene, scene)) continue;
+            src.ResetSettings();
+            src.Transform.Position = position;
+            src.GameObject.SetActive(true);
+            return src;
+        }
+        return null;
+    }
+
+    public const string OneShotName = "One shot audio";
 
     internal void AddListener(AudioListener l)
     {
@@ -150,7 +158,6 @@ public sealed class Audio : IEngineSystem
 
     void IEngineSystem.OnSceneLoaded(Scene scene)
     {
-        _spare.Clear();
         _fallback = null;
         _nextFallbackSearch = 0;
     }
@@ -221,9 +228,9 @@ public sealed class Audio : IEngineSystem
         for (int i = 0; i < _silenced.Count; i++)
         {
             var src = _silenced[i];
-            if (src.IsDestroyed || src.IsPlaying || src.MainVoice != null || src.OneShotCount != 0) continue;
+            if (src.IsDestroyed || src.IsPlaying || src.MainVoice != null || src.OneShotCount != 0 || !src.GameObject.ActiveSelf) continue;
             src.GameObject.SetActive(false);
-            _spare.Push(src);
+            _idleOneShots.Push(src);
         }
         _silenced.Clear();
     }

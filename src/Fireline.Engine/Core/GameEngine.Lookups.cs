@@ -56,6 +56,32 @@ public sealed partial class GameEngine
         return null;
     }
 
+    readonly Dictionary<Type, (object? found, int added)> _shared = new(), _sharedInactive = new();
+    /// <summary>Components added to objects so far; a shared lookup's miss stands until it changes.</summary>
+    internal int ComponentsAdded;
+
+    /// <summary>
+    /// <see cref="FindObjectOfType{T}"/> for what many components look up as they start (the player, the
+    /// level's hooks): a component found is handed out again while it is alive (and, unless
+    /// <paramref name="includeInactive"/>, enabled and active), and a miss stands until a component is added
+    /// anywhere, so a crowd starting together searches the scene once.
+    /// </summary>
+    public T? FindShared<T>(bool includeInactive = false) where T : class
+    {
+        var cache = includeInactive ? _sharedInactive : _shared;
+        if (cache.TryGetValue(typeof(T), out var entry))
+        {
+            if (entry.found is Component c)
+            {
+                if (!c.Destroyed && (includeInactive || (c.Enabled && c.GameObject.ActiveInHierarchy))) return (T)entry.found;
+            }
+            else if (entry.added == ComponentsAdded) return null;
+        }
+        var result = FindObjectOfType<T>(includeInactive);
+        cache[typeof(T)] = (result, ComponentsAdded);
+        return result;
+    }
+
     static T? FindComponent<T>(GameObject o, bool includeInactive) where T : class
     {
         if (!includeInactive && !o.ActiveInHierarchy) return null;

@@ -49,6 +49,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been removed.");
         component.Attach(this);
         ComponentList.Add(component);
+        Engine.ComponentsAdded++;
         if (_activeInHierarchy && !Engine.ActivationSuspended) Engine.CreateComponent(component);
         return component;
     }

@@ -6,7 +6,7 @@ namespace Fireline.Framework;
 public static class FrameworkLookup
 {
     /// <summary>The first component implementing T, active or not (hooks may sit on objects built later in the frame).</summary>
-    public static T? Find<T>(GameEngine engine) where T : class => engine.FindObjectOfType<T>(includeInactive: true);
+    public static T? Find<T>(GameEngine engine) where T : class => engine.FindShared<T>(includeInactive: true);
 
     /// <summary>The camera rig on the object tagged "MainCamera", if it has one.</summary>
     public static IPlayerCameraRig? MainCameraRig(GameEngine engine)

@@ -36,6 +36,9 @@ public interface INpcSoldier
     void TargetPlayerBody();
     /// <summary>Makes another soldier the target; <paramref name="eyePoint"/> is its eye point, the new aim point.</summary>
     void TargetSoldier(INpcSoldier other, Vector3 eyePoint);
+    /// <summary>The soldier follows the player (the registry sends followers where the player points).</summary>
+    bool FollowsPlayer => false;
+
     /// <summary>The player's use command.</summary>
     void CommandNPC();
     /// <summary>Orders the soldier to a position, running when <paramref name="runToPos"/> is true.</summary>

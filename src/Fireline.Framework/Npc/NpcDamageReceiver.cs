@@ -111,7 +111,7 @@ public class NpcDamageReceiver : Component, IDamageable
     public bool MaybeSlowMotionDeath()
     {
         if (SlowMotionDeathChance <= 0f || Engine.Random.Value > SlowMotionDeathChance) return false;
-        var player = FindObjectOfType<PlayerController>();
+        var player = Engine.FindShared<PlayerController>();
         if (player == null) return false;
         player.StartBulletTime(SlowMotionDeathDuration);
         return true;

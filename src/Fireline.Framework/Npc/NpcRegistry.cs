@@ -27,6 +27,23 @@ public class NpcRegistry : Component
     /// <summary>Takes a soldier out of the list.</summary>
     public bool Unregister(INpcSoldier soldier) => Npcs.Remove(soldier);
 
+    /// <summary>
+    /// Sends every registered soldier that follows the player to <paramref name="position"/>, running when
+    /// <paramref name="run"/> is set; returns how many were sent.
+    /// </summary>
+    public int MoveFollowers(Vector3 position, bool run = true)
+    {
+        int sent = 0;
+        for (int i = 0; i < Npcs.Count; i++)
+        {
+            var npc = Npcs[i];
+            if (npc is Component { IsDestroyed: true } || !npc.Enabled || !npc.FollowsPlayer) continue;
+            npc.GoToPosition(position, run);
+            sent++;
+        }
+        return sent;
+    }
+
     /// <summary>The registry of the scene (on "NPC Manager"), if there is one.</summary>
     public static NpcRegistry? Of(GameEngine engine) => engine.Find(ObjectName)?.GetComponent<NpcRegistry>();
 
@@ -39,7 +56,7 @@ public class NpcRegistry : Component
     /// </summary>
     public void FindClosestTarget(GameObject npcObj, INpcSoldier asker, Vector3 position, float range, int faction)
     {
-        Player ??= FindObjectOfType<PlayerController>();
+        Player ??= Engine.FindShared<PlayerController>();
         var player = Player;
         bool havePlayer = player != null && !player.IsDestroyed;
         var choice = ChooseTarget(asker, position, range, faction,

@@ -79,7 +79,7 @@ public class NpcWeapon : Component
     public override void Start()
     {
         PlayState ??= FrameworkLookup.Find<IPlayState>(Engine);
-        Player ??= FindObjectOfType<PlayerController>();
+        Player ??= Engine.FindShared<PlayerController>();
     }
 
     public override void OnDisable()

@@ -38,6 +38,8 @@ public class PlayerController : Component, IDamageable
 
     /// <summary>How far the use command reaches.</summary>
     public float UseRange = 2.5f;
+    /// <summary>How far away the use command can send the soldiers that follow the player.</summary>
+    public float OrderRange = 40f;
     /// <summary>Layers the use ray hits.</summary>
     public LayerMask UseMask = LayerMask.Everything;
 
@@ -196,14 +198,21 @@ public class PlayerController : Component, IDamageable
         FadeAlpha = 0f;
     }
 
-    /// <summary>The use command: a soldier of the player's side under the crosshair gets the command, a weapon pickup is taken.</summary>
+    /// <summary>
+    /// The use command: a soldier of the player's side under the crosshair gets the command, a weapon pickup is
+    /// taken; pointed at open ground within <see cref="OrderRange"/>, it sends the soldiers that follow the player there.
+    /// </summary>
     public void Use()
     {
         var cam = FrameworkLookup.MainCameraTransform(Engine);
         if (cam == null) return;
         // Reach from the player's eyes, however far behind a third-person camera sits.
         float behind = MathF.Max(0f, Vector3.Dot(Transform.Position - cam.Position, cam.Forward));
-        if (!WorldQueries.Raycast(Engine, cam.Position, cam.Forward, behind + UseRange, UseMask, out var hit, Transform, hitTriggers: true)) return;
+        if (!WorldQueries.Raycast(Engine, cam.Position, cam.Forward, behind + UseRange, UseMask, out var hit, Transform, hitTriggers: true))
+        {
+            OrderFollowers(cam, behind);
+            return;
+        }
         var soldier = hit.GameObject.GetComponentInParent<INpcSoldier>();
         if (soldier != null)
         {
@@ -212,5 +221,18 @@ public class PlayerController : Component, IDamageable
         }
         var pickup = hit.GameObject.GetComponentInParent<WeaponPickup>();
         if (pickup != null && pickup.IsActiveAndEnabled) pickup.PickUp(this);
+        else OrderFollowers(cam, behind);
+    }
+
+    /// <summary>Sends the followers to the ground point under the crosshair, when there is one in reach.</summary>
+    void OrderFollowers(Transform cam, float behind)
+    {
+        var registry = NpcRegistry.Of(Engine);
+        if (registry == null) return;
+        if (!WorldQueries.Raycast(Engine, cam.Position, cam.Forward, behind + OrderRange, UseMask, out var ground, Transform)) return;
+        // Only the floor: a wall or a soldier is no place to send anyone.
+        if (ground.Normal.Y < 0.7f || ground.GameObject.GetComponentInParent<INpcSoldier>() != null) return;
+        int sent = registry.MoveFollowers(ground.Point, run: true);
+        if (sent > 0) Log.Log($"{sent} follower(s) sent to ({ground.Point.X:0.0}, {ground.Point.Z:0.0})");
     }
 }

@@ -168,6 +168,7 @@ public sealed partial class AI : Component, INpcSoldier
     Transform? INpcSoldier.CurrentTarget => target;
     INpcSoldier? INpcSoldier.CurrentTargetSoldier => TargetAIComponent;
     Vector3 INpcSoldier.AimPoint => lastVisibleTargetPosition;
+    bool INpcSoldier.FollowsPlayer => followPlayer;
     void INpcSoldier.TargetPlayerBody() { TargetPlayerBody(); TargetAIComponent = null; }
 
     void INpcSoldier.TargetSoldier(INpcSoldier other, Vector3 eyePoint)

@@ -49,7 +49,7 @@ public class SoldierDamage : NpcDamageReceiver
 
     public override void Start()
     {
-        gameManager ??= GameManager.Instance != null && ReferenceEquals(GameManager.Instance.Engine, Engine) ? GameManager.Instance : FindObjectOfType<GameManager>();
+        gameManager ??= GameManager.Instance != null && ReferenceEquals(GameManager.Instance.Engine, Engine) ? GameManager.Instance : Engine.FindShared<GameManager>();
         EnemyTotalHealth = gameManager != null && gameManager.HealthOfEnemy >= 1 ? gameManager.HealthOfEnemy : HitPoints;
         TimeDelayToHuntPlayer = Engine.Random.Range(HuntDelayMin, HuntDelayMax);
         if (Agent is { huntPlayer: true }) ShouldhuntPlayer = true;
@@ -81,7 +81,7 @@ public class SoldierDamage : NpcDamageReceiver
         else if (hit.IsPlayer && ai != null && ai.playerIsBehind && PlayerHoldsBlade())
         {
             HitPoints = h - BackstabFactor * d;
-            if (SlowMotionBackstab) FindObjectOfType<PlayerController>()?.StartBulletTime(BackstabDuration);
+            if (SlowMotionBackstab) Engine.FindShared<PlayerController>()?.StartBulletTime(BackstabDuration);
         }
         else HitPoints = h - d;
         ShowHealth();

@@ -154,6 +154,12 @@ public static class SoldierTemplate
         {
             var o = joints[h.Joint].GameObject;
             o.Layer = FrameworkLayers.NpcHitbox;
+            // The body first, so each collider joins it at once instead of standing alone and being moved over.
+            var rb = o.AddComponent<Rigidbody>();
+            rb.Mass = h.Mass;
+            rb.IsKinematic = true;
+            rb.AngularDrag = 0.5f;
+            rb.Drag = 0.05f;
             Collider c;
             switch (h.Shape)
             {
@@ -176,11 +182,6 @@ public static class SoldierTemplate
             }
             c.Center = h.Center;
             c.NavMeshStatic = false;
-            var rb = o.AddComponent<Rigidbody>();
-            rb.Mass = h.Mass;
-            rb.IsKinematic = true;
-            rb.AngularDrag = 0.5f;
-            rb.Drag = 0.05f;
             var relay = o.AddComponent<SoldierHitRelay>();
             relay.DamageMultiplier = h.DamageMultiplier;
             relay.PartName = h.PartName;

@@ -31,6 +31,9 @@ public static class GameScenes
         GameManager.ResetProcessValues();
         ShootMathod.ResetProcessValues();
         Ads.AdsManagerSlot.ResetProcessValues();
+        Services.LoadingScreenForStart.ResetProcessValues();
+        Tutorial.TutorialManager.ResetProcessValues();
+        Tutorial.MyTutorialManager.ResetProcessValues();
     }
 
     /// <summary>Loads the named scene to start the program in; false when no scene has that name.</summary>

@@ -87,6 +87,8 @@ public static class MenuSimulation
         using var store = dataDir != null ? new SettingsStore(dataDir, log) : new SettingsStore();
         var engine = new GameEngine(store, log, seed);
         engine.SetService(AdRequestsJson.Device(offline, log));
+        // A headless run has no start-up screen to wait behind.
+        Services.LoadingScreenForStart.IsLoadingDone = true;
         GameScenes.RegisterAll(engine);
         engine.Scenes.LoadNow(MenuScene.BuildIndex);
 

@@ -23,7 +23,12 @@ public class MainMenuManagerTests
         Assert.Equal("0", f.Menu.GoldTxt!.Value);
         Assert.Equal(0, MainMenuManager.CurrentWeapon);
         Assert.True(f.Menu.LockAndPrice!.ActiveSelf == false && f.Menu.GunSelNextBtn!.ActiveSelf);
-        Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, f.Menu.GetComponent<Canvas>()!.RenderMode);
+        var canvas = f.Menu.GetComponent<Canvas>()!;
+        Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, canvas.RenderMode);
+        Assert.Same(Fireline.Engine.Camera.Main(f.Engine), canvas.WorldCamera);
+        Assert.True(f.Menu.IsInvoking(MainMenuManager.ScreenSpaceOverlayName));
+        f.Step(31);
+        Assert.False(f.Menu.IsInvoking(MainMenuManager.ScreenSpaceOverlayName));
     }
 
     [Theory]

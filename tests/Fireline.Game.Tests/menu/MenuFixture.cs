@@ -16,6 +16,7 @@ internal sealed class MenuFixture
     public MenuFixture(SettingsStore? store = null, Action? beforeLoad = null, int memoryMb = 8000)
     {
         GameScenes.ResetProcessValues();
+        Fireline.Game.Services.LoadingScreenForStart.IsLoadingDone = true; // the menu as met after start-up
         beforeLoad?.Invoke();
         Engine = new GameEngine(store ?? new SettingsStore(), seed: 5);
         Engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = memoryMb, Offline = true }, Engine.Log));

@@ -170,4 +170,25 @@ public class AIIdleTests
         Assert.Equal(state, f.AnimState(ai));
         Assert.Equal(state switch { 2 => ai.runStepTime, 1 => ai.walkStepTime, _ => -1f }, ai.stepInterval);
     }
+
+    [Fact]
+    public void TheRegistry_SendsOnlyTheFollowers_WhereThePlayerPoints_AndTheyRunThere()
+    {
+        var f = new SoldierField();
+        var follower = f.Place(new Vector3(4, 0, 0), 270f, null, faction: 1, name: "Follower");
+        var other = f.Place(new Vector3(-4, 0, 0), 90f, null, faction: 1, name: "Other");
+        f.Settle();
+        follower.CommandNPC();
+        var spot = new Vector3(0, 0, -20);
+        Assert.Equal(1, NpcRegistry.Of(f.Engine)!.MoveFollowers(spot));
+        Assert.True(follower.orderedMove);
+        Assert.Equal(spot, follower.startPosition);
+        Assert.False(other.orderedMove);
+        f.Seconds(0.5f);
+        Assert.Equal(SoldierBehaviour.Travel, follower.Behaviour);
+        Assert.Equal(2, f.AnimState(follower));
+        f.Seconds(5f);
+        Assert.True(SoldierField.Flat(follower.Transform.Position, spot) <= 2.6f);
+        Assert.True(SoldierField.Flat(other.Transform.Position, new Vector3(-4, 0, 0)) < 1f);
+    }
 }

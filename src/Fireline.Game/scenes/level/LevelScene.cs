@@ -55,6 +55,8 @@ public static class LevelScene
         return template;
     }
 
+    public const float SceneEnemyRange = 80f, SceneEnemyInaccuracy = 0.3f, SceneEnemyDamage = 3f;
+
     /// <summary>Ready-made soldiers waiting under the spawner; a data-table level takes its first ones from here.</summary>
     public const int EnemyPoolSize = 10;
 
@@ -86,6 +88,10 @@ public static class LevelScene
         controller.AddComponent<PlayCursor>();
         gm.CurrentEnv = 1;
         gm.CurrentLevel = 1;
+        // The enemies' weapon as the scene sets it: the data table overrides it, a wave level keeps it.
+        gm.FiringRangeForEnemy = SceneEnemyRange;
+        gm.FiringInaccuracy = SceneEnemyInaccuracy;
+        gm.GiveDamageToPlayer = SceneEnemyDamage;
         gm.enemiesSystem = Enemies(s);
         Node(s, NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
@@ -123,6 +129,7 @@ public static class LevelScene
         PlayerCameraSetup.Attach(rig);
 
         LevelSceneHud.Build(s, gm, fireMode);
+        LevelSceneTutorial.Build(s);
         LevelSceneCombat.Build(s, gm);
         LookTable.Dress(s, LookTable.All);
     }

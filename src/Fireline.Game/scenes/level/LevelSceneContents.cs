@@ -12,7 +12,7 @@ namespace Fireline.Game.Scenes.Level;
 /// <summary>The hand-built levels: Dust levels 1 to 6 and Industrial levels 1, 3, 6, 9, 12 and 15, hidden until chosen.</summary>
 internal static class LevelSceneContents
 {
-    public static readonly int[] IndustrialHandBuilt = { 1, 3, 6, 9, 12, 15 };
+    public static readonly int[] IndustrialHandBuilt = Plans.IndustrialNumbers;
 
     /// <summary>How far a soldier or waypoint keeps from scenery when the builder moves it into the open.</summary>
     const float StandClear = 0.9f;

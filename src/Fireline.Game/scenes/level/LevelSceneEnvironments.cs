@@ -16,6 +16,8 @@ internal static class LevelSceneEnvironments
     {
         var (root, data) = Begin(s, "Dust");
         var town = Node(s, "Buildings", root);
+        var doors = Node(s, "Doorways", root);
+        doors.AddComponent<Fireline.Game.Services.SelfDestroyOnLowRAM>(); // detail only: small devices go without
         var walls = data.Palette("walls");
         int n = 0;
         for (int gx = -3; gx <= 3; gx++)
@@ -29,7 +31,7 @@ internal static class LevelSceneEnvironments
             var house = Box(s, town, "House " + n, pos, new Vector3(w, h, d), colour);
             // Flat roofs with a parapet and a dark doorway make the adobe town read at a glance.
             Box(s, town, "Parapet " + n, pos + new Vector3(0, h, 0), new Vector3(w + 0.4f, 0.5f, d + 0.4f), colour.Scale(0.9f));
-            Box(s, town, "Door " + n, pos + new Vector3(0, 0, -d * 0.5f - 0.05f), new Vector3(1.4f, 2.2f, 0.1f), new Color(0.3f, 0.2f, 0.12f), solid: false);
+            Box(s, doors, "Door " + n, pos + new Vector3(0, 0, -d * 0.5f - 0.05f), new Vector3(1.4f, 2.2f, 0.1f), new Color(0.3f, 0.2f, 0.12f), solid: false);
             n++;
         }
         for (int i = 0; i < 14; i++)
@@ -84,6 +86,9 @@ internal static class LevelSceneEnvironments
     {
         var (root, data) = Begin(s, "Railway");
         var yard = Node(s, "Tracks", root);
+        // Nearly two hundred sleepers are the yard's costliest detail: a small device goes without them.
+        var sleepers = Node(s, "Sleepers", yard);
+        sleepers.AddComponent<Fireline.Game.Services.SelfDestroyOnLowRAM>();
         for (int track = 0; track < 3; track++)
         {
             float x = (track - 1) * 12;
@@ -91,7 +96,7 @@ internal static class LevelSceneEnvironments
             Box(s, yard, "Rail L " + track, new Vector3(x - 0.75f, 0.25f, 0), new Vector3(0.12f, 0.16f, HalfSize * 2), new Color(0.55f, 0.55f, 0.58f), solid: false);
             Box(s, yard, "Rail R " + track, new Vector3(x + 0.75f, 0.25f, 0), new Vector3(0.12f, 0.16f, HalfSize * 2), new Color(0.55f, 0.55f, 0.58f), solid: false);
             for (int k = 0; k < 64; k++)
-                Box(s, yard, "Sleeper " + track + "." + k, new Vector3(x, 0.2f, -HalfSize + 1.25f + k * 2.5f), new Vector3(2.4f, 0.12f, 0.3f), new Color(0.3f, 0.22f, 0.15f), solid: false);
+                Box(s, sleepers, "Sleeper " + track + "." + k, new Vector3(x, 0.2f, -HalfSize + 1.25f + k * 2.5f), new Vector3(2.4f, 0.12f, 0.3f), new Color(0.3f, 0.22f, 0.15f), solid: false);
         }
         var cars = data.Palette("wagons");
         for (int i = 0; i < 9; i++)

@@ -76,6 +76,7 @@ internal static class LevelSceneHud
         gm.MapControllers = new MinimapController?[] { minimap };
 
         var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(40, 246), new Vector2(320, 100));
+        targets.GameObject.AddComponent<ObjectiveRowStack>();
         var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
         gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
         var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));

@@ -113,4 +113,16 @@ public class HandBuiltLevelsTests
         Assert.True(kind == TaskObj.CaptureArea ? gm.IsAreasCapturedDone : gm.IsBombDiffusedDone);
         Assert.False(gm.StayForBombOrCaptureBar.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void TheShownObjectiveRows_StackFromTheTop()
+    {
+        var (e, gm) = Start(1, 5); // the bomb only
+        gm.OnButtonClick("1");
+        e.Step(1f / 60f);
+        var rows = gm.TargetsGroup!.Transform;
+        Assert.False(rows.GetChild(0).GameObject.ActiveSelf);
+        Assert.False(rows.GetChild(1).GameObject.ActiveSelf);
+        Assert.Equal(0f, rows.GetChild(2).GameObject.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+    }
 }

@@ -3,6 +3,7 @@ using Fireline.Framework;
 using Fireline.Game.Level;
 using Fireline.Game.Npc;
 using Fireline.Game.Scenes;
+using Fireline.Game.Scenes.Level;
 
 namespace Fireline.Game.Tests.Scenes.Level;
 
@@ -35,5 +36,18 @@ public class LevelEnemiesTests
         Assert.All(soldiers, a => Assert.NotEqual(SoldierBehaviour.Inert, a.Behaviour));
         if (!gm.IsKillsTaskComplete) Assert.True(gm.TotalEnemiesToKills >= soldiers.Count(a => a.factionNum != 1), $"target {gm.TotalEnemiesToKills}");
         Assert.DoesNotContain(e.Log.Lines, l => l.Contains("Exception") || l.Contains("Navmesh") || l.Contains("not placed"));
+    }
+
+    [Fact]
+    public void AWaveLevelsSoldiers_CarryTheScenesWeapon()
+    {
+        GameScenes.ResetProcessValues();
+        var e = new GameEngine(new SettingsStore(), seed: 4);
+        GameScenes.RegisterAll(e);
+        Assert.True(GameScenes.Start(e, "level", 3, 1));
+        e.Step(1f / 60f);
+        var weapons = e.FindObjectsOfType<AI>().Select(a => a.GetComponent<NpcWeapon>()!).ToList();
+        Assert.NotEmpty(weapons);
+        Assert.All(weapons, w => Assert.Equal((LevelScene.SceneEnemyRange, LevelScene.SceneEnemyDamage), (w.Range, w.Damage)));
     }
 }

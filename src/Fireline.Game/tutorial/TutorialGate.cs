@@ -1,0 +1,63 @@
+using Fireline.Engine;
+using Fireline.Game.Level;
+using Fireline.Game.Menu;
+
+namespace Fireline.Game.Tutorial;
+
+/// <summary>
+/// Runs the level's training over the play: its root (the panels, the sequencer and its steps) comes up with
+/// the first moment of play in the first levels while the store has no "Tutorial" key, stays hidden while
+/// the level is paused or over, moves to the closing panel when the last step is done, and goes for good
+/// when the player skips or closes it.
+/// </summary>
+public class TutorialGate : Component
+{
+    /// <summary>The tutorial runs in levels up to this number.</summary>
+    public const int LastTutorialLevel = 2;
+    public const int StepsPanel = 0, DonePanel = 1, NoPanel = -1;
+
+    public GameObject? Root;
+    public TutorialManager? Sequencer;
+    public MyTutorialManager? Panels;
+    /// <summary>A key that skips or closes the training, since play keeps the cursor captured.</summary>
+    public Key? CloseKey;
+    bool _decided, _finishedShown;
+
+    public override void Update()
+    {
+        var gm = GameManager.Instance;
+        if (Root == null || Root.IsDestroyed || gm == null || gm.IsDestroyed) return;
+        bool playing = gm.CurrentGameState == GameState.GamePlay;
+        if (!_decided)
+        {
+            if (!playing) return;
+            _decided = true;
+            if (gm.CurrentLevel > LastTutorialLevel || Engine.Store.HasKey(StoredKeys.Tutorial))
+            {
+                Close();
+                return;
+            }
+            Root.SetActive(true);
+            Panels?.MakeNextActive(StepsPanel);
+        }
+        if (Root.ActiveSelf != playing) Root.SetActive(playing);
+        if (playing && CloseKey is Key key && Engine.Input.GetKeyDown(key))
+        {
+            Close();
+            return;
+        }
+        if (!_finishedShown && Sequencer is { Finished: true })
+        {
+            _finishedShown = true;
+            Panels?.MakeNextActive(DonePanel);
+        }
+    }
+
+    /// <summary>The skip and close buttons: the training ends here.</summary>
+    public void Close()
+    {
+        Panels?.MakeNextActive(NoPanel);
+        if (Root != null && !Root.IsDestroyed) Destroy(Root);
+        Enabled = false;
+    }
+}
