@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public int? MemoryMb { get; set; }
     public bool Offline { get; set; }
     public int Seed { get; set; } = Environment.TickCount;
+    /// <summary>Scripted actions (--do ACTION@T), as simulate takes them, for window tests; in the order given.</summary>
+    public List<Fireline.Game.Simulation.SimulateAction> Actions { get; } = new();
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
@@ -55,6 +57,8 @@ public sealed class DesktopOptions
           --memory-mb N          pretend the machine has N MB of memory
           --offline              pretend there is no internet connection
           --seed N               seed of the random source
+          --do ACTION@T          at game time T, do what simulate's --do does (press:NAME, kill:N,
+                                 headshot:N, aim:N ...): for window tests; may be given more than once
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
           --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
@@ -117,6 +121,7 @@ public sealed class DesktopOptions
                 case "--portraits": o.Portraits = Next(); break;
                 case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
+                case "--do": o.Actions.Add(Fireline.Game.Simulation.SimulateOptions.Action(Next())); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }
         }
