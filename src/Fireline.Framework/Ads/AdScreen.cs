@@ -114,7 +114,7 @@ public sealed class AdScreen : Component
         _close.GetComponent<Image>()!.Icon = UiIcon.Cross;
         _close.Click += _ => Finish(true);
         _close.GameObject.SetActive(closeAfter == 0f);
-        _skip = UiFactory.Button(root, SkipButtonName, "SKIP  ›", UiFactory.BottomRight, new Vector2(-24, -48), new Vector2(180, 56), 24);
+        _skip = UiFactory.Button(root, SkipButtonName, "SKIP AD", UiFactory.BottomRight, new Vector2(-24, -48), new Vector2(180, 56), 24);
         _skip.Click += _ => Finish(false);
         _skip.GameObject.SetActive(false);
         var touch = TouchInput.Of(Engine);

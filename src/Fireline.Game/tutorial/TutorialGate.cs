@@ -22,6 +22,7 @@ public class TutorialGate : Component
     /// <summary>A key that skips or closes the training, since play keeps the cursor captured.</summary>
     public Key? CloseKey;
     bool _decided, _finishedShown;
+    Tutorial? _logged;
 
     public override void Update()
     {
@@ -34,7 +35,8 @@ public class TutorialGate : Component
             _decided = true;
             if (gm.CurrentLevel > LastTutorialLevel || Engine.Store.HasKey(StoredKeys.Tutorial))
             {
-                Close();
+                Destroy(Root);
+                Enabled = false;
                 return;
             }
             Root.SetActive(true);
@@ -46,9 +48,15 @@ public class TutorialGate : Component
             Close();
             return;
         }
+        if (Sequencer?.currentTutorial is { } step && !ReferenceEquals(step, _logged))
+        {
+            _logged = step;
+            Log.Log("Tutorial: step " + step.Order);
+        }
         if (!_finishedShown && Sequencer is { Finished: true })
         {
             _finishedShown = true;
+            Log.Log("Tutorial: all steps done");
             Panels?.MakeNextActive(DonePanel);
         }
     }
@@ -56,6 +64,7 @@ public class TutorialGate : Component
     /// <summary>The skip and close buttons: the training ends here.</summary>
     public void Close()
     {
+        if (_decided && Root is { IsDestroyed: false }) Log.Log(_finishedShown ? "Tutorial: closed" : "Tutorial: skipped");
         Panels?.MakeNextActive(NoPanel);
         if (Root != null && !Root.IsDestroyed) Destroy(Root);
         Enabled = false;
