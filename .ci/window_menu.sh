@@ -15,19 +15,24 @@ wid=$(timeout 60 xdotool search --sync --name '^Fireline$' | head -1)
 if [ -z "$wid" ]; then echo "window test: no window"; kill "$game" 2>/dev/null; wait "$game"; exit 1; fi
 # A click holds the button across a frame; on a busy machine a frame may take a good part of a second.
 click() { xdotool mousemove --window "$wid" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.8; }
+# PLAY and START MISSION may bring up an interstitial: its close button shows after two seconds, top right,
+# where no menu button lies.
+close_ad() { sleep 3; click 1228 52; }
 until grep -q 'Menu: open' "$out/stdout.txt" || ! kill -0 "$game" 2>/dev/null; do sleep 0.5; done
 sleep 1
 click 640 320; xdotool type --delay 120 "Ada Reyes"    # name field
 click 460 423; xdotool type --delay 120 "34"           # age field
 click 810 562                                          # SAVE
 click 250 248                                          # PLAY
+close_ad
 click 250 410                                          # DUST
 click 232 400                                          # episode 1
 click 240 320                                          # level 1
 sleep 1.5                                              # the camera glides to the weapon stand
 click 1030 419                                         # START MISSION
 for i in $(seq 1 60); do grep -q 'Menu: starting level' "$out/stdout.txt" && break; sleep 0.5; done
-sleep 5                                                # the level builds and shows its briefing
+sleep 3                                                # the level builds and shows its briefing
+close_ad
 click 780 588                                          # the briefing's Menu button
 sleep 4
 kill -INT "$game" 2>/dev/null; wait "$game"

@@ -67,6 +67,7 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(800, 480);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(_options.Frames.HasValue ? 0 : 144);
         using var sound = RaylibAudioBackend.Install(engine); // null, and silent, without a sound device
 

@@ -24,6 +24,7 @@ public sealed class DesktopOptions
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
     public string? DumpSounds { get; set; }
+    public string? Portraits { get; set; }
     /// <summary>--size was given: the window keeps that size.</summary>
     public bool SizeGiven { get; set; }
     /// <summary>--fullscreen or --windowed was given: the program starts so whatever the stored setting says.</summary>
@@ -62,6 +63,7 @@ public sealed class DesktopOptions
           --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
                                  like a finger); by default they show when a touch screen is found
           --dump-sounds DIR      write every synthesised sound to DIR as a WAV file, then quit
+          --portraits DIR        write pictures of the soldiers at 5 m and 40 m to DIR, then quit
           --quality low|high     high (the default) smooths edges with multisampling and keeps finer
                                  shadows; low is much faster on software or old graphics
         """;
@@ -116,6 +118,7 @@ public sealed class DesktopOptions
                 case "--touch": o.Touch = true; break;
                 case "--no-touch": o.Touch = false; break;
                 case "--dump-sounds": o.DumpSounds = Next(); break;
+                case "--portraits": o.Portraits = Next(); break;
                 case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");

@@ -178,7 +178,8 @@ public partial class MainMenuManager : Component
 
     public override void Update()
     {
-        if (Engine.Input.GetKeyUp(BackKey) && Settings?.TakesBackKey() != true)
+        // An ad over the window, or a key being changed in the settings, keeps the back key from the panels.
+        if (Engine.Input.GetKeyUp(BackKey) && Settings?.TakesBackKey() != true && !Fireline.Framework.AdScreen.Of(Engine).FullScreenShowing)
         {
             Back();
             soundManager?.PlayBtnSound();

@@ -101,6 +101,21 @@ public class MenuKeyboardAndSettingsTests
         Assert.Equal(new[] { InputSource.Of(MouseButton.Left), InputSource.Of(GamepadButton.RightTrigger) }, TouchInput.Of(f.Engine).Bindings.Get("Fire"));
     }
 
+    [Fact]
+    public void StoredLookSettings_ReachThePlayerOfALevel()
+    {
+        var store = MenuFixture.Progress((PlayerSettings.SensitivityKey, 200), (PlayerSettings.InvertLookKey, 1), (PlayerSettings.MasterVolumeKey, 25));
+        Fireline.Game.Scenes.GameScenes.ResetProcessValues();
+        var e = new GameEngine(store, seed: 2);
+        Fireline.Game.Scenes.GameScenes.RegisterAll(e);
+        Assert.True(Fireline.Game.Scenes.GameScenes.Start(e, "level", 1, 2));
+        for (int i = 0; i < 3; i++) e.Step(1f / 60f);
+        var look = e.FindObjectOfType<Fireline.Framework.LookController>()!;
+        Assert.Equal(PlayerSettings.BaseLookSensitivity * 2f, look.Sensitivity, 3);
+        Assert.True(look.InvertPitch);
+        Assert.Equal(0.25f, Audio.Of(e).MasterVolume, 3);
+    }
+
     [Theory]
     [InlineData("abc", PlayerSettings.DefaultSensitivity)]
     [InlineData(-4, PlayerSettings.DefaultSensitivity)]

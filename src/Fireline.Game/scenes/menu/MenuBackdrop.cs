@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Engine;
+using Fireline.Game.Level;
 using Fireline.Game.Menu;
 
 namespace Fireline.Game.Scenes.Menu;
@@ -12,6 +13,10 @@ public class MenuBackdrop : Component
 {
     public MainMenuManager? Menu;
     public Transform? Stand;
+    /// <summary>The environment roots by environment number (index 0 unused).</summary>
+    public GameObject?[] Backdrops = Array.Empty<GameObject?>();
+    /// <summary>The environment showing.</summary>
+    public int Shown;
     public float OrbitRadius = 34f, OrbitHeight = 13f, DegreesPerSecond = 2.5f;
     public Vector3 OrbitCentre = new(0, 2f, 0);
     /// <summary>Where the camera sits and looks, from the shown weapon, while a weapon panel is open.</summary>
@@ -22,6 +27,7 @@ public class MenuBackdrop : Component
 
     public override void LateUpdate()
     {
+        ShowEnvironment(MainMenuManager.CurrentEnvironment);
         float dt = Time.UnscaledDeltaTime;
         _angle = (_angle + DegreesPerSecond * dt) % 360f;
         Vector3 eye, look;
@@ -41,6 +47,17 @@ public class MenuBackdrop : Component
         _placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, eye, k);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, rotation, k);
+    }
+
+    void ShowEnvironment(int env)
+    {
+        if (env == Shown || env < 1 || env >= Backdrops.Length || Backdrops[env] == null) return;
+        if (Shown >= 1 && Shown < Backdrops.Length) Backdrops[Shown]?.SetActive(false);
+        Shown = env;
+        var root = Backdrops[env]!;
+        root.SetActive(true);
+        // Its light, sky and fog go on again (the look applies itself once and rests).
+        if (root.GetComponent<EnvironmentLook>() is { } look) look.Enabled = true;
     }
 
     bool ShowingWeapon()

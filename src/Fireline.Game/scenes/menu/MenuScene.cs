@@ -25,15 +25,17 @@ public static partial class MenuScene
     {
         // First, so the menu finds it registered; a second menu load's copy removes itself.
         Node(s, "AdsManager").AddComponent<Fireline.Game.Ads.AdsManager>();
+        // All three environments, as scenery: the one last played shows, and the view changes to the one the
+        // player opens.
         int env = MainMenuManager.CurrentEnvironment is >= 1 and <= 3 ? MainMenuManager.CurrentEnvironment : 1;
-        var backdrop = env switch
+        var backdrops = new GameObject?[] { null, LevelSceneEnvironments.Dust(s), LevelSceneEnvironments.Industrial(s), LevelSceneEnvironments.Railway(s) };
+        for (int i = 1; i < backdrops.Length; i++)
         {
-            2 => LevelSceneEnvironments.Industrial(s),
-            3 => LevelSceneEnvironments.Railway(s),
-            _ => LevelSceneEnvironments.Dust(s),
-        };
-        backdrop.Name = "Backdrop";
-        ClearAroundStand(backdrop);
+            var backdrop = backdrops[i]!;
+            backdrop.Name = "Backdrop " + i;
+            Scenery(backdrop);
+            backdrop.SetActive(i == env);
+        }
         var weapons = WeaponStand(s);
 
         var cam = Node(s, "Main Camera", null, new Vector3(0, 9, -28));
@@ -42,6 +44,8 @@ public static partial class MenuScene
         cam.AddComponent<AudioListener>();
         var view = cam.AddComponent<MenuBackdrop>();
         view.Stand = weapons.Transform;
+        view.Backdrops = backdrops;
+        view.Shown = env;
 
         var sounds = SoundManagerObject(s);
 
@@ -98,9 +102,13 @@ public static partial class MenuScene
         return turntable;
     }
 
-    /// <summary>Props standing where the weapon stand and its camera go are taken away, in whatever environment.</summary>
-    static void ClearAroundStand(GameObject backdrop)
+    /// <summary>
+    /// An environment as a backdrop: nothing in it collides (the menu has no player), and props standing where
+    /// the weapon stand and its camera go are taken away.
+    /// </summary>
+    static void Scenery(GameObject backdrop)
     {
+        foreach (var c in backdrop.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
         const float Clear = 6f;
         foreach (var r in backdrop.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
