@@ -24,13 +24,14 @@ start() {
 fail() { echo "window test: $1"; kill "$game" 2>/dev/null; wait "$game" 2>/dev/null; exit 1; }
 
 start 60 first
-press Return; sleep 1; shot 1-training
-press w 1.6
-for i in 1 2 3 4 5 6 7 8; do xdotool mousemove_relative -- 40 0; sleep 0.05; done; sleep 0.3
-sleep 1; button 1
+# Quickly: the level's soldiers are real, and come for the player.
+press Return; sleep 0.5; shot 1-training
+press w 1.5
+for i in 1 2 3 4 5 6 7 8; do xdotool mousemove_relative -- 40 0; sleep 0.05; done
+sleep 0.3; button 1
 press r
-button 3 0.9
-press v; sleep 0.8; press v; sleep 0.5
+button 3 0.8
+press v; press v
 shot 2-training-done
 press F1; sleep 0.5
 press Escape; sleep 0.6; shot 3-pause-interstitial

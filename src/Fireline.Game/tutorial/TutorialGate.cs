@@ -15,6 +15,8 @@ public class TutorialGate : Component
     /// <summary>The tutorial runs in levels up to this number.</summary>
     public const int LastTutorialLevel = 2;
     public const int StepsPanel = 0, DonePanel = 1, NoPanel = -1;
+    /// <summary>How much of enemy fire reaches the player while the steps run.</summary>
+    public const float TrainingDamageScale = 0.25f;
 
     public GameObject? Root;
     public TutorialManager? Sequencer;
@@ -41,6 +43,7 @@ public class TutorialGate : Component
             }
             Root.SetActive(true);
             Panels?.MakeNextActive(StepsPanel);
+            Soften(true);
         }
         if (Root.ActiveSelf != playing) Root.SetActive(playing);
         if (playing && CloseKey is Key key && Engine.Input.GetKeyDown(key))
@@ -57,6 +60,7 @@ public class TutorialGate : Component
         {
             _finishedShown = true;
             Log.Log("Tutorial: all steps done");
+            Soften(false);
             Panels?.MakeNextActive(DonePanel);
         }
     }
@@ -67,6 +71,13 @@ public class TutorialGate : Component
         if (_decided && Root is { IsDestroyed: false }) Log.Log(_finishedShown ? "Tutorial: closed" : "Tutorial: skipped");
         Panels?.MakeNextActive(NoPanel);
         if (Root != null && !Root.IsDestroyed) Destroy(Root);
+        Soften(false);
         Enabled = false;
+    }
+
+    /// <summary>A new player learning the controls is not cut down in the first seconds.</summary>
+    void Soften(bool on)
+    {
+        if (FindObjectOfType<Fireline.Framework.PlayerController>() is { } player) player.DamageScale = on ? TrainingDamageScale : 1f;
     }
 }
