@@ -87,7 +87,8 @@ public sealed class DesktopHost
         }
 
         bool shadowsWanted = !_options.NoShadows;
-        int frame = 0;
+        int frame = 0, nextAction = 0;
+        var actions = _options.Actions.OrderBy(a => a.Time).ToList();
         int exitCode = 0;
         var stats = new FrameStats();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -96,6 +97,8 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !_quit.IsCancellationRequested)
             {
                 input.Sample(engine);
+                while (nextAction < actions.Count && actions[nextAction].Time <= engine.Time.Time)
+                    Fireline.Game.Simulation.SimulateCommand.Apply(engine, actions[nextAction++]);
                 // The first frame stalls while shaders compile; count it as a normal one.
                 float dt = frame == 0 ? 1f / 60 : Raylib.GetFrameTime();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     public bool Offline { get; set; }
     public bool Online { get; set; }
     public int Seed { get; set; } = Environment.TickCount;
+    /// <summary>Scripted actions (--do ACTION@T), as simulate takes them, for window tests; in the order given.</summary>
+    public List<Fireline.Game.Simulation.SimulateAction> Actions { get; } = new();
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
@@ -58,6 +60,8 @@ public sealed class DesktopOptions
           --online               take the device as online whatever its network says (the ads answer
                                  inside the game: nothing is sent)
           --seed N               seed of the random source
+          --do ACTION@T          at game time T, do what simulate's --do does (press:NAME, kill:N,
+                                 headshot:N, aim:N ...): for window tests; may be given more than once
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
           --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
@@ -121,6 +125,7 @@ public sealed class DesktopOptions
                 case "--portraits": o.Portraits = Next(); break;
                 case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
+                case "--do": o.Actions.Add(Fireline.Game.Simulation.SimulateOptions.Action(Next())); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }
         }
