@@ -37,4 +37,10 @@ if (DisplayProbe.Problem() is { } displayProblem)
     Console.Error.WriteLine($"fireline: {displayProblem}");
     return 2;
 }
+if (options.Portraits != null)
+{
+    Fireline.Desktop.Bench.RenderBench.Portraits(options.Portraits, options.Quality);
+    Console.WriteLine($"fireline: wrote the soldier pictures to {Path.GetFullPath(options.Portraits)}");
+    return 0;
+}
 return new DesktopHost(options, signals.Token).Run();

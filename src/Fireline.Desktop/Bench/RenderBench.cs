@@ -101,6 +101,54 @@ public static class RenderBench
         }
     }
 
+    /// <summary>Pictures of the three factions' soldiers in a Dust street at 5 m and at 40 m, written as PNGs.</summary>
+    public static void Portraits(string directory, RenderQuality quality)
+    {
+        Directory.CreateDirectory(directory);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(quality.WindowFlags());
+        Raylib.InitWindow(Width, Height, "Fireline portraits");
+        var renderer = new SceneRenderer(quality);
+        var engine = new GameEngine(seed: 7);
+        GameScenes.RegisterAll(engine);
+        GameScenes.Start(engine, LevelScene.Name, 1, 1);
+        for (int i = 0; i < 3; i++) engine.Step(1f / 60);
+        var scene = engine.Scenes.ActiveScene;
+        var eye = scene.Create("Portrait camera").AddComponent<Engine.Camera>();
+        eye.Depth = 100;
+        // The player's own body would stand in the 40 m view.
+        engine.FindWithTag("Player")?.SetActive(false);
+        engine.FindObjectOfType<Fireline.Framework.PlayerCharacterModel>()?.GameObject.SetActive(false);
+        for (int f = 1; f <= 3; f++)
+        {
+            var s = SoldierTemplate.Build(scene, f, "Portrait soldier " + f, active: false);
+            s.Transform.Position = new Vector3((f - 2) * 1.3f, 0, 24);
+            s.Transform.Rotation = QuaternionExt.Euler(0, 180 + (f - 2) * 25, 0);
+            if (s.GetComponent<AI>() is { } mind) mind.Enabled = false;
+            s.SetActive(true);
+        }
+        foreach (var (name, distance) in new[] { ("soldier-5m.png", 5f), ("soldier-40m.png", 40f) })
+        {
+            var target = new Vector3(0, 1.2f, 24);
+            var from = new Vector3(1.2f, 1.6f, 24 - distance);
+            eye.FieldOfView = 60f;
+            eye.Transform.Position = from;
+            eye.Transform.Rotation = QuaternionExt.LookRotation(Vector3.Normalize(target - from), Vector3.UnitY);
+            for (int i = 0; i < 20; i++)
+            {
+                engine.Step(1f / 60);
+                Raylib.BeginDrawing();
+                renderer.Draw(engine);
+                Raylib.EndDrawing();
+            }
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, Path.Combine(Path.GetFullPath(directory), name));
+            Raylib.UnloadImage(image);
+        }
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
     static double Percentile(List<double> v, double p)
     {
         if (v.Count == 0) return 0;

@@ -18,6 +18,7 @@ public sealed class Audio : IEngineSystem
     readonly Stack<AudioVoice> _pool = new();
     readonly List<AudioListener> _listeners = new();
     readonly List<AudioSource> _silenced = new();
+    readonly Stack<AudioSource> _idleOneShots = new();
     SoundBank? _sounds;
     IAudioBackend _backend = new SilentAudioBackend();
     float _listenerVolume = 1f, _masterVolume = 1f;
@@ -80,9 +81,7 @@ public sealed class Audio : IEngineSystem
     public AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var obj = _engine.Scenes.ActiveScene.Create("One shot audio");
-        obj.Transform.Position = position;
-        var src = obj.AddComponent<AudioSource>();
+        var src = ReuseOneShot(position) ?? NewOneShot(position);
         src.PlayOnAwake = false;
         src.Clip = clip;
         src.Volume = volume;
@@ -91,6 +90,31 @@ public sealed class Audio : IEngineSystem
         src.Play();
         return src;
     }
+
+    AudioSource NewOneShot(Vector3 position)
+    {
+        var obj = _engine.Scenes.ActiveScene.Create(OneShotName);
+        obj.Transform.Position = position;
+        return obj.AddComponent<AudioSource>();
+    }
+
+    /// <summary>A finished one-shot object of the active scene, put back to use (shots and whizzes come by the hundred).</summary>
+    AudioSource? ReuseOneShot(Vector3 position)
+    {
+        var scene = _engine.Scenes.ActiveScene;
+        while (_idleOneShots.Count > 0)
+        {
+            var src = _idleOneShots.Pop();
+            if (src.IsDestroyed || !ReferenceEquals(src.GameObject.Scene, scene)) continue;
+            src.ResetSettings();
+            src.Transform.Position = position;
+            src.GameObject.SetActive(true);
+            return src;
+        }
+        return null;
+    }
+
+    public const string OneShotName = "One shot audio";
 
     internal void AddListener(AudioListener l)
     {
@@ -204,7 +228,9 @@ public sealed class Audio : IEngineSystem
         for (int i = 0; i < _silenced.Count; i++)
         {
             var src = _silenced[i];
-            if (!src.IsDestroyed && !src.IsPlaying && src.MainVoice == null && src.OneShotCount == 0) _engine.Destroy(src.GameObject);
+            if (src.IsDestroyed || src.IsPlaying || src.MainVoice != null || src.OneShotCount != 0 || !src.GameObject.ActiveSelf) continue;
+            src.GameObject.SetActive(false);
+            _idleOneShots.Push(src);
         }
         _silenced.Clear();
     }

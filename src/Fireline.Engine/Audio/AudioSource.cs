@@ -122,6 +122,18 @@ public sealed class AudioSource : Component
 
     public override void OnDisable() => Stop();
 
+    /// <summary>Back to a new source's settings, for a reused one-shot object.</summary>
+    internal void ResetSettings()
+    {
+        Stop();
+        _clip = null;
+        _volume = 1f; _pitch = 1f; _spatialBlend = 0f; _dopplerLevel = 1f; _minDistance = 1f; _maxDistance = 500f;
+        Loop = false; PlayOnAwake = true;
+        BypassEffects = BypassListenerEffects = BypassReverbZones = false;
+        RolloffMode = AudioRolloffMode.Logarithmic;
+        Paused = HasLastPosition = false;
+    }
+
     public override void OnCopied(Component original)
     {
         MainVoice = null;

@@ -165,17 +165,26 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayClipAtPoint_RemovesItsObject_WhenTheSoundIsOver()
+    public void PlayClipAtPoint_PutsItsObjectAway_WhenTheSoundIsOver_AndReusesItFresh()
     {
         var t = new AudioTestScene();
         var src = t.Audio.PlayClipAtPoint(AudioTestScene.Clip(), new Vector3(3, 0, 0), 0.6f);
         Assert.Equal(1f, src.SpatialBlend);
         Assert.Equal(0.6f, src.Volume);
+        src.MaxDistance = 300f;
         var obj = src.GameObject;
         t.Step(4);
-        Assert.False(obj.IsDestroyed);
+        Assert.True(obj.ActiveSelf);
         t.Step();
-        Assert.True(obj.IsDestroyed);
+        Assert.False(obj.ActiveSelf);
+        Assert.False(src.IsPlaying);
+
+        var again = t.Audio.PlayClipAtPoint(AudioTestScene.Clip(), new Vector3(-2, 0, 0), 0.4f);
+        Assert.Same(src, again);
+        Assert.True(obj.ActiveSelf);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(new Vector3(-2, 0, 0), obj.Transform.Position);
+        Assert.Equal((0.4f, 500f), (again.Volume, again.MaxDistance));
     }
 
     [Fact]

@@ -80,6 +80,8 @@ public class MenuLevelsTests
         f.Back(); f.Back();
         f.Press("1"); f.Press("17");
         Assert.Equal(2, MainMenuManager.CurrentEnvironment);
+        f.Step();
+        Assert.Equal((false, true), (f.Engine.Find("Backdrop 1")?.ActiveSelf ?? false, f.Engine.Find("Backdrop 2")?.ActiveSelf ?? false));
         Assert.Equal(Numbers(1, 5), Labels(f.EpisodeButtons()));
         Assert.Equal(FirstOpen(1, 5), Open(f.EpisodeButtons()));
         Assert.Contains("Unlocked levels industrial : 3", f.Engine.Log.Lines);
