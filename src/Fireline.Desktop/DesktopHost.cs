@@ -45,7 +45,11 @@ public sealed class DesktopHost
             }
         }
         var engine = new GameEngine(store, log, _options.Seed);
-        engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
+        engine.SetService(new DeviceServices(new DeviceOptions
+        {
+            MemoryMb = _options.MemoryMb, Offline = _options.Offline,
+            Reachability = _options.Online ? NetworkReachability.ReachableViaLocalAreaNetwork : null,
+        }, log, quit: engine.Quit));
         bool touchScreen = _options.Touch == null && SystemProbe.HasTouchScreen();
         if (touchScreen) log.Log("A touch screen was found: levels show on-screen controls (--no-touch hides them).");
         TouchInput.Of(engine).OnScreenControls = _options.Touch ?? touchScreen;
@@ -83,7 +87,8 @@ public sealed class DesktopHost
         }
 
         bool shadowsWanted = !_options.NoShadows;
-        int frame = 0;
+        int frame = 0, nextAction = 0;
+        var actions = _options.Actions.OrderBy(a => a.Time).ToList();
         int exitCode = 0;
         var stats = new FrameStats();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -92,6 +97,8 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !_quit.IsCancellationRequested)
             {
                 input.Sample(engine);
+                while (nextAction < actions.Count && actions[nextAction].Time <= engine.Time.Time)
+                    Fireline.Game.Simulation.SimulateCommand.Apply(engine, actions[nextAction++]);
                 // The first frame stalls while shaders compile; count it as a normal one.
                 float dt = frame == 0 ? 1f / 60 : Raylib.GetFrameTime();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();

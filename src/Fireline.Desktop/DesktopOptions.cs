@@ -18,7 +18,10 @@ public sealed class DesktopOptions
     public int Level { get; set; }
     public int? MemoryMb { get; set; }
     public bool Offline { get; set; }
+    public bool Online { get; set; }
     public int Seed { get; set; } = Environment.TickCount;
+    /// <summary>Scripted actions (--do ACTION@T), as simulate takes them, for window tests; in the order given.</summary>
+    public List<Fireline.Game.Simulation.SimulateAction> Actions { get; } = new();
     public bool Help { get; set; }
     public bool Stats { get; set; }
     public bool NoShadows { get; set; }
@@ -54,7 +57,11 @@ public sealed class DesktopOptions
           --screenshot FILE      write a PNG of the last frame to FILE (full path)
           --memory-mb N          pretend the machine has N MB of memory
           --offline              pretend there is no internet connection
+          --online               take the device as online whatever its network says (the ads answer
+                                 inside the game: nothing is sent)
           --seed N               seed of the random source
+          --do ACTION@T          at game time T, do what simulate's --do does (press:NAME, kill:N,
+                                 headshot:N, aim:N ...): for window tests; may be given more than once
           --stats                print frame-time figures when the program ends
           --no-shadows           draw without sun shadows (faster on slow graphics)
           --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
@@ -109,6 +116,7 @@ public sealed class DesktopOptions
                 case "--level": o.Level = LaunchRules.Level(a, Next()); break;
                 case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;
                 case "--offline": o.Offline = true; break;
+                case "--online": o.Online = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
                 case "--touch": o.Touch = true; break;
@@ -117,6 +125,7 @@ public sealed class DesktopOptions
                 case "--portraits": o.Portraits = Next(); break;
                 case "--quality": o.Quality = Rendering.RenderQualityExt.Parse(Next()); break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
+                case "--do": o.Actions.Add(Fireline.Game.Simulation.SimulateOptions.Action(Next())); break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }
         }

@@ -16,15 +16,7 @@ public sealed class AdScreen : Component
     public const string CloseButtonName = "Ad Close", SkipButtonName = "Ad Skip";
 
     /// <summary>The screen of a game, made on first use in the scene kept across loads.</summary>
-    public static AdScreen Of(GameEngine engine)
-    {
-        var holder = engine.GetService(static _ => new Holder());
-        if (holder.Screen is { IsDestroyed: false } s) return s;
-        var canvas = UiFactory.Canvas(engine.Scenes.Persistent, "Ad Screen", CanvasRenderMode.ScreenSpaceOverlay, SortOrder);
-        return holder.Screen = canvas.GameObject.AddComponent<AdScreen>();
-    }
-
-    sealed class Holder { public AdScreen? Screen; }
+    public static AdScreen Of(GameEngine engine) => KeptCanvas.Of<AdScreen>(engine, "Ad Screen", SortOrder);
 
     GameObject? _full;
     Text? _countdown;
@@ -114,7 +106,7 @@ public sealed class AdScreen : Component
         _close.GetComponent<Image>()!.Icon = UiIcon.Cross;
         _close.Click += _ => Finish(true);
         _close.GameObject.SetActive(closeAfter == 0f);
-        _skip = UiFactory.Button(root, SkipButtonName, "SKIP  ›", UiFactory.BottomRight, new Vector2(-24, -48), new Vector2(180, 56), 24);
+        _skip = UiFactory.Button(root, SkipButtonName, "SKIP AD", UiFactory.BottomRight, new Vector2(-24, -48), new Vector2(180, 56), 24);
         _skip.Click += _ => Finish(false);
         _skip.GameObject.SetActive(false);
         var touch = TouchInput.Of(Engine);

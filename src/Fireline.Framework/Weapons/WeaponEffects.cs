@@ -17,7 +17,8 @@ public static class WeaponEffects
     {
         var target = hit.GameObject.GetComponentInParent<IDamageable>();
         target?.ApplyDamage(info);
-        if (hit.GameObject.Tag != NoHitMarkTag)
+        // The player's own body gets no mark: it would hang in front of the camera.
+        if (hit.GameObject.Tag != NoHitMarkTag && target is not PlayerController)
             ImpactMarks.Get(engine).Place(hit.Point, hit.Normal, target != null);
         ImpactSound(engine, hit, target != null);
         PhysicsBridge.Push(hit, info.Direction * force);

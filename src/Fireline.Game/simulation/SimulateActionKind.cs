@@ -1,3 +1,3 @@
 namespace Fireline.Game.Simulation;
 
-public enum SimulateActionKind { Press, Back, Die, Kill, HeadShot }
+public enum SimulateActionKind { Press, Back, Die, Kill, HeadShot, Aim, AimHead }

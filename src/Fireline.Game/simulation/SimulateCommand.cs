@@ -21,7 +21,8 @@ public static class SimulateCommand
         "  S: seconds of real time at 60 frames a second (default 10)\n" +
         "  --offline: the device reports no internet, so no ad network answers (else it is taken as online)\n" +
         "  ACTION at scaled time T (seconds): press:NAME (a visible level button), back (the back key), die (the player dies),\n" +
-        "    kill:N (the N living enemies nearest the player die from the player's shots), headshot:N (the same, shot in the head from close by)\n" +
+        "    kill:N (the N living enemies nearest the player die from the player's shots), headshot:N (the same, shot in the head from close by),\n" +
+        "    aim:N (the player's view turns to the chest of the N-th nearest enemy in clear sight), aimhead:N (to its head)\n" +
         "       simulate --scene menu ... runs the menu instead (simulate --scene menu --help)";
 
     public static readonly string[] PanelNames = { "BeforeGamePlayPanel", "GamePlayPanel", "GamePausePanel", "GameFailPanel", "GameCompletePanel" };
@@ -107,7 +108,8 @@ public static class SimulateCommand
         _ => gm.GameCompletePanel,
     };
 
-    static void Apply(GameEngine engine, SimulateAction action)
+    /// <summary>Carries out one scripted action now (the window's --do uses it too).</summary>
+    public static void Apply(GameEngine engine, SimulateAction action)
     {
         var gm = GameManager.Instance;
         switch (action.Kind)
@@ -131,6 +133,10 @@ public static class SimulateCommand
             case SimulateActionKind.Kill:
             case SimulateActionKind.HeadShot:
                 SimulateKills.KillNearest(engine, int.Parse(action.Argument, CultureInfo.InvariantCulture), action.Kind == SimulateActionKind.HeadShot);
+                break;
+            case SimulateActionKind.Aim:
+            case SimulateActionKind.AimHead:
+                SimulateFight.AimAtEnemy(engine, int.Parse(action.Argument, CultureInfo.InvariantCulture), action.Kind == SimulateActionKind.AimHead);
                 break;
         }
     }

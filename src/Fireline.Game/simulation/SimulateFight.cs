@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Fireline.Engine;
 using Fireline.Framework;
@@ -27,6 +29,13 @@ public static class SimulateFight
             w.WriteNumber("shotsFired", shots);
             w.WriteNumber("hitsTaken", p.HitsTaken);
             w.WriteNumber("damageTaken", MathF.Round(p.DamageTaken, 1));
+            var at = p.Transform.Position;
+            w.WriteStartArray("position");
+            w.WriteNumberValue(MathF.Round(at.X, 1));
+            w.WriteNumberValue(MathF.Round(at.Y, 1));
+            w.WriteNumberValue(MathF.Round(at.Z, 1));
+            w.WriteEndArray();
+            w.WriteNumber("yaw", MathF.Round(p.Transform.EulerAngles.Y, 1));
         }
         int soldierShots = 0;
         foreach (var ai in engine.FindObjectsOfType<AI>(includeInactive: true)) soldierShots += ai.ShotsFired;
@@ -52,5 +61,47 @@ public static class SimulateFight
                 w.WriteEndObject();
             }
         w.WriteEndArray();
+    }
+
+    /// <summary>
+    /// Turns the player's view to the chest (or the head) of the <paramref name="n"/>-th nearest living enemy that
+    /// a ray from the camera reaches, as a player aiming at it would; logs when there is none.
+    /// </summary>
+    public static void AimAtEnemy(GameEngine engine, int n, bool head = false)
+    {
+        var look = engine.FindObjectOfType<LookController>();
+        var cam = FrameworkLookup.MainCameraTransform(engine);
+        var player = engine.FindObjectOfType<PlayerController>();
+        if (look == null || cam == null || player == null)
+        {
+            engine.Log.Log("simulate: no player view to aim");
+            return;
+        }
+        var eye = cam.Position;
+        var inSight = new List<(float distance, Vector3 point)>();
+        foreach (var r in SimulateKills.LivingEnemies(engine))
+        {
+            var headPart = head ? SimulateKills.HeadOf(r) : null;
+            var chest = headPart != null ? headPart.Transform.TransformPoint(headPart.GetComponent<Collider>()?.Center ?? Vector3.Zero)
+                                         : r.Transform.Position + Vector3.UnitY * 1.25f;
+            var to = chest - eye;
+            float d = to.Length();
+            if (d < 0.5f) continue;
+            if (!WorldQueries.Raycast(engine, eye, to / d, d + 1f, LayerMask.Everything, out var hit, player.Transform)) continue;
+            if (!hit.GameObject.Transform.IsChildOf(r.Transform)) continue;
+            inSight.Add((d, chest));
+        }
+        if (inSight.Count < n)
+        {
+            engine.Log.Log($"simulate: aim:{n.ToString(CultureInfo.InvariantCulture)} found {inSight.Count.ToString(CultureInfo.InvariantCulture)} enemies in sight");
+            if (inSight.Count == 0) return;
+        }
+        inSight.Sort((a, b) => a.distance.CompareTo(b.distance));
+        var dir = Vector3.Normalize(inSight[Math.Min(n, inSight.Count) - 1].point - eye);
+        float yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
+        float pitch = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Mathf.Rad2Deg;
+        look.SetView(yaw, pitch);
+        // The camera follows the look late in the frame; put it there now so a shot this frame already aims.
+        cam.Rotation = QuaternionExt.LookRotation(dir);
     }
 }

@@ -66,7 +66,7 @@ public static class SimulateKills
         }
     }
 
-    static HitLocationRelay? HeadOf(NpcDamageReceiver receiver)
+    internal static HitLocationRelay? HeadOf(NpcDamageReceiver receiver)
     {
         foreach (var relay in receiver.GetComponentsInChildren<HitLocationRelay>())
             if (relay.HeadShotClip != null || relay.PartName == "Head") return relay;

@@ -64,7 +64,7 @@ public sealed class SimulateOptions
         => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
             ? v : throw new FormatException($"{option} takes a number, not '{s}'");
 
-    /// <summary>ACTION@T: press:NAME, back, die, kill:N or headshot:N at scaled time T.</summary>
+    /// <summary>ACTION@T: press:NAME, back, die, kill:N, headshot:N, aim:N or aimhead:N at scaled time T.</summary>
     public static SimulateAction Action(string text)
     {
         int at = text.LastIndexOf('@');
@@ -82,7 +82,9 @@ public sealed class SimulateOptions
             "die" when colon < 0 => SimulateActionKind.Die,
             "kill" when IsCount(arg) => SimulateActionKind.Kill,
             "headshot" when IsCount(arg) => SimulateActionKind.HeadShot,
-            _ => throw new FormatException($"unknown action '{body}' (press:NAME, back, die, kill:N, headshot:N)"),
+            "aim" when IsCount(arg) => SimulateActionKind.Aim,
+            "aimhead" when IsCount(arg) => SimulateActionKind.AimHead,
+            _ => throw new FormatException($"unknown action '{body}' (press:NAME, back, die, kill:N, headshot:N, aim:N, aimhead:N)"),
         };
         return new SimulateAction(kind, arg, time, text);
     }

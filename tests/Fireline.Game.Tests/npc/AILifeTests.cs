@@ -143,4 +143,17 @@ public class AILifeTests
         f.Seconds(2f);
         Assert.True(SoldierField.Flat(ai.Transform.Position, f.Player.Position) < before - 8f);
     }
+
+    [Fact]
+    public void ASoldierPlacedOffTheMesh_ButBroughtToItBeforeItsSpawnLooks_SpawnsNormally()
+    {
+        var f = new SoldierField();
+        var ai = f.Place(new Vector3(0, 0, 400), 0f);
+        f.Seconds(0.09f);
+        // Brought within reach of the mesh before the spawn sequence looks (0.1 s after enabling).
+        ai.Transform.Position = new Vector3(5, 0, 5);
+        f.Seconds(0.5f);
+        Assert.Equal(SoldierBehaviour.Watch, ai.Behaviour);
+        Assert.DoesNotContain(f.Engine.Log.Lines, l => l.Contains("NPC can't find Navmesh"));
+    }
 }

@@ -159,4 +159,44 @@ public class AIPerceptionTests
         Assert.Equal(SoldierBehaviour.Attack, ai.Behaviour);
         Assert.True(ai.IsSequenceRunning(nameof(AI.AttackTarget)));
     }
+
+    [Fact]
+    public void AnAlertedSoldier_WatchesThePlayersLeanPoint_WhileHeLeans_AndHisBodyAgainAfter()
+    {
+        var (f, ai) = Guard();
+        ai.TargetPlayerBody();
+        f.Rig.Movement.LeanAmount = 1f;
+        ai.CanSeeTarget();
+        Assert.Same(f.Player, ai.target);   // not alerted: the body stays the target
+
+        ai.attackedTime = f.Now - 1f;
+        ai.CanSeeTarget();
+        Assert.Same(f.Rig.LeanPoint.Transform, ai.target);
+        Assert.Equal(0f, ai.targetEyeHeight);
+
+        f.Rig.Movement.LeanAmount = 0f;
+        ai.CanSeeTarget();
+        Assert.Same(f.Player, ai.target);
+        Assert.Equal(f.Rig.Controller.CapsuleHeight * 0.25f, ai.targetEyeHeight);
+    }
+
+    [Fact]
+    public void ASoldierWhoseTargetFightsBehindAWall_HearsItWithinRange()
+    {
+        var f = new SoldierField(player: new Vector3(0, 0, -50));
+        var a = f.Place(new Vector3(0, 0, 26), 0f, s => s.standWatch = true, 2, "Listener");
+        var b = f.Place(new Vector3(0, 0, 34), 180f, s => s.standWatch = true, 1, "Fighter");
+        f.Settle();
+        a.StopAllSequences();
+        b.StopAllSequences();
+        ((INpcSoldier)a).TargetSoldier(b, b.Transform.Position + Vector3.UnitY * b.eyeHeight);
+        a.CanSeeTarget();
+        Assert.True(a.sightBlocked);
+        Assert.False(a.heardTarget);
+
+        b.attackTime = f.Now + 1.5f;
+        a.CanSeeTarget();
+        Assert.True(a.heardTarget);
+        Assert.Equal(f.Now + 6f, a.timeout, 3);
+    }
 }

@@ -191,4 +191,27 @@ public class SimulateCommandTests
         foreach (var key in new[] { "shotsFired", "hitsTaken", "damageTaken", "soldierShots", "dead" }) Assert.True(player.TryGetProperty(key, out _), key);
         Assert.Equal(JsonValueKind.Array, json.GetProperty("actionCam").ValueKind);
     }
+
+    [Fact]
+    public void AimingAtAFarSoldier_ThenKillingIt_RecordsTheReplay()
+    {
+        var (code, json, _) = Run("--env", "1", "--level", "8", "--seconds", "12", "--do", "press:1@0.5", "aim:1@1.5", "kill:1@1.6");
+        Assert.Equal(0, code);
+        var flight = Assert.Single(json.GetProperty("actionCam").EnumerateArray());
+        Assert.InRange(flight.GetProperty("distance").GetSingle(), 30f, 80f);
+        Assert.InRange(flight.GetProperty("duration").GetSingle(), 1.5f, 3f);
+        Assert.Equal(0.0001f, flight.GetProperty("minTimeScale").GetSingle(), 6);
+        Assert.Equal(1f, json.GetProperty("timeScale").GetSingle());
+    }
+
+    [Theory]
+    [InlineData("aim:0@1")]
+    [InlineData("aimhead:x@1")]
+    [InlineData("aim@1")]
+    public void BadAim_IsRefused(string action)
+    {
+        var (code, _, text) = Run("--env", "1", "--level", "8", "--do", action);
+        Assert.NotEqual(0, code);
+        Assert.Contains("unknown action", text);
+    }
 }
