@@ -18,6 +18,15 @@ public sealed class AdScreen : Component
     /// <summary>The screen of a game, made on first use in the scene kept across loads.</summary>
     public static AdScreen Of(GameEngine engine) => KeptCanvas.Of<AdScreen>(engine, "Ad Screen", SortOrder);
 
+    /// <summary>
+    /// Whether a full-window ad covers the game, or was closed in this frame: the game under it takes no
+    /// keys, clicks or commands meanwhile, as it would not while another app's ad is in front on a phone.
+    /// </summary>
+    public static bool Covers(GameEngine engine)
+        => KeptCanvas.Find<AdScreen>(engine) is { } s && (s._full != null || s._closedFrame == engine.FrameCount);
+
+    int _closedFrame = -1;
+
     GameObject? _full;
     Text? _countdown;
     Image? _progress;
@@ -123,6 +132,8 @@ public sealed class AdScreen : Component
     {
         for (int i = 0; i < Clocks.Count; i++) Clocks[i]();
         if (_full == null) return;
+        // The back key closes the ad once it may be closed, or skips a video once it may be skipped.
+        if (Engine.Input.GetKeyUp(Key.Escape) && (CanClose || CanSkip)) { Finish(CanClose); return; }
         _shownFor += Time.UnscaledDeltaTime;
         if (_video && _shownFor >= _length) { Finish(true); return; }
         Refresh();
@@ -158,6 +169,7 @@ public sealed class AdScreen : Component
     public void Finish(bool completed)
     {
         if (_full == null) return;
+        _closedFrame = Engine.FrameCount;
         var ended = _ended;
         _full.SetActive(false);
         Destroy(_full);
