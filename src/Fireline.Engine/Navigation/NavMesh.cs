@@ -18,7 +18,9 @@ public sealed class NavMesh : IEngineSystem
     struct SearchNode
     {
         public float G;
-        public int OpenStamp, ClosedStamp, ParentEdge, ParentRect;
+        /// <summary>2 × the search's stamp once opened, one more once closed; older stamps mean neither.</summary>
+        public int Mark;
+        public int ParentEdge, ParentRect;
         public Vector2 Entry;
     }
     SearchNode[] _nodes = Array.Empty<SearchNode>();
@@ -200,24 +202,24 @@ public sealed class NavMesh : IEngineSystem
 
     bool Search(NavMeshData d, int rs, int re, Vector2 start, Vector2 goal)
     {
-        if (++_stamp == int.MaxValue)
+        if (++_stamp == int.MaxValue / 2)
         {
             Array.Clear(_nodes);
             _stamp = 1;
         }
-        int stamp = _stamp;
+        int open = 2 * _stamp, closed = open + 1;
         _heapCount = 0;
         var nodes = _nodes;
         ref var first = ref nodes[rs];
-        first.G = 0f; first.Entry = start; first.ParentEdge = -1; first.ParentRect = -1; first.OpenStamp = stamp;
+        first.G = 0f; first.Entry = start; first.ParentEdge = -1; first.ParentRect = -1; first.Mark = open;
         Push(rs, HeuristicWeight * Vector2.Distance(start, goal));
         var edgeStart = d.EdgeStart; var edgeTo = d.EdgeTo; var ea = d.EdgeA; var eb = d.EdgeB;
         while (_heapCount > 0)
         {
             int r = Pop();
             ref var node = ref nodes[r];
-            if (node.ClosedStamp == stamp) continue;
-            node.ClosedStamp = stamp;
+            if (node.Mark == closed) continue;
+            node.Mark = closed;
             if (r == re) return true;
             var p = node.Entry;
             float gr = node.G;
@@ -225,12 +227,12 @@ public sealed class NavMesh : IEngineSystem
             {
                 int t = edgeTo[e];
                 ref var next = ref nodes[t];
-                if (next.ClosedStamp == stamp) continue;
+                if (next.Mark == closed) continue;
                 var q = Closest(p, ea[e], eb[e]);
                 float ng = gr + Vector2.Distance(p, q);
-                if (next.OpenStamp != stamp || ng < next.G)
+                if (next.Mark != open || ng < next.G)
                 {
-                    next.OpenStamp = stamp;
+                    next.Mark = open;
                     next.G = ng; next.Entry = q; next.ParentEdge = e; next.ParentRect = r;
                     Push(t, ng + HeuristicWeight * Vector2.Distance(q, goal));
                 }
