@@ -19,7 +19,7 @@ play() {
   local dir="$out/$name"; mkdir -p "$dir/data"
   [ -n "${ARMOUR:-}" ] && printf '{ "Armour": %s, "levels": 13, "Gun0": 1 }\n' "$ARMOUR" > "$dir/data/settings.json"
   dotnet run -c Release --no-build --project src/Fireline.Desktop -- --scene level --env 1 --level "$level" --seconds "$seconds" \
-    --stats --quality low --seed 12345 --data-dir "$dir/data" --screenshot "$dir/last.png" "$@" > "$dir/stdout.txt" 2> "$dir/stderr.txt" &
+    --stats --offline --quality low --seed 12345 --data-dir "$dir/data" --screenshot "$dir/last.png" "$@" > "$dir/stdout.txt" 2> "$dir/stderr.txt" &
   game=$!
   wid=$(timeout 60 xdotool search --sync --name '^Fireline$' | head -1)
   if [ -z "$wid" ]; then echo "fight test $name: no window"; kill "$game" 2>/dev/null; wait "$game"; return 1; fi

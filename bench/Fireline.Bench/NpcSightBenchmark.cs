@@ -43,14 +43,25 @@ public sealed class NpcSightBenchmark : IBenchmark
             physics.RaycastAll(eye, to / d, buffer, d, mask);
         }
         void Check() => ai.CanSeeTarget();
-        var ours = Samples(Check);
-        var raw = Samples(Raw);
-        output.Figure("npc.sight", ours, "us", baseline: raw, alloc: Measure.AllocPerCall(Checks, Check));
+        // Interleaved rounds, so that a busy machine weighs on both sides alike.
+        const int Rounds = 41, PerRound = 2000;
+        var ours = new double[Rounds];
+        var raw = new double[Rounds];
+        for (int i = 0; i < 4000; i++) { Check(); Raw(); }
+        for (int r = 0; r < Rounds; r++)
+        {
+            ours[r] = Chunk(Check, PerRound);
+            raw[r] = Chunk(Raw, PerRound);
+        }
+        Array.Sort(ours);
+        Array.Sort(raw);
+        output.Figure("npc.sight", ours[Rounds / 2], "us", baseline: raw[Rounds / 2], alloc: Measure.AllocPerCall(Checks, Check));
     }
 
-    static double Samples(Action a)
+    static double Chunk(Action a, int calls)
     {
-        var (median, _) = Measure.Micros(200, 30, () => { for (int i = 0; i < Checks / 10; i++) a(); });
-        return median / (Checks / 10);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < calls; i++) a();
+        return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds / calls;
     }
 }
