@@ -8,7 +8,8 @@ set -uo pipefail
 out=$1; shift
 mkdir -p "$out"
 rm -rf "$out/data"
-dotnet run -c Release --no-build --project src/Fireline.Desktop -- --seconds 60 --data-dir "$out/data" \
+# Offline, so no interstitial comes between the clicks (the ads have their own test, .ci/window_ads.sh).
+dotnet run -c Release --no-build --project src/Fireline.Desktop -- --seconds 60 --offline --data-dir "$out/data" \
   --screenshot "$out/last.png" > "$out/stdout.txt" 2> "$out/stderr.txt" &
 game=$!
 wid=$(timeout 60 xdotool search --sync --name '^Fireline$' | head -1)
@@ -19,7 +20,7 @@ click() { xdotool mousemove --window "$wid" "$1" "$2"; sleep 0.3; xdotool moused
 # where no menu button lies.
 close_ad() { sleep 3; click 1228 52; }
 until grep -q 'Menu: open' "$out/stdout.txt" || ! kill -0 "$game" 2>/dev/null; do sleep 0.5; done
-sleep 1
+sleep 3                                                # the start-up loading screen stays 2 s
 click 640 320; xdotool type --delay 120 "Ada Reyes"    # name field
 click 460 423; xdotool type --delay 120 "34"           # age field
 click 810 562                                          # SAVE

@@ -10,7 +10,8 @@
 set -uo pipefail
 out=$1; shift
 mkdir -p "$out"
-dotnet run -c Release --no-build --project src/Fireline.Desktop -- --seconds "${PLAY_SECONDS:-16}" --stats \
+# Offline: an interstitial over the pause panel would take the clicks (the ads have their own window test).
+dotnet run -c Release --no-build --project src/Fireline.Desktop -- --seconds "${PLAY_SECONDS:-16}" --stats --offline \
   --data-dir "$out/data" --screenshot "$out/last.png" "$@" > "$out/stdout.txt" 2> "$out/stderr.txt" &
 game=$!
 wid=$(timeout 60 xdotool search --sync --name '^Fireline$' | head -1)
