@@ -119,8 +119,11 @@ public static class RenderBench
         var eye = scene.Create("Portrait camera").AddComponent<Engine.Camera>();
         eye.Depth = 100;
         // The player's own body would stand in the 40 m view.
-        engine.FindWithTag("Player")?.SetActive(false);
-        engine.FindObjectOfType<Fireline.Framework.PlayerCharacterModel>()?.GameObject.SetActive(false);
+        engine.FindWithTag("Player")?.Transform.Root.GameObject.SetActive(false);
+        engine.FindObjectOfType<Fireline.Framework.PlayerCharacterModel>()?.Transform.Root.GameObject.SetActive(false);
+        // Only the portrait's soldiers: the level's own stay out of the picture.
+        foreach (var root in scene.RootObjects)
+            if (root.Name.StartsWith("All", StringComparison.Ordinal) && root.Name.EndsWith("Levels", StringComparison.Ordinal)) root.SetActive(false);
         for (int f = 1; f <= 3; f++)
         {
             var s = SoldierTemplate.Build(scene, f, "Portrait soldier " + f, active: false);
