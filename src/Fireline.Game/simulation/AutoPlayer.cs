@@ -49,12 +49,13 @@ public sealed partial class AutoPlayer
         _want.Clear();
         _fire = false;
         Decide(engine);
-        // Keys and the button change only when the wish changes, so a held key stays down across frames.
+        // Keys let go go up; wanted keys are set down every frame (a no-op once down), since in the window the
+        // devices are read into the same input just before.
         foreach (var k in _held) if (!_want.Contains(k)) input.SetKey(k, false);
-        foreach (var k in _want) if (!_held.Contains(k)) input.SetKey(k, true);
+        foreach (var k in _want) input.SetKey(k, true);
         _held.Clear();
         _held.UnionWith(_want);
-        if (input.GetMouseButton(MouseButton.Left) != _fire) input.SetMouseButton(MouseButton.Left, _fire);
+        input.SetMouseButton(MouseButton.Left, _fire);
     }
 
     readonly HashSet<Key> _want = new();

@@ -54,6 +54,10 @@ public sealed class AutoPlayerStats
         }
     }
 
+    /// <summary>One line for the window's exit report.</summary>
+    public string Describe() => FormattableString.Invariant(
+        $"bot: {Result}{(Ended is { } t ? $" after {t:F1} s" : "")}, shots {Shots}, hits {Hits}, kills {Kills}, damage taken {DamageTaken:F1}, walked {Distance:F1} m");
+
     public void Write(Utf8JsonWriter w)
     {
         w.WriteStartObject("bot");
