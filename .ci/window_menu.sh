@@ -10,7 +10,8 @@ out=$1; shift
 mkdir -p "$out"
 rm -rf "$out/data"
 . "$(dirname "$0")/window_lib.sh"
-start_game --seconds 240 --data-dir "$out/data" --screenshot "$out/last.png" || exit 1
+# Offline, so no interstitial comes between the clicks (the ads have their own test, .ci/window_ads.sh).
+start_game --seconds 240 --offline --data-dir "$out/data" --screenshot "$out/last.png" || exit 1
 buttons() { grep '^buttons:' "$status_file" 2>/dev/null; }
 opened() { grep -c 'Menu: open' "$out/stdout.txt"; }
 click() { xdotool mousemove --window "$wid" "$1" "$2"; frames 2; xdotool mousedown 1; frames 2; xdotool mouseup 1; frames 2; }
@@ -30,8 +31,8 @@ level_shown() {                                  # the level built, its briefing
   done; return 1
 }
 run() {
-  until grep -q 'Menu: open' "$out/stdout.txt"; do kill -0 "$game" 2>/dev/null || return 1; sleep 0.2; done
-  game_wait 1
+  until grep -q 'Menu: open' "$out/stdout.txt" && acked "loading_none"; do kill -0 "$game" 2>/dev/null || return 1; sleep 0.2; done
+  game_wait 1                                                                      # the start-up loading screen is gone
   click 640 320 && xdotool type --delay 120 "Ada Reyes" && frames 3 || return 1    # name field
   click 460 423 && xdotool type --delay 120 "34" && frames 3 || return 1           # age field
   next 810 562 || return 1                                                         # SAVE

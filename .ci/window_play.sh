@@ -16,7 +16,8 @@ out=$1; shift
 mkdir -p "$out"
 . "$(dirname "$0")/window_lib.sh"
 rm -f "$out/steps.txt"
-start_game --seconds "${PLAY_LIMIT:-240}" --stats --data-dir "$out/data" --screenshot "$out/last.png" "$@" || exit 1
+# Offline: an interstitial over the pause panel would take the clicks (the ads have their own window test).
+start_game --seconds "${PLAY_LIMIT:-240}" --stats --offline --data-dir "$out/data" --screenshot "$out/last.png" "$@" || exit 1
 
 report() { grep '^play:' "$status_file" 2>/dev/null; }
 field() { sed -n "s/.* $1 \([0-9.]*\),.*/\1/p" <<<"$(report)"; }

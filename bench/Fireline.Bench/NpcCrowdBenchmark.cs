@@ -12,12 +12,12 @@ public sealed class NpcCrowdBenchmark : IBenchmark
     public string Name => "npc.200";
     const float Dt = 1f / 60f;
 
-    static (double median, double p95, GameEngine engine) Frames(int soldiers)
+    internal static (double median, double p95, GameEngine engine) Frames(int soldiers, int runs = 900)
     {
         var engine = NpcBenchLevel.Build(soldiers);
         // Past the spawn and the first second of perception; by then the hunters run at the player or stand round him.
         for (int i = 0; i < 900; i++) engine.Step(Dt);
-        var (m, p) = Measure.Micros(120, 900, () => engine.Step(Dt));
+        var (m, p) = Measure.Micros(120, runs, () => engine.Step(Dt));
         return (m, p, engine);
     }
 

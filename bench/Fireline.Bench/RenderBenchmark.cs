@@ -25,7 +25,7 @@ public abstract class RenderBenchmark : IBenchmark
             var r = RenderBench.Run(Soldiers, quality, shadows: true);
             string q = quality.ToString().ToLowerInvariant();
             output.Figure($"{Name}.{q}", r.Median, "ms", baseline: r.RawMedian,
-                extra: [("p95", r.P95), ("baseline_p95", r.RawP95), ("fps", r.Median > 0 ? 1000 / r.Median : 0), ("draw_calls", r.DrawCalls), ("shapes", r.Instances)]);
+                extra: [("p95", r.P95), ("baseline_p95", r.RawP95), ("fps", r.Median > 0 ? 1000 / r.Median : 0), ("draw_calls", r.DrawCalls), ("shapes", r.Instances), ("collect_ms", r.CollectMs)]);
         }
     }
 }

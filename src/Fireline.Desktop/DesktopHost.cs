@@ -45,7 +45,11 @@ public sealed class DesktopHost
             }
         }
         var engine = new GameEngine(store, log, _options.Seed);
-        engine.SetService(new DeviceServices(new DeviceOptions { MemoryMb = _options.MemoryMb, Offline = _options.Offline }, log, quit: engine.Quit));
+        engine.SetService(new DeviceServices(new DeviceOptions
+        {
+            MemoryMb = _options.MemoryMb, Offline = _options.Offline,
+            Reachability = _options.Online ? NetworkReachability.ReachableViaLocalAreaNetwork : null,
+        }, log, quit: engine.Quit));
         bool touchScreen = _options.Touch == null && SystemProbe.HasTouchScreen();
         if (touchScreen) log.Log("A touch screen was found: levels show on-screen controls (--no-touch hides them).");
         TouchInput.Of(engine).OnScreenControls = _options.Touch ?? touchScreen;

@@ -20,6 +20,7 @@ public sealed class DesktopOptions
     public int Level { get; set; }
     public int? MemoryMb { get; set; }
     public bool Offline { get; set; }
+    public bool Online { get; set; }
     public int Seed { get; set; } = Environment.TickCount;
     /// <summary>Scripted actions (--do ACTION@T), as simulate takes them, for window tests; in the order given.</summary>
     public List<Fireline.Game.Simulation.SimulateAction> Actions { get; } = new();
@@ -58,6 +59,8 @@ public sealed class DesktopOptions
           --screenshot FILE      write a PNG of the last frame to FILE (full path)
           --memory-mb N          pretend the machine has N MB of memory
           --offline              pretend there is no internet connection
+          --online               take the device as online whatever its network says (the ads answer
+                                 inside the game: nothing is sent)
           --seed N               seed of the random source
           --do ACTION@T          at game time T, do what simulate's --do does (press:NAME, kill:N,
                                  headshot:N, aim:N ...): for window tests; may be given more than once
@@ -118,6 +121,7 @@ public sealed class DesktopOptions
                 case "--level": o.Level = LaunchRules.Level(a, Next()); break;
                 case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;
                 case "--offline": o.Offline = true; break;
+                case "--online": o.Online = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
                 case "--touch": o.Touch = true; break;

@@ -7,7 +7,7 @@ namespace Fireline.Desktop;
 
 /// <summary>
 /// --status-file: after every drawn frame, a few lines on what the program shows (frame count, clocks, scene,
-/// full-window ad, the player's report, the buttons on screen), replaced whole, so a script driving the
+/// start-up loading screen, full-window ad, the player's report, the buttons on screen), replaced whole, so a script driving the
 /// window can wait for the program instead of guessing how long a frame takes.
 /// </summary>
 internal sealed class StatusFile
@@ -32,6 +32,7 @@ internal sealed class StatusFile
         _text.Append(c, $"frame {frame}\n");
         _text.Append(c, $"time {t.Time:0.000} unscaled {t.UnscaledTime:0.000}\n");
         _text.Append(c, $"scene {engine.Scenes.ActiveScene.Name}\n");
+        _text.Append("loading ").Append(engine.FindObjectOfType<Fireline.Game.Services.LoadingScreenForStart>() != null ? "shown" : "none").Append('\n');
         _text.Append("ad ").Append(ad is not { FullScreenShowing: true } ? "none" : ad.CanClose ? "closable" : "showing").Append('\n');
         _text.Append(Fireline.Game.Level.PlayReport.Describe(engine)).Append('\n');
         _text.Append("buttons:");

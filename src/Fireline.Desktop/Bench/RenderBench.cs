@@ -11,7 +11,7 @@ using Color = Fireline.Engine.Color;
 namespace Fireline.Desktop.Bench;
 
 /// <summary>Frame times of one renderer run beside a plain raylib loop drawing the same shapes.</summary>
-public readonly record struct RenderBenchResult(double Median, double P95, double RawMedian, double RawP95, int DrawCalls, int Instances);
+public readonly record struct RenderBenchResult(double Median, double P95, double RawMedian, double RawP95, int DrawCalls, int Instances, double CollectMs);
 
 /// <summary>
 /// Flies a fixed camera path through a Dust level with soldiers standing along it, in a real window, and
@@ -43,6 +43,7 @@ public static class RenderBench
         var raw = new RawLoop();
         var ours = new List<double>(Block * Blocks);
         var plain = new List<double>(Block * Blocks);
+        var collect = new List<double>(Block * Blocks);
         int frame = 0;
         for (int i = 0; i < Warmup; i++) { Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, frame++); }
         for (int b = 0; b < Blocks * 2; b++)
@@ -52,13 +53,14 @@ public static class RenderBench
             {
                 double ms = Frame(engine, eye, renderer, raw, useRaw, frame++);
                 (useRaw ? plain : ours).Add(ms);
+                if (!useRaw) collect.Add(renderer.LastCollectMs);
             }
         }
         int calls = renderer.LastDrawCalls, instances = raw.Instances;
         raw.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return new RenderBenchResult(Percentile(ours, 0.5), Percentile(ours, 0.95), Percentile(plain, 0.5), Percentile(plain, 0.95), calls, instances);
+        return new RenderBenchResult(Percentile(ours, 0.5), Percentile(ours, 0.95), Percentile(plain, 0.5), Percentile(plain, 0.95), calls, instances, Percentile(collect, 0.5));
     }
 
     /// <summary>One frame at the path position of this frame; the drawing time in milliseconds, to the swap.</summary>
@@ -117,8 +119,11 @@ public static class RenderBench
         var eye = scene.Create("Portrait camera").AddComponent<Engine.Camera>();
         eye.Depth = 100;
         // The player's own body would stand in the 40 m view.
-        engine.FindWithTag("Player")?.SetActive(false);
-        engine.FindObjectOfType<Fireline.Framework.PlayerCharacterModel>()?.GameObject.SetActive(false);
+        engine.FindWithTag("Player")?.Transform.Root.GameObject.SetActive(false);
+        engine.FindObjectOfType<Fireline.Framework.PlayerCharacterModel>()?.Transform.Root.GameObject.SetActive(false);
+        // Only the portrait's soldiers: the level's own stay out of the picture.
+        foreach (var root in scene.RootObjects)
+            if (root.Name.StartsWith("All", StringComparison.Ordinal) && root.Name.EndsWith("Levels", StringComparison.Ordinal)) root.SetActive(false);
         for (int f = 1; f <= 3; f++)
         {
             var s = SoldierTemplate.Build(scene, f, "Portrait soldier " + f, active: false);

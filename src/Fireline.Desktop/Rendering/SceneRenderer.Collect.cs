@@ -10,8 +10,9 @@ public sealed partial class SceneRenderer
 {
     /// <summary>Below this size on screen, in pixels across, round shapes use their coarse mesh.</summary>
     const float CoarseBelowPixels = 48f;
-    /// <summary>Below this size on screen nothing is drawn: it would cover less than a pixel.</summary>
-    const float HiddenBelowPixels = 0.7f;
+    /// <summary>Below this size on screen a lit shape is left out: a pouch or a knee pad far off is a speck in the
+    /// fog, and a crowd of soldiers costs half as much without them. Glowing shapes (muzzle flashes) stay.</summary>
+    const float HiddenBelowPixels = 2.5f;
     /// <summary>A caster that has not moved for this many frames counts as still and goes into the level's map.</summary>
     const int StillAfterFrames = 90;
 
@@ -49,7 +50,7 @@ public sealed partial class SceneRenderer
             bool opaque = color.A >= 0.999f;
             bool onScreen = frustum.Contains(centre, radius, out float depth);
             float pixels = radius * 2f * pixelScale / MathF.Max(depth, 0.05f);
-            if (onScreen && pixels < HiddenBelowPixels && !overlay) onScreen = false;
+            if (onScreen && pixels < HiddenBelowPixels && !overlay && !r.Unlit) onScreen = false;
 
             bool stillCaster = false, movingCaster = false;
             if (shadows && opaque && !r.Unlit && !overlay)

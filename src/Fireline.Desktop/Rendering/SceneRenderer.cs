@@ -84,6 +84,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int OverlayLayer { get; set; } = 8;
     /// <summary>Draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
+    /// <summary>Milliseconds the last frame spent sorting renderers into batches (CPU only).</summary>
+    public double LastCollectMs { get; private set; }
 
     public void Draw(GameEngine engine)
     {
@@ -107,7 +109,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(camPos, fwd, right, up, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;
+        long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(engine, cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
+        LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
         int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
 
         Vector3 pos = Flip(camPos);

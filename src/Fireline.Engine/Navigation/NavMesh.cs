@@ -14,10 +14,16 @@ public sealed class NavMesh : IEngineSystem
     NavMeshData _data = new();
     bool _dirty = true;
 
-    // Search scratch, sized to the mesh.
-    float[] _g = Array.Empty<float>();
-    int[] _parentEdge = Array.Empty<int>(), _openStamp = Array.Empty<int>(), _closedStamp = Array.Empty<int>();
-    Vector2[] _entry = Array.Empty<Vector2>();
+    // Search scratch, sized to the mesh: one record per rectangle, so a visit touches one cache line.
+    struct SearchNode
+    {
+        public float G;
+        /// <summary>2 × the search's stamp once opened, one more once closed; older stamps mean neither.</summary>
+        public int Mark;
+        public int ParentEdge, ParentRect;
+        public Vector2 Entry;
+    }
+    SearchNode[] _nodes = Array.Empty<SearchNode>();
     int[] _heapNode = Array.Empty<int>();
     float[] _heapKey = Array.Empty<float>();
     int _heapCount, _stamp;
@@ -69,13 +75,9 @@ public sealed class NavMesh : IEngineSystem
         _data = NavMeshBaker.Bake(_engine, this, BakeCount);
         _dirty = false;
         int rc = _data.RectCount;
-        if (_g.Length < rc)
+        if (_nodes.Length < rc)
         {
-            _g = new float[rc];
-            _parentEdge = new int[rc];
-            _openStamp = new int[rc];
-            _closedStamp = new int[rc];
-            _entry = new Vector2[rc];
+            _nodes = new SearchNode[rc];
             _stamp = 0;
         }
         int heap = _data.EdgeTo.Length + rc + 1;
@@ -200,34 +202,38 @@ public sealed class NavMesh : IEngineSystem
 
     bool Search(NavMeshData d, int rs, int re, Vector2 start, Vector2 goal)
     {
-        if (++_stamp == int.MaxValue)
+        if (++_stamp == int.MaxValue / 2)
         {
-            Array.Clear(_openStamp); Array.Clear(_closedStamp);
+            Array.Clear(_nodes);
             _stamp = 1;
         }
-        int stamp = _stamp;
+        int open = 2 * _stamp, closed = open + 1;
         _heapCount = 0;
-        _g[rs] = 0f; _entry[rs] = start; _parentEdge[rs] = -1; _openStamp[rs] = stamp;
+        var nodes = _nodes;
+        ref var first = ref nodes[rs];
+        first.G = 0f; first.Entry = start; first.ParentEdge = -1; first.ParentRect = -1; first.Mark = open;
         Push(rs, HeuristicWeight * Vector2.Distance(start, goal));
         var edgeStart = d.EdgeStart; var edgeTo = d.EdgeTo; var ea = d.EdgeA; var eb = d.EdgeB;
         while (_heapCount > 0)
         {
             int r = Pop();
-            if (_closedStamp[r] == stamp) continue;
-            _closedStamp[r] = stamp;
+            ref var node = ref nodes[r];
+            if (node.Mark == closed) continue;
+            node.Mark = closed;
             if (r == re) return true;
-            var p = _entry[r];
-            float gr = _g[r];
-            for (int e = edgeStart[r]; e < edgeStart[r + 1]; e++)
+            var p = node.Entry;
+            float gr = node.G;
+            for (int e = edgeStart[r], end = edgeStart[r + 1]; e < end; e++)
             {
                 int t = edgeTo[e];
-                if (_closedStamp[t] == stamp) continue;
+                ref var next = ref nodes[t];
+                if (next.Mark == closed) continue;
                 var q = Closest(p, ea[e], eb[e]);
                 float ng = gr + Vector2.Distance(p, q);
-                if (_openStamp[t] != stamp || ng < _g[t])
+                if (next.Mark != open || ng < next.G)
                 {
-                    _openStamp[t] = stamp;
-                    _g[t] = ng; _entry[t] = q; _parentEdge[t] = e;
+                    next.Mark = open;
+                    next.G = ng; next.Entry = q; next.ParentEdge = e; next.ParentRect = r;
                     Push(t, ng + HeuristicWeight * Vector2.Distance(q, goal));
                 }
             }
@@ -290,10 +296,10 @@ public sealed class NavMesh : IEngineSystem
     void Funnel(NavMeshData d, int rs, int re, Vector2 start, Vector2 goal, float startY, List<Vector3> corners)
     {
         int count = 0;
-        for (int r = re; r != rs; r = PrevRect(d, r)) count++;
+        for (int r = re; r != rs; r = _nodes[r].ParentRect) count++;
         if (_chain.Length < count) _chain = new int[count * 2];
         int k = count;
-        for (int r = re; r != rs; r = PrevRect(d, r)) _chain[--k] = _parentEdge[r];
+        for (int r = re; r != rs; r = _nodes[r].ParentRect) _chain[--k] = _nodes[r].ParentEdge;
         int n = count + 2;
         if (_left.Length < n) { _left = new Vector2[n * 2]; _right = new Vector2[n * 2]; }
         _left[0] = _right[0] = start;
@@ -342,25 +348,6 @@ public sealed class NavMesh : IEngineSystem
                 }
             }
         }
-    }
-
-    int PrevRect(NavMeshData d, int r)
-    {
-        int e = _parentEdge[r];
-        // The edge was stored leaving the parent: find the parent as the rectangle whose edge rows hold e.
-        return EdgeOwner(d, e);
-    }
-
-    static int EdgeOwner(NavMeshData d, int e)
-    {
-        int lo = 0, hi = d.RectCount - 1;
-        var starts = d.EdgeStart;
-        while (lo < hi)
-        {
-            int mid = (lo + hi + 1) >> 1;
-            if (starts[mid] <= e) lo = mid; else hi = mid - 1;
-        }
-        return lo;
     }
 
     /// <summary>

@@ -91,14 +91,18 @@ public sealed partial class SettingsStore
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (!seen.Add(p.Name)) _log?.LogWarning($"Setting '{p.Name}' appears more than once in {path}; the last value is kept.");
+                // Text that is not valid UTF-8 (or a broken \u escape) is found only as it is read: one setting, not the file.
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException) { _log?.LogWarning($"A setting in {path} has a name that is not valid text; it is skipped."); continue; }
+                if (!seen.Add(name)) _log?.LogWarning($"Setting '{name}' appears more than once in {path}; the last value is kept.");
                 var v = p.Value;
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) _values[p.Name] = i;
-                else if (v.ValueKind == JsonValueKind.String) _values[p.Name] = v.GetString()!;
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) _values[name] = i;
+                else if (v.ValueKind == JsonValueKind.String && TryText(v, out string? text)) _values[name] = text;
                 else
                 {
-                    _values.Remove(p.Name);
-                    _log?.LogWarning($"Setting '{p.Name}' holds {Describe(v)}, which is neither a 32-bit whole number nor text; read as its default.");
+                    _values.Remove(name);
+                    _log?.LogWarning($"Setting '{name}' holds {Describe(v)}, which is neither a 32-bit whole number nor valid text; read as its default.");
                 }
             }
         }
@@ -109,8 +113,15 @@ public sealed partial class SettingsStore
         }
     }
 
+    static bool TryText(JsonElement v, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        try { text = v.GetString()!; return true; }
+        catch (InvalidOperationException) { text = null; return false; }
+    }
+
     static string Describe(JsonElement v)
     {
+        if (v.ValueKind == JsonValueKind.String && !TryText(v, out _)) return "text that is not valid UTF-8";
         string raw = v.GetRawText();
         return raw.Length <= 40 ? raw : v.ValueKind.ToString().ToLowerInvariant();
     }

@@ -48,13 +48,26 @@ public sealed partial class SettingsStore : IDisposable
     /// <summary>Whether the key holds a number (rather than text, or nothing).</summary>
     public bool IsInt(string key) => _values.TryGetValue(key, out var v) && v is int;
 
-    public void SetInt(string key, int value) { _values[key] = value; MarkWritten(); }
-    public void SetString(string key, string value) { _values[key] = value ?? ""; MarkWritten(); }
+    public void SetInt(string key, int value) { _values[ValidText(key)] = value; MarkWritten(); }
+    public void SetString(string key, string value) { _values[ValidText(key)] = ValidText(value ?? ""); MarkWritten(); }
     public void DeleteKey(string key) { if (_values.Remove(key)) MarkWritten(); }
     public void DeleteAll() { _values.Clear(); MarkWritten(); }
     public IEnumerable<string> Keys => _values.Keys;
 
     void MarkWritten() { IsDirty = true; _pending = true; }
+
+    /// <summary>A lone surrogate cannot be written to the file (the flush would fail every time): it is stored as U+FFFD.</summary>
+    static string ValidText(string s)
+    {
+        if (!s.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF')) return s;
+        var chars = s.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(chars[i])) chars[i] = '\uFFFD';
+        }
+        return new string(chars);
+    }
 
     /// <summary>One log line per key read as the other kind, not one per frame.</summary>
     void WarnKind(string key, string what, string fallback)

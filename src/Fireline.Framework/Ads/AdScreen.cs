@@ -16,15 +16,16 @@ public sealed class AdScreen : Component
     public const string CloseButtonName = "Ad Close", SkipButtonName = "Ad Skip";
 
     /// <summary>The screen of a game, made on first use in the scene kept across loads.</summary>
-    public static AdScreen Of(GameEngine engine)
-    {
-        var holder = engine.GetService(static _ => new Holder());
-        if (holder.Screen is { IsDestroyed: false } s) return s;
-        var canvas = UiFactory.Canvas(engine.Scenes.Persistent, "Ad Screen", CanvasRenderMode.ScreenSpaceOverlay, SortOrder);
-        return holder.Screen = canvas.GameObject.AddComponent<AdScreen>();
-    }
+    public static AdScreen Of(GameEngine engine) => KeptCanvas.Of<AdScreen>(engine, "Ad Screen", SortOrder);
 
-    sealed class Holder { public AdScreen? Screen; }
+    /// <summary>
+    /// Whether a full-window ad covers the game, or was closed in this frame: the game under it takes no
+    /// keys, clicks or commands meanwhile, as it would not while another app's ad is in front on a phone.
+    /// </summary>
+    public static bool Covers(GameEngine engine)
+        => KeptCanvas.Find<AdScreen>(engine) is { } s && (s._full != null || s._closedFrame == engine.FrameCount);
+
+    int _closedFrame = -1;
 
     GameObject? _full;
     Text? _countdown;
@@ -114,7 +115,7 @@ public sealed class AdScreen : Component
         _close.GetComponent<Image>()!.Icon = UiIcon.Cross;
         _close.Click += _ => Finish(true);
         _close.GameObject.SetActive(closeAfter == 0f);
-        _skip = UiFactory.Button(root, SkipButtonName, "SKIP  ›", UiFactory.BottomRight, new Vector2(-24, -48), new Vector2(180, 56), 24);
+        _skip = UiFactory.Button(root, SkipButtonName, "SKIP AD", UiFactory.BottomRight, new Vector2(-24, -48), new Vector2(180, 56), 24);
         _skip.Click += _ => Finish(false);
         _skip.GameObject.SetActive(false);
         var touch = TouchInput.Of(Engine);
@@ -132,6 +133,8 @@ public sealed class AdScreen : Component
     {
         for (int i = 0; i < Clocks.Count; i++) Clocks[i]();
         if (_full == null) return;
+        // The back key closes the ad once it may be closed, or skips a video once it may be skipped.
+        if (Engine.Input.GetKeyUp(Key.Escape) && (CanClose || CanSkip)) { Finish(CanClose); return; }
         _shownFor += Time.UnscaledDeltaTime;
         if (_video && _shownFor >= _length) { Finish(true); return; }
         Refresh();
@@ -167,6 +170,7 @@ public sealed class AdScreen : Component
     public void Finish(bool completed)
     {
         if (_full == null) return;
+        _closedFrame = Engine.FrameCount;
         var ended = _ended;
         _full.SetActive(false);
         Destroy(_full);

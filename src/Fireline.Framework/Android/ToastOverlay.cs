@@ -13,15 +13,7 @@ public sealed class ToastOverlay : Component
     /// <summary>How long a short toast stays, fading over its last half second.</summary>
     public const float ShortSeconds = 2f, LongSeconds = 3.5f, FadeSeconds = 0.5f;
 
-    public static ToastOverlay Of(GameEngine engine)
-    {
-        var holder = engine.GetService(static _ => new Holder());
-        if (holder.Overlay is { IsDestroyed: false } o) return o;
-        var canvas = UiFactory.Canvas(engine.Scenes.Persistent, "Toasts", CanvasRenderMode.ScreenSpaceOverlay, SortOrder);
-        return holder.Overlay = canvas.GameObject.AddComponent<ToastOverlay>();
-    }
-
-    sealed class Holder { public ToastOverlay? Overlay; }
+    public static ToastOverlay Of(GameEngine engine) => KeptCanvas.Of<ToastOverlay>(engine, "Toasts", SortOrder);
 
     GameObject? _toast;
     Image? _back;

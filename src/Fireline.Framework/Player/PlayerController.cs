@@ -21,6 +21,8 @@ public class PlayerController : Component, IDamageable
     /// <summary>Hits taken and the damage they did, since the level began.</summary>
     public int HitsTaken;
     public float DamageTaken;
+    /// <summary>Scales every hit the player takes (a game's training softens enemy fire while it runs).</summary>
+    public float DamageScale = 1f;
 
     /// <summary>The object under which the weapon set lives (carries the weapon set and the gun sway).</summary>
     public GameObject? WeaponObject;
@@ -156,11 +158,12 @@ public class PlayerController : Component, IDamageable
     public void ApplyDamage(DamageInfo hit)
     {
         if (IsDead || hit.IsPlayer || hit.Damage <= 0f) return;
-        HitPoints -= hit.Damage;
+        float damage = hit.Damage * DamageScale;
+        HitPoints -= damage;
         HitsTaken++;
-        DamageTaken += hit.Damage;
+        DamageTaken += damage;
         LastDamageTime = Time.Time;
-        PainFlash = MathF.Min(1f, PainFlash + 0.35f + hit.Damage / MathF.Max(1f, MaximumHitPoints));
+        PainFlash = MathF.Min(1f, PainFlash + 0.35f + damage / MathF.Max(1f, MaximumHitPoints));
         Damaged?.Invoke(this, hit);
         if (HitPoints <= 0f) Die();
     }

@@ -60,7 +60,7 @@ public class PlayerInput : Component
     public override void Update()
     {
         if (!ReadDevices) return;
-        if (PlayState == null || PlayState.IsPlayOn) Sample();
+        if ((PlayState == null || PlayState.IsPlayOn) && !AdScreen.Covers(Engine)) Sample();
         else Clear();
     }
 

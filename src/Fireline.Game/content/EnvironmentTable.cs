@@ -21,9 +21,7 @@ public static class EnvironmentTable
     /// <summary>Every environment of the document by name; a malformed document is refused with the place of its fault.</summary>
     public static IReadOnlyDictionary<string, EnvironmentData> Parse(string xml)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
-        XDocument doc;
-        using (var reader = XmlReader.Create(new StringReader(xml), settings)) doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
+        var doc = ContentXml.Load(xml);
         var result = new Dictionary<string, EnvironmentData>();
         foreach (var env in doc.Root!.Elements("environment"))
         {
@@ -62,16 +60,9 @@ public static class EnvironmentTable
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : throw Fault(e, $"'{name}' is not a number: '{text}'");
     }
 
-    static float[] Numbers(XElement e, string text, int min, int max)
-    {
-        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var values = new float[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]))
-                throw Fault(e, $"'{text.Trim()}' holds '{parts[i]}', which is not a number");
-        if (values.Length < min || values.Length > max) throw Fault(e, $"'{text.Trim()}' needs {min}{(max > min ? " or " + max : "")} numbers");
-        return values;
-    }
+    static readonly ContentXml Xml = new(FileName);
+
+    static float[] Numbers(XElement e, string text, int min, int max) => Xml.Numbers(e, text, min, max);
 
     static Vector3 Vector(XElement e, string name)
     {
@@ -87,11 +78,5 @@ public static class EnvironmentTable
         return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
     }
 
-    static InvalidDataException Fault(XElement e, string what)
-    {
-        var env = e.AncestorsAndSelf("environment").FirstOrDefault()?.Attribute("name")?.Value;
-        string where = env != null ? $"environment '{env}', <{e.Name}>" : $"<{e.Name}>";
-        string line = e is IXmlLineInfo info && info.HasLineInfo() ? $" (line {info.LineNumber})" : "";
-        return new InvalidDataException($"{FileName}: {where}{line} {what}.");
-    }
+    static InvalidDataException Fault(XElement e, string what) => Xml.Fault(e, what);
 }

@@ -35,9 +35,7 @@ public static class LookTable
 
     public static IReadOnlyList<EnvironmentLookData> Parse(string xml)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
-        XDocument doc;
-        using (var reader = XmlReader.Create(new StringReader(xml), settings)) doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
+        var doc = ContentXml.Load(xml);
         var result = new List<EnvironmentLookData>();
         foreach (var env in doc.Root!.Elements("environment"))
         {
@@ -83,12 +81,7 @@ public static class LookTable
         }
     }
 
-    static string Attr(XElement e, string name)
-        => e.Attribute(name)?.Value ?? throw Fault(e, $"lacks the attribute '{name}'");
-
-    static InvalidDataException Fault(XElement e, string what)
-    {
-        string line = e is IXmlLineInfo info && info.HasLineInfo() ? $" (line {info.LineNumber})" : "";
-        return new InvalidDataException($"{FileName}: <{e.Name}>{line} {what}.");
-    }
+    static readonly ContentXml Xml = new(FileName);
+    static string Attr(XElement e, string name) => Xml.Attr(e, name);
+    static InvalidDataException Fault(XElement e, string what) => Xml.Fault(e, what);
 }

@@ -29,9 +29,7 @@ public static class PropTable
 
     public static Document Parse(string xml)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
-        XDocument doc;
-        using (var reader = XmlReader.Create(new StringReader(xml), settings)) doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
+        var doc = ContentXml.Load(xml);
         var props = new Dictionary<string, PropDefinition>();
         foreach (var p in doc.Root!.Elements("prop"))
         {
@@ -99,22 +97,8 @@ public static class PropTable
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw Fault(e, $"'{name}' is not a number: '{text}'");
     }
 
-    static float[] Numbers(XElement e, string text, int min, int max)
-    {
-        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var values = new float[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]))
-                throw Fault(e, $"'{text.Trim()}' holds '{parts[i]}', which is not a number");
-        if (values.Length < min || values.Length > max) throw Fault(e, $"'{text.Trim()}' needs {min}{(max > min ? " or " + max : "")} numbers");
-        return values;
-    }
-
-    static string Attr(XElement e, string name) => e.Attribute(name)?.Value ?? throw Fault(e, $"lacks the attribute '{name}'");
-
-    static InvalidDataException Fault(XElement e, string what)
-    {
-        string line = e is IXmlLineInfo info && info.HasLineInfo() ? $" (line {info.LineNumber})" : "";
-        return new InvalidDataException($"{FileName}: <{e.Name}>{line} {what}.");
-    }
+    static readonly ContentXml Xml = new(FileName);
+    static float[] Numbers(XElement e, string text, int min, int max) => Xml.Numbers(e, text, min, max);
+    static string Attr(XElement e, string name) => Xml.Attr(e, name);
+    static InvalidDataException Fault(XElement e, string what) => Xml.Fault(e, what);
 }

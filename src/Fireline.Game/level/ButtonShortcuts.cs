@@ -17,6 +17,7 @@ public class ButtonShortcuts : Component
 
     public override void Update()
     {
+        if (Fireline.Framework.AdScreen.Covers(Engine)) return; // the keys are the ad's while it covers the level
         var input = Engine.Input;
         for (int i = 0; i < Shortcuts.Length; i++)
             if (input.GetKeyDown(Shortcuts[i].Key)) Click(Shortcuts[i].Button);

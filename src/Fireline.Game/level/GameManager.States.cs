@@ -24,7 +24,7 @@ public partial class GameManager
 
     public override void Update()
     {
-        if (Engine.Input.GetKeyUp(BackKey)) back();
+        if (Engine.Input.GetKeyUp(BackKey) && !Fireline.Framework.AdScreen.Covers(Engine)) back();
         if (CurrentGameState != GameState.GamePlay) return;
 
         if (!IsBombDiffusedDone)

@@ -179,7 +179,7 @@ public partial class MainMenuManager : Component
     public override void Update()
     {
         // An ad over the window, or a key being changed in the settings, keeps the back key from the panels.
-        if (Engine.Input.GetKeyUp(BackKey) && Settings?.TakesBackKey() != true && !Fireline.Framework.AdScreen.Of(Engine).FullScreenShowing)
+        if (Engine.Input.GetKeyUp(BackKey) && Settings?.TakesBackKey() != true && !Fireline.Framework.AdScreen.Covers(Engine))
         {
             Back();
             soundManager?.PlayBtnSound();

@@ -15,6 +15,8 @@ public class TutorialGate : Component
     /// <summary>The tutorial runs in levels up to this number.</summary>
     public const int LastTutorialLevel = 2;
     public const int StepsPanel = 0, DonePanel = 1, NoPanel = -1;
+    /// <summary>How much of enemy fire reaches the player while the steps run.</summary>
+    public const float TrainingDamageScale = 0.25f;
 
     public GameObject? Root;
     public TutorialManager? Sequencer;
@@ -22,6 +24,7 @@ public class TutorialGate : Component
     /// <summary>A key that skips or closes the training, since play keeps the cursor captured.</summary>
     public Key? CloseKey;
     bool _decided, _finishedShown;
+    Tutorial? _logged;
 
     public override void Update()
     {
@@ -34,11 +37,13 @@ public class TutorialGate : Component
             _decided = true;
             if (gm.CurrentLevel > LastTutorialLevel || Engine.Store.HasKey(StoredKeys.Tutorial))
             {
-                Close();
+                Destroy(Root);
+                Enabled = false;
                 return;
             }
             Root.SetActive(true);
             Panels?.MakeNextActive(StepsPanel);
+            Soften(true);
         }
         if (Root.ActiveSelf != playing) Root.SetActive(playing);
         if (playing && CloseKey is Key key && Engine.Input.GetKeyDown(key))
@@ -46,9 +51,16 @@ public class TutorialGate : Component
             Close();
             return;
         }
+        if (Sequencer?.currentTutorial is { } step && !ReferenceEquals(step, _logged))
+        {
+            _logged = step;
+            Log.Log("Tutorial: step " + step.Order);
+        }
         if (!_finishedShown && Sequencer is { Finished: true })
         {
             _finishedShown = true;
+            Log.Log("Tutorial: all steps done");
+            Soften(false);
             Panels?.MakeNextActive(DonePanel);
         }
     }
@@ -56,8 +68,16 @@ public class TutorialGate : Component
     /// <summary>The skip and close buttons: the training ends here.</summary>
     public void Close()
     {
+        if (_decided && Root is { IsDestroyed: false }) Log.Log(_finishedShown ? "Tutorial: closed" : "Tutorial: skipped");
         Panels?.MakeNextActive(NoPanel);
         if (Root != null && !Root.IsDestroyed) Destroy(Root);
+        Soften(false);
         Enabled = false;
+    }
+
+    /// <summary>A new player learning the controls is not cut down in the first seconds.</summary>
+    void Soften(bool on)
+    {
+        if (FindObjectOfType<Fireline.Framework.PlayerController>() is { } player) player.DamageScale = on ? TrainingDamageScale : 1f;
     }
 }

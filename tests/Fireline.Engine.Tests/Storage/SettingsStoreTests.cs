@@ -257,4 +257,34 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(s.FlushPending());
         Assert.Equal(2, new SettingsStore(_dir).GetInt("Volume"));
     }
+
+    // Found by fuzzing: such text is only found bad as it is read, and used to take the start-up down.
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xE9, 0x22, 0x2C, 0x22, 0x62, 0x22, 0x3A, 0x32, 0x7D })] // {"a":"<E9>","b":2}
+    [InlineData(new byte[] { 0x7B, 0x22, 0xE9, 0x22, 0x3A, 0x31, 0x2C, 0x22, 0x62, 0x22, 0x3A, 0x32, 0x7D })] // {"<E9>":1,"b":2}
+    public void TextThatIsNotUtf8_ReadsAsItsDefault_AndKeepsTheRest(byte[] file)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(SettingsPath, file);
+        var log = new DebugLog();
+        using var s = new SettingsStore(_dir, log);
+        Assert.Equal(2, s.GetInt("b"));
+        Assert.Equal("none", s.GetString("a", "none"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+        Assert.Contains(log.Lines, l => l.Contains("valid"));
+    }
+
+    [Fact]
+    public void TextWithALoneSurrogate_IsStoredWithAReplacement_SoTheFlushStillWorks()
+    {
+        using (var s = new SettingsStore(_dir))
+        {
+            s.SetString("Name", "Ana\uD800");
+            s.SetInt("\uDC00key", 3);
+            Assert.True(s.Flush());
+        }
+        using var again = new SettingsStore(_dir);
+        Assert.Equal("Ana\uFFFD", again.GetString("Name"));
+        Assert.Equal(3, again.GetInt("\uFFFDkey"));
+    }
 }

@@ -89,6 +89,21 @@ public class ShootingTests
     }
 
     [Fact]
+    public void Shot_FlicksACasingOutToTheRight_ThatFallsAndGoes()
+    {
+        var (engine, rig, w) = Range(_ => { });
+        var casings = w.GetComponent<ShellCasings>();
+        Assert.NotNull(casings);
+        w.Fire();
+        var shell = w.Transform.Children.Single(c => c.Name == "Casing" && c.GameObject.ActiveSelf);
+        var start = shell.LocalPosition;
+        engine.Steps(10);
+        Assert.True(shell.LocalPosition.X > start.X);
+        engine.StepSeconds(ShellCasings.Lifetime);
+        Assert.False(shell.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Shot_PushesARigidBody()
     {
         Rigidbody body = null!;

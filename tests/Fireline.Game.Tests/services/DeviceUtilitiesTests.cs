@@ -37,6 +37,19 @@ public class DeviceUtilitiesTests
         if (stays) Assert.False(guard.Enabled);
     }
 
+    [Theory]
+    [InlineData(1500, false)]
+    [InlineData(8000, true)]
+    public void TheRailwaysSleepers_AreLeftOutOnASmallDevice(int memoryMb, bool kept)
+    {
+        var e = Engine(memoryMb);
+        GameScenes.RegisterAll(e);
+        Assert.True(GameScenes.Start(e, "level", 3, 3));
+        Step(e, 3);
+        Assert.Equal(kept, e.Find("Sleepers") != null);
+        Assert.NotNull(e.Find("Tracks")); // the rails and wagons stay
+    }
+
     [Fact]
     public void TheLoadingScreen_ShowsTwoSecondsAfterStartUp_AndIsHiddenAtOnceOnLaterLoads()
     {

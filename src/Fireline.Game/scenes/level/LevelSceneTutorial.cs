@@ -28,7 +28,8 @@ internal static class LevelSceneTutorial
 
         var steps = UiFactory.Panel(root.Transform, "TutorialSteps", UiFactory.Top, new Vector2(0, 96), new Vector2(640, 150), new Color(0.05f, 0.07f, 0.1f, 0.82f));
         steps.GetComponent<Image>()!.RaycastTarget = false; // the view under it still turns and fires
-        UiFactory.Label(steps.Transform, "Title", "TRAINING", UiFactory.TopLeft, new Vector2(20, 10), new Vector2(300, 30), 22, TextAnchor.MiddleLeft, Title).Bold = true;
+        UiFactory.Label(steps.Transform, "Title", "TRAINING", UiFactory.TopLeft, new Vector2(20, 10), new Vector2(140, 30), 22, TextAnchor.MiddleLeft, Title).Bold = true;
+        UiFactory.Label(steps.Transform, "Note", "enemy fire softened", UiFactory.TopLeft, new Vector2(150, 10), new Vector2(300, 30), 16, TextAnchor.MiddleLeft, new Color(0.8f, 0.82f, 0.86f));
         var text = UiFactory.Label(steps.Transform, "Explanation", "", UiFactory.TopLeft, new Vector2(20, 46), new Vector2(600, 90), 26);
         var skip = UiFactory.Button(steps.Transform, SkipButton, "Skip  (F1)", UiFactory.TopRight, new Vector2(-12, 10), new Vector2(150, 36), 18);
 

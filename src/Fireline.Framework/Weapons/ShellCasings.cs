@@ -1,0 +1,63 @@
+using System.Numerics;
+using Fireline.Engine;
+
+namespace Fireline.Framework;
+
+/// <summary>Spent brass flicked out of a first-person weapon at each shot: a small reused pool of casings that fly
+/// out to the right, tumble, fall and vanish.</summary>
+public class ShellCasings : Component
+{
+    public const int Capacity = 12;
+    public const float Lifetime = 0.7f;
+    static readonly Color Brass = new(0.78f, 0.6f, 0.25f);
+
+    readonly GameObject[] _shells = new GameObject[Capacity];
+    readonly Vector3[] _velocity = new Vector3[Capacity];
+    readonly float[] _born = new float[Capacity];
+    int _next;
+
+    /// <summary>The casings of a weapon, under its object and drawn in its render layer.</summary>
+    public static ShellCasings Attach(WeaponBehavior weapon, int renderLayer)
+    {
+        var c = weapon.GameObject.AddComponent<ShellCasings>();
+        for (int i = 0; i < Capacity; i++)
+        {
+            var o = weapon.GameObject.Scene.Create("Casing", weapon.Transform);
+            o.Transform.LocalScale = new Vector3(0.012f, 0.012f, 0.03f);
+            MeshRenderer.Add(o, PrimitiveShape.Box, Brass).RenderLayer = renderLayer;
+            o.SetActive(false);
+            c._shells[i] = o;
+        }
+        weapon.Fired += c.Eject;
+        return c;
+    }
+
+    /// <summary>Throws the next casing out of the ejection port, in the weapon's own space.</summary>
+    public void Eject(WeaponBehavior weapon)
+    {
+        if (weapon.IsMelee) return;
+        var o = _shells[_next];
+        o.Transform.LocalPosition = new Vector3(0.03f, 0.04f, 0.05f);
+        o.Transform.LocalRotation = Quaternion.Identity;
+        var r = Engine.Random;
+        _velocity[_next] = new Vector3(r.Range(1.1f, 1.6f), r.Range(0.9f, 1.4f), r.Range(-0.4f, 0.1f));
+        _born[_next] = Time.Time;
+        o.SetActive(true);
+        _next = (_next + 1) % Capacity;
+    }
+
+    public override void Update()
+    {
+        float now = Time.Time, dt = Time.DeltaTime;
+        for (int i = 0; i < Capacity; i++)
+        {
+            var o = _shells[i];
+            if (!o.ActiveSelf) continue;
+            if (now - _born[i] > Lifetime) { o.SetActive(false); continue; }
+            _velocity[i] += new Vector3(0, -9.8f * dt, 0);
+            var t = o.Transform;
+            t.LocalPosition += _velocity[i] * dt;
+            t.LocalRotation = Quaternion.Normalize(t.LocalRotation * Quaternion.CreateFromYawPitchRoll(14f * dt, 22f * dt, 0));
+        }
+    }
+}
