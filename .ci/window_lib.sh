@@ -2,7 +2,8 @@
 # Shared by the window tests: start the program with a status file it rewrites after every frame, and pace
 # every key, click and wait by the frames it has drawn and the state it reports rather than by fixed sleeps,
 # so a slow frame (a busy machine, software GL) does not lose an input. Source it; it needs $out.
-# start_game ARGS...  runs the built program in the background ($game), waits for its window ($wid) and first frames
+# start_game ARGS...  runs the built program in the background ($game), waits for its window ($wid) and first frames;
+#                     its output goes to $stdout_file and $stderr_file (OUTDIR/stdout.txt and stderr.txt)
 # frame | status      the frame count | the whole status (frame, clocks, scene, ad, play report, buttons)
 # frames N            waits until N more frames are drawn
 # acked TEXT          whether the status shows TEXT (underscores stand for spaces)
@@ -19,7 +20,7 @@ start_game() {
   if [ -z "$dll" ]; then echo "window test: the program is not built (dotnet build -c Release src/Fireline.Desktop)"; return 1; fi
   rm -f "$status_file"
   # Run by the host directly, not through dotnet run, so $game is the program and a signal reaches it.
-  dotnet "$dll" --status-file "$status_file" "$@" > "$out/stdout.txt" 2> "$out/stderr.txt" &
+  dotnet "$dll" --status-file "$status_file" "$@" > "${stdout_file:-$out/stdout.txt}" 2> "${stderr_file:-$out/stderr.txt}" &
   game=$!
   wid=$(timeout 120 xdotool search --sync --name '^Fireline$' | head -1)
   if [ -z "$wid" ]; then echo "window test: no window"; stop_game; return 1; fi
@@ -82,6 +83,10 @@ game_wait() {
     sleep 0.1
   done
 }
+# logged TEXT: whether the program's output has the line TEXT (a fixed string)
+logged() { grep -qF -- "$1" "${stdout_file:-$out/stdout.txt}"; }
+# until_logged TEXT CMD...: runs CMD until the program's output has TEXT, as until_acked does
+until_logged() { local text=$1; shift; until_true "logged '$text'" "$@"; }
 stop_game() {
   kill -TERM "$game" 2>/dev/null
   local i
