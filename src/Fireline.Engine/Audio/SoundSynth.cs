@@ -420,7 +420,7 @@ public static partial class SoundSynth
     }
 
     /// <summary>Deterministic white noise seeded from a name (FNV-1a, so the same in every process).</summary>
-    sealed class Noise
+    public sealed class Noise
     {
         uint _state;
         public Noise(string seed)
@@ -439,7 +439,8 @@ public static partial class SoundSynth
         public float Next() => Unit() * 2f - 1f;
     }
 
-    struct OnePole
+    /// <summary>A one-pole low-pass filter.</summary>
+    public struct OnePole
     {
         float _y;
         public float Low(float x, float cutoff)
@@ -450,7 +451,8 @@ public static partial class SoundSynth
         }
     }
 
-    struct Biquad
+    /// <summary>A biquad filter (band-pass).</summary>
+    public struct Biquad
     {
         float _b0, _b1, _b2, _a1, _a2, _x1, _x2, _y1, _y2;
 

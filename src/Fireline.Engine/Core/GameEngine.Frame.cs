@@ -110,7 +110,9 @@ public sealed partial class GameEngine
     void ForgetFaults(Component c)
     {
         if (_faults.Count == 0) return;
-        foreach (var key in _faults.Keys.Where(k => k.Item1 == c).ToArray()) _faults.Remove(key);
+        // No lambda here: a captured parameter costs an allocation on every destroy, faults or not.
+        foreach (var key in _faults.Keys)
+            if (key.Item1 == c) _faults.Remove(key);
     }
 
     /// <summary>Logs a callback's exception with the object's path; a callback that keeps failing is logged only a few times.</summary>

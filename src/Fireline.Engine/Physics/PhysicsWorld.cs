@@ -53,6 +53,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _engine = engine;
         World = new World { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 4 };
         World.BroadPhaseFilter = new PairFilter(this);
+        // Pairs that can never make a contact stay out of the tree's pair table: a crowd of kinematic hit boxes
+        // round the player would otherwise grow it past tens of thousands of entries. A body that changes its
+        // motion refreshes its shapes so that its pairs are found again (see Rigidbody.ApplySettings).
+        var treeFilter = World.DynamicTree.Filter;
+        World.DynamicTree.Filter = (a, b) => treeFilter(a, b) && PairFilter.CanTouch(a, b);
         for (int i = 0; i < 32; i++) _layerCollides[i] = uint.MaxValue;
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -803,6 +808,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         static bool IsDynamic(Collider c) => c.Attached is { } rb && !rb.IsKinematic;
+
+        /// <summary>False for two shapes of which neither is moved by the solver.</summary>
+        public static bool CanTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not IColliderShape a || proxyB is not IColliderShape b || IsDynamic(a.Collider) || IsDynamic(b.Collider);
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {

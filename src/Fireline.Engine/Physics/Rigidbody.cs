@@ -34,7 +34,7 @@ public sealed class Rigidbody : Component
     public bool IsKinematic
     {
         get => _isKinematic;
-        set { if (_isKinematic == value) return; _isKinematic = value; ApplySettings(); }
+        set { if (_isKinematic == value) return; _isKinematic = value; ApplySettings(); RefreshPairs(); }
     }
 
     public bool UseGravity
@@ -136,6 +136,14 @@ public sealed class Rigidbody : Component
         }
         ApplyDamping();
         SyncedVersion = Transform.Version;
+    }
+
+    // The tree leaves out pairs of bodies that cannot touch; a change of motion must find them again.
+    void RefreshPairs()
+    {
+        if (World == null || Body == null) return;
+        foreach (var c in AttachedColliders)
+            if (c.Shape is { } shape && shape.RigidBody == Body) World.World.DynamicTree.Update(shape);
     }
 
     void ApplyDamping()

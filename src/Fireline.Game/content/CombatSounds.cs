@@ -1,4 +1,5 @@
 using Fireline.Engine;
+using static Fireline.Engine.SoundSynth;
 
 namespace Fireline.Game.Content;
 
@@ -114,53 +115,5 @@ public static class CombatSounds
             buf[i] *= fromEnd < fade ? scale * fromEnd / fade : scale;
         }
         return new AudioClip(name, buf, 1, Rate);
-    }
-
-    /// <summary>Deterministic noise seeded from a name (FNV-1a), the same in every process.</summary>
-    sealed class Noise
-    {
-        uint _state;
-        public Noise(string seed)
-        {
-            uint h = 2166136261;
-            foreach (char c in seed) { h ^= c; h *= 16777619; }
-            _state = h == 0 ? 1u : h;
-        }
-
-        public float Next()
-        {
-            _state ^= _state << 13; _state ^= _state >> 17; _state ^= _state << 5;
-            return (_state >> 8) / 8388608f - 1f;
-        }
-    }
-
-    struct OnePole
-    {
-        float _y;
-        public float Low(float x, float cutoff)
-        {
-            _y += (1f - MathF.Exp(-TwoPi * cutoff / Rate)) * (x - _y);
-            return _y;
-        }
-    }
-
-    struct Biquad
-    {
-        float _b0, _b2, _a1, _a2, _x1, _x2, _y1, _y2;
-
-        public static Biquad BandPass(float freq, float q)
-        {
-            float w = TwoPi * freq / Rate;
-            float alpha = MathF.Sin(w) / (2f * q);
-            float a0 = 1f + alpha;
-            return new Biquad { _b0 = alpha / a0, _b2 = -alpha / a0, _a1 = -2f * MathF.Cos(w) / a0, _a2 = (1f - alpha) / a0 };
-        }
-
-        public float Run(float x)
-        {
-            float y = _b0 * x + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
-            _x2 = _x1; _x1 = x; _y2 = _y1; _y1 = y;
-            return y;
-        }
     }
 }

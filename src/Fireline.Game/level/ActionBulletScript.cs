@@ -25,10 +25,15 @@ public class ActionBulletScript : Component
 
     GameManager? Controller => gameManager ??= GameManager.Instance;
 
+    Fireline.Framework.PlayerController? Player => Controller?.MyPlayer?.GetComponent<Fireline.Framework.PlayerController>();
+
     public override void OnEnable()
     {
-        var weapons = Controller?.MyPlayer?.GetComponent<Fireline.Framework.PlayerController>()?.Weapons ?? Controller?.playerWeapons;
+        var player = Player;
+        var weapons = player?.Weapons ?? Controller?.playerWeapons;
         weapons?.CurrentWeapon?.MuzzleFlash?.SetActive(false);
+        // The replay is seen from the bullet's camera: the player's crosshair has nothing to aim at there.
+        if (player != null) player.CrosshairVisible = false;
     }
 
     public override void Start()
@@ -91,6 +96,8 @@ public class ActionBulletScript : Component
         IsDistanceCovered = false;
         BulletMesh?.SetActive(true);
         gm?.ShowActionGun?.SetActive(false);
+        var player = Player;
+        if (player != null) player.CrosshairVisible = true;
         EndFlight(gm);
         if (GameObject.ActiveSelf) GameObject.SetActive(false);
     }

@@ -81,9 +81,9 @@ public static class SimulateFight
         var inSight = new List<(float distance, Vector3 point)>();
         foreach (var r in SimulateKills.LivingEnemies(engine))
         {
-            var headPart = head ? SimulateKills.HeadOf(r) : null;
-            var chest = headPart != null ? headPart.Transform.TransformPoint(headPart.GetComponent<Collider>()?.Center ?? Vector3.Zero)
-                                         : r.Transform.Position + Vector3.UnitY * 1.25f;
+            var part = head ? SimulateKills.HeadOf(r) : TorsoOf(r);
+            var chest = part != null ? part.Transform.TransformPoint(part.GetComponent<Collider>()?.Center ?? Vector3.Zero)
+                                     : r.Transform.Position + Vector3.UnitY * 1.25f;
             var to = chest - eye;
             float d = to.Length();
             if (d < 0.5f) continue;
@@ -103,5 +103,13 @@ public static class SimulateFight
         look.SetView(yaw, pitch);
         // The camera follows the look late in the frame; put it there now so a shot this frame already aims.
         cam.Rotation = QuaternionExt.LookRotation(dir);
+    }
+
+    /// <summary>The body part a chest shot aims at: the one named "Torso", else none.</summary>
+    static HitLocationRelay? TorsoOf(NpcDamageReceiver receiver)
+    {
+        foreach (var relay in receiver.GetComponentsInChildren<HitLocationRelay>())
+            if (relay.PartName == "Torso") return relay;
+        return null;
     }
 }

@@ -70,6 +70,7 @@ public class ActionCameraTests
         Assert.Equal(GameManager.ActionCamStartTimeScale, f.Engine.Time.TimeScale);
         Assert.Contains(f.Engine.Log.Lines, l => l.Contains(GameManager.ActionCamLogPrefix));
         Assert.Same(cam.GameObject.GetComponent<Fireline.Engine.Camera>(), Fireline.Engine.Camera.Rendering(f.Engine));
+        Assert.False(f.Player.CrosshairVisible);
 
         Assert.True(f.Until(() => script.IsDistanceCovered, 20f), "the bullet arrives");
         Assert.True(script.BloodParticle!.ActiveSelf);
@@ -89,6 +90,7 @@ public class ActionCameraTests
         Assert.Equal(script.OrgDistance, script.cameraSmoothFollow!.distance);
         Assert.Equal(15f, script.OrgDistance);
 
+        Assert.True(f.Player.CrosshairVisible);
         Assert.True(f.Until(() => f.Engine.Time.TimeScale == 1f, 5f), "time runs at full speed again");
         Assert.NotSame(cam.GameObject.GetComponent<Fireline.Engine.Camera>(), Fireline.Engine.Camera.Rendering(f.Engine));
     }
