@@ -12,15 +12,9 @@ rm -rf "$out/data"
 . "$(dirname "$0")/window_lib.sh"
 fail() { echo "window test: $1"; status; stop_game; exit 1; }
 start_game --seconds 240 --online --data-dir "$out/data" --screenshot "$out/last.png" || exit 1
-buttons() { grep '^buttons:' "$status_file" 2>/dev/null; }
-click() { xdotool mousemove --window "$wid" "$1" "$2"; frames 2; xdotool mousedown 1; frames 2; xdotool mouseup 1; frames 2; }
-# A click that moves to another screen: repeated until the buttons on screen change.
-next() { local before; before=$(buttons); until_true '[ "$(buttons)" != "$before" ]' click "$1" "$2"; }
 shot() { import -window root "$out/$1.png"; }
 # The colour of one screen pixel, as "r,g,b".
 pixel() { convert "$out/$1.png" -crop "1x1+$2+$3" -depth 8 txt:- | sed -n 's/.*(\([0-9]*\),\([0-9]*\),\([0-9]*\).*/\1,\2,\3/p' | head -1; }
-wait_for() { local i; for i in $(seq 1 1200); do eval "$1" && return 0; kill -0 "$game" 2>/dev/null || return 1; sleep 0.1; done; return 1; }
-ad_up() { ! acked "ad_none"; }
 # The interstitial: up, then its close button, which closes it.
 interstitial() {
   wait_for ad_up || fail "no interstitial"

@@ -9,6 +9,7 @@
 # acked TEXT          whether the status shows TEXT (underscores stand for spaces)
 # until_acked TEXT CMD...  runs CMD until the status shows TEXT: up to 5 tries, each given 4 s and 3 frames
 # press KEY | button N  holds the key or button down across two drawn frames, then lets go for two more
+# click X Y           moves the pointer to window pixel X,Y and clicks there
 # game_wait S         waits S seconds on the wall clock and on the program's own (unscaled) clock
 # until_game_time T   waits until the program's scaled clock, the one --do actions follow, reaches T
 # stop_game           asks the program to quit (SIGTERM: it ends after the frame) and waits for it; its status in $rc
@@ -64,6 +65,13 @@ until_true() {
 }
 press() { xdotool keydown "$1"; frames 2; xdotool keyup "$1"; frames 2; }
 button() { xdotool mousedown "$1"; frames 2; xdotool mouseup "$1"; frames 2; }
+click() { xdotool mousemove --window "$wid" "$1" "$2"; frames 2; button 1; }
+buttons() { grep '^buttons:' "$status_file" 2>/dev/null; }
+# next X Y: a click that moves to another screen, repeated until the buttons on screen change
+next() { local before; before=$(buttons); until_true '[ "$(buttons)" != "$before" ]' click "$1" "$2"; }
+# wait_for CONDITION: waits (up to two minutes) until the shell CONDITION holds
+wait_for() { local i; for i in $(seq 1 1200); do eval "$1" && return 0; kill -0 "$game" 2>/dev/null || return 1; sleep 0.1; done; return 1; }
+ad_up() { ! acked "ad_none"; }
 clock() { sed -n 's/^time .* unscaled //p' "$status_file" 2>/dev/null; }
 game_time() { sed -n 's/^time \([0-9.]*\) .*/\1/p' "$status_file" 2>/dev/null; }
 # until_game_time T: waits until the program's (scaled) clock reaches T seconds, as --do counts them

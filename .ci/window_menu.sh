@@ -12,24 +12,10 @@ rm -rf "$out/data"
 . "$(dirname "$0")/window_lib.sh"
 # Offline, so no interstitial comes between the clicks (the ads have their own test, .ci/window_ads.sh).
 start_game --seconds 240 --offline --data-dir "$out/data" --screenshot "$out/last.png" || exit 1
-buttons() { grep '^buttons:' "$status_file" 2>/dev/null; }
 opened() { grep -c 'Menu: open' "$out/stdout.txt"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2"; frames 2; xdotool mousedown 1; frames 2; xdotool mouseup 1; frames 2; }
-# A click that moves to another screen: repeated until the buttons on screen change.
-next() { local before; before=$(buttons); until_true '[ "$(buttons)" != "$before" ]' click "$1" "$2"; }
 # PLAY and START MISSION may bring up an interstitial: its close button shows after two seconds, top right,
 # where no menu button lies.
-close_ad() {
-  acked "ad_none" && return 0
-  local i; for i in $(seq 1 1200); do acked "ad_closable" && break; kill -0 "$game" 2>/dev/null || return 1; sleep 0.1; done
-  until_acked "ad_none" click 1228 52
-}
-level_shown() {                                  # the level built, its briefing up
-  local i; for i in $(seq 1 1200); do
-    acked "scene_level" && acked "state_BeforeGamePlay" && return 0
-    kill -0 "$game" 2>/dev/null || return 1; sleep 0.1
-  done; return 1
-}
+close_ad() { acked ad_none && return 0; wait_for "acked ad_closable" && until_acked ad_none click 1228 52; }
 run() {
   until grep -q 'Menu: open' "$out/stdout.txt" && acked "loading_none"; do kill -0 "$game" 2>/dev/null || return 1; sleep 0.2; done
   game_wait 1                                                                      # the start-up loading screen is gone
@@ -43,7 +29,7 @@ run() {
   next 240 320 || return 1                                                         # level 1
   game_wait 1.5                                                                    # the camera glides to the weapon stand
   until_true "grep -q 'Menu: starting level' '$out/stdout.txt'" click 1030 419 || return 1   # START MISSION
-  level_shown || return 1
+  wait_for "acked scene_level && acked state_BeforeGamePlay" || return 1            # the level built, its briefing up
   game_wait 3; close_ad || return 1
   until_true '[ "$(opened)" -ge 2 ]' click 780 588 || return 1                    # the briefing's Menu button
   frames 5

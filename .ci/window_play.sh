@@ -22,24 +22,10 @@ start_game --seconds "${PLAY_LIMIT:-240}" --stats --offline --data-dir "$out/dat
 report() { grep '^play:' "$status_file" 2>/dev/null; }
 field() { sed -n "s/.* $1 \([0-9.]*\),.*/\1/p" <<<"$(report)"; }
 more() { awk -v a="${2:-0}" -v b="$(field "$1")" 'BEGIN { exit !(b > a) }'; }
-# Repeats a step until a figure of the report grows: up to 5 tries, each given 4 s and 3 frames.
-until_more() {
-  local name=$1 before try i start; shift; before=$(field "$name")
-  for try in 1 2 3 4 5; do
-    "$@"; start=$(frame)
-    for i in $(seq 1 2400); do
-      more "$name" "$before" && return 0
-      kill -0 "$game" 2>/dev/null || return 1
-      [ "$i" -ge 80 ] && [ "$(frame)" -ge $((start + 3)) ] && break
-      sleep 0.05
-    done
-    echo "window test: $name still ${before:-?} after try $try of $*"
-  done
-  return 1
-}
+# Repeats a step until a figure of the report grows, as until_acked does.
+until_more() { local name=$1 before; shift; before=$(field "$name"); until_true "more $name '$before'" "$@"; }
 look() { for i in 1 2 3 4 5 6; do xdotool mousemove_relative -- 30 0; frames 1; done; }
 at() { xdotool mousemove --window "$wid" "$1" "$2"; frames 2; }
-click() { at "$1" "$2"; button 1; }
 altclick() { xdotool keydown Alt_L; frames 2; at "$1" "$2"; button 1; xdotool keyup Alt_L; frames 2; }
 drag() {
   at "$1" "$2"; xdotool mousedown 1; frames 2

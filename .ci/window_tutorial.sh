@@ -14,7 +14,6 @@ rm -rf "$out/data"
 hold() { xdotool keydown "$1"; frames 2; game_wait "$2"; xdotool keyup "$1"; frames 2; }
 hold_button() { xdotool mousedown "$1"; frames 2; game_wait "$2"; xdotool mouseup "$1"; frames 2; }
 look() { for i in 1 2 3 4 5 6 7 8; do xdotool mousemove_relative -- 40 0; frames 1; done; }
-click() { xdotool mousemove --window "$wid" "$1" "$2"; frames 2; button 1; }
 twice() { press "$1"; press "$1"; }
 shot() { frames 2; import -window root "$out/$1.png"; }
 pixel() { convert "$out/$1.png" -crop "1x1+$2+$3" -depth 8 txt:- | sed -n 's/.*(\([0-9]*\),\([0-9]*\),\([0-9]*\).*/\1,\2,\3/p' | head -1; }
@@ -23,8 +22,6 @@ start() {
   start_game --seconds 240 --online --scene level --env 1 --level 1 --data-dir "$out/data" || fail "the program did not start"
 }
 fail() { echo "window test: $1"; status; stop_game; exit 1; }
-ad_up() { ! acked "ad_none"; }
-wait_for() { local i; for i in $(seq 1 1200); do eval "$1" && return 0; kill -0 "$game" 2>/dev/null || return 1; sleep 0.1; done; return 1; }
 
 start first
 # Quickly: the level's soldiers are real, and come for the player.
