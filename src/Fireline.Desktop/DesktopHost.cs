@@ -92,18 +92,21 @@ public sealed class DesktopHost
         int exitCode = 0;
         var stats = new FrameStats();
         var status = _options.StatusFile != null ? new StatusFile(_options.StatusFile) : null;
+        var bot = _options.Bot ? new Fireline.Game.Simulation.AutoPlayer(_options.Seed) : null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !_quit.IsCancellationRequested)
             {
                 input.Sample(engine);
+                bot?.Drive(engine);
                 while (nextAction < actions.Count && actions[nextAction].Time <= engine.Time.Time)
                     Fireline.Game.Simulation.SimulateCommand.Apply(engine, actions[nextAction++]);
                 // The first frame stalls while shaders compile; count it as a normal one.
                 float dt = frame == 0 ? 1f / 60 : Raylib.GetFrameTime();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 engine.Step(dt);
+                bot?.Stats.Observe(engine, Fireline.Game.Level.GameManager.Instance);
                 long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
                 bool wantShadows = !_options.NoShadows && RenderSettings.Of(engine).Shadows;
@@ -122,6 +125,7 @@ public sealed class DesktopHost
                 if (_options.Frames is int n && frame >= n) break;
                 if (_options.Seconds is double limit && clock.Elapsed.TotalSeconds >= limit) break;
             }
+            if (bot != null) Console.WriteLine(bot.Stats.Describe());
             if (_options.Stats)
             {
                 Console.WriteLine(stats.Summary(renderer.LastDrawCalls));

@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public List<Fireline.Game.Simulation.SimulateAction> Actions { get; } = new();
     public bool Help { get; set; }
     public bool Stats { get; set; }
+    /// <summary>A bot plays the levels through the same keys and pointer motion (see simulate --bot).</summary>
+    public bool Bot { get; set; }
     public bool NoShadows { get; set; }
     public string? DumpSounds { get; set; }
     public string? Portraits { get; set; }
@@ -67,6 +69,7 @@ public sealed class DesktopOptions
           --stats                print frame-time figures when the program ends
           --status-file FILE     after every frame, rewrite FILE with the frame count, the clocks, the
                                  scene, the player's state and the buttons on screen (for window tests)
+          --bot                  let a bot play each level with the keyboard and mouse (it prints what it did at the end)
           --no-shadows           draw without sun shadows (faster on slow graphics)
           --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
                                  like a finger); by default they show when a touch screen is found
@@ -123,6 +126,7 @@ public sealed class DesktopOptions
                 case "--offline": o.Offline = true; break;
                 case "--online": o.Online = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--bot": o.Bot = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--no-touch": o.Touch = false; break;

@@ -18,7 +18,7 @@ public sealed class CommandLineFuzzTests : IDisposable
     {
         "--help", "-h", "--scene", "--data-dir", "--size", "--fullscreen", "--windowed", "--frames", "--seconds", "--screenshot",
         "--env", "--level", "--memory-mb", "--offline", "--stats", "--no-shadows", "--touch", "--no-touch", "--dump-sounds",
-        "--quality", "--seed", "--do", "simulate", "-", "--", "---", "--ENV", "--env=1",
+        "--quality", "--seed", "--do", "--bot", "simulate", "-", "--", "---", "--ENV", "--env=1",
     };
 
     static readonly string[] Values =

@@ -49,6 +49,7 @@ public class PlayerHud : Component
         PainOverlay.Color = new Color(0.7f, 0f, 0f, 0f);
         PainOverlay.RaycastTarget = false;
         pain.GameObject.SetActive(false);
+        DamageIndicator.Attach(GameObject, root, Player);
 
         BuildScope(scene);
 

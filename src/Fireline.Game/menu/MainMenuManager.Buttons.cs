@@ -60,7 +60,7 @@ public partial class MainMenuManager
                 if (Ads != null && Ads.IsVideoAdsRewardedVideoReady()) Ads.ShowVideoAdsRewardedVideo();
                 break;
             case "37":
-                Write(StoredKeys.Dollar, SaturatingAdd(Stored(StoredKeys.Dollar, 0), 500));
+                Write(StoredKeys.Dollar, StoredLimits.Add(Stored(StoredKeys.Dollar, 0), 500, 0, StoredLimits.Max(StoredKeys.Dollar)));
                 Flush();
                 SetCurrency();
                 break;

@@ -30,8 +30,8 @@ public partial class MainMenuManager
         var buttons = EpisodesNumbersParent!.Transform;
         for (int j = 0; j < buttons.ChildCount; j++)
         {
-            int first = SaturatingAdd(EpisodePrefixToAdd, j);
-            Label(buttons.GetChild(j).GameObject, SaturatingAdd(first, 1), locked: UnlockedEpisodes < first);
+            int first = StoredLimits.Add(EpisodePrefixToAdd, j, 0);
+            Label(buttons.GetChild(j).GameObject, StoredLimits.Add(first, 1, 0), locked: UnlockedEpisodes < first);
         }
     }
 
@@ -41,8 +41,8 @@ public partial class MainMenuManager
         var buttons = AllLevelsParent!.Transform;
         for (int j = 0; j < buttons.ChildCount; j++)
         {
-            int a = SaturatingAdd(LevelNumber, j);
-            Label(buttons.GetChild(j).GameObject, SaturatingAdd(a, 1), locked: a >= CurrentLevelMenu);
+            int a = StoredLimits.Add(LevelNumber, j, 0);
+            Label(buttons.GetChild(j).GameObject, StoredLimits.Add(a, 1, 0), locked: a >= CurrentLevelMenu);
         }
     }
 

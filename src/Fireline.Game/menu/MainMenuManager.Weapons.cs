@@ -79,14 +79,14 @@ public partial class MainMenuManager
     {
         int w = CurrentWeapon;
         var entry = Entry(w);
-        Row(MagzineUpgrade!, Stored(StoredKeys.MagSize(w), 0), (int)entry.IncreaseAmountFactor, Stored(StoredKeys.MagPrice(w), 0));
-        Row(DamageUpgrade!, Stored(StoredKeys.Damage(w), 0), (int)entry.DamageIncreasefactor, Stored(StoredKeys.DamagePrice(w), 0));
-        Row(ArmourUpgrade!, Stored(StoredKeys.Armour, 0), 100, Stored(StoredKeys.ArmourPrice, 0));
+        Row(MagzineUpgrade!, StoredKeys.MagSize(w), Stored(StoredKeys.MagSize(w), 0), (int)entry.IncreaseAmountFactor, Stored(StoredKeys.MagPrice(w), 0));
+        Row(DamageUpgrade!, StoredKeys.Damage(w), Stored(StoredKeys.Damage(w), 0), (int)entry.DamageIncreasefactor, Stored(StoredKeys.DamagePrice(w), 0));
+        Row(ArmourUpgrade!, StoredKeys.Armour, Stored(StoredKeys.Armour, 0), 100, Stored(StoredKeys.ArmourPrice, 0));
     }
 
-    static void Row(GameObject row, int value, int step, int price)
+    static void Row(GameObject row, string valueKey, int value, int step, int price)
     {
-        ChildText(row, 0)!.Value = Number(value) + UpgradeJoint + Number(SaturatingAdd(value, step, MaxStoredAmount)) + UpgradeEnd;
+        ChildText(row, 0)!.Value = Number(value) + UpgradeJoint + Number(Raised(value, step, valueKey)) + UpgradeEnd;
         ChildText(row, 1)!.Value = Number(price);
     }
 
@@ -103,8 +103,8 @@ public partial class MainMenuManager
             return;
         }
         Write(StoredKeys.Dollar, dollar - price);
-        Write(valueKey, SaturatingAdd(Stored(valueKey, 0), step, MaxStoredAmount));
-        Write(priceKey, GrownPrice(price));
+        Write(valueKey, Raised(Stored(valueKey, 0), step, valueKey));
+        Write(priceKey, StoredLimits.NextPrice(price));
         Flush();
         SetCurrency();
         updateWeaponUpgradetext();
@@ -119,8 +119,8 @@ public partial class MainMenuManager
             return;
         }
         Write(StoredKeys.Dollar, dollar - price);
-        Write(StoredKeys.Armour, SaturatingAdd(Stored(StoredKeys.Armour, 0), 100, MaxStoredAmount));
-        Write(StoredKeys.ArmourPrice, GrownPrice(price));
+        Write(StoredKeys.Armour, Raised(Stored(StoredKeys.Armour, 0), 100, StoredKeys.Armour));
+        Write(StoredKeys.ArmourPrice, StoredLimits.NextPrice(price));
         Flush();
         SetCurrency();
         updateWeaponUpgradetext();

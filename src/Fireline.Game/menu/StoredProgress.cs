@@ -42,8 +42,8 @@ public static class StoredProgress
         return currentLevelMenu;
     }
 
-    /// <summary>The price after a paid upgrade: half as much again, the half formed in single precision and truncated.</summary>
-    public static int NextUpgradePrice(int oldPrice) => StoredLimits.Add(oldPrice, (long)(oldPrice * 0.5f));
+    /// <summary>The price after a paid upgrade (see <see cref="StoredLimits.NextPrice"/>).</summary>
+    public static int NextUpgradePrice(int oldPrice) => StoredLimits.NextPrice(oldPrice);
 
     public static int FailReward(int headShots, int kills) => StoredLimits.Add(0, headShots * 100L + kills * 500L);
 

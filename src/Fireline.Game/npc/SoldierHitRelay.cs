@@ -13,10 +13,18 @@ namespace Fireline.Game.Npc;
 public class SoldierHitRelay : HitLocationRelay
 {
     public const float HeadShotRange = 15f;
+    bool _aliveBeforeHit;
+
+    public override void ApplyDamage(DamageInfo hit)
+    {
+        // A hit on a body that is already dead kills nothing, so it can be no headshot either.
+        _aliveBeforeHit = Receiver is { HitPoints: > 0f };
+        base.ApplyDamage(hit);
+    }
 
     protected override void AfterPlayerHit(DamageInfo scaledHit, NpcDamageReceiver receiver)
     {
-        if (HeadShotClip == null || HeadShotDone || receiver.HitPoints > 0f || scaledHit.IsExplosion) return;
+        if (!_aliveBeforeHit || HeadShotClip == null || HeadShotDone || receiver.HitPoints > 0f || scaledHit.IsExplosion) return;
         if (!(Vector3.Distance(Transform.Position, scaledHit.AttackerPosition) < HeadShotRange)) return;
         var clip = Audio.Of(Engine).PlayClipAtPoint(HeadShotClip, Transform.Position, 0.6f);
         clip.SpatialBlend = 0f;

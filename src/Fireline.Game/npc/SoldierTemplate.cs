@@ -202,6 +202,7 @@ public static class SoldierTemplate
     {
         var barRoot = scene.Create(HealthBarName, root);
         barRoot.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
+        barRoot.AddComponent<HealthBarFacing>();
         var bar = scene.Create(BarName, barRoot.Transform);
         var mesh = scene.Create("Bar Mesh", bar.Transform);
         mesh.Transform.LocalScale = new Vector3(0.8f, 0.07f, 0.07f);

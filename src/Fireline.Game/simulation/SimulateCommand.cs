@@ -17,9 +17,10 @@ public static class SimulateCommand
 {
     public const float FrameTime = 1f / 60f;
     public const string Usage =
-        "usage: simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--offline] [--do ACTION@T ...]\n" +
+        "usage: simulate --env E --level L [--seconds S] [--seed N] [--data-dir DIR] [--offline] [--bot] [--do ACTION@T ...]\n" +
         "  S: seconds of real time at 60 frames a second (default 10)\n" +
         "  --offline: the device reports no internet, so no ad network answers (else it is taken as online)\n" +
+        "  --bot: a bot plays the level with the keyboard and mouse; the run ends 3 s after the level does (\"bot\" in the summary)\n" +
         "  ACTION at scaled time T (seconds): press:NAME (a visible level button), back (the back key), die (the player dies),\n" +
         "    kill:N (the N living enemies nearest the player die from the player's shots), headshot:N (the same, shot in the head from close by),\n" +
         "    aim:N (the player's view turns to the chest of the N-th nearest enemy in clear sight), aimhead:N (to its head)\n" +
@@ -77,6 +78,7 @@ public static class SimulateCommand
         public GameManager? Controller;
         public int Frames;
         public readonly List<string> Panels = new();
+        public AutoPlayer? Bot;
     }
 
     static Outcome Play(GameEngine engine, SimulateOptions options, CancellationToken quit)
@@ -85,13 +87,20 @@ public static class SimulateCommand
         var actions = options.Actions;
         int next = 0;
         int frames = FrameCount(options.Seconds);
+        var bot = outcome.Bot = options.Bot ? new AutoPlayer(options.Seed) : null;
+        int endedAt = -1;
         while (outcome.Frames < frames && !quit.IsCancellationRequested)
         {
             while (next < actions.Count && actions[next].Time <= engine.Time.Time)
                 Apply(engine, actions[next++]);
+            bot?.Drive(engine);
             engine.Step(FrameTime);
             outcome.Frames++;
             if (GameManager.Instance != null) outcome.Controller = GameManager.Instance;
+            if (bot == null) continue;
+            bot.Stats.Observe(engine, GameManager.Instance);
+            if (bot.Stats.Ended != null && endedAt < 0) endedAt = outcome.Frames;
+            if (endedAt >= 0 && outcome.Frames - endedAt >= 180) break; // the end panel and the reward are in
         }
         if (outcome.Controller is { } gm && !gm.IsDestroyed)
             foreach (var name in PanelNames)
@@ -196,6 +205,7 @@ public static class SimulateCommand
             SimulateKills.WriteObjectives(w, engine, gm);
             SimulateFight.WritePlayer(w, engine, gm);
             SimulateFight.WriteActionCam(w, gm);
+            outcome.Bot?.Stats.Write(w);
             w.WriteStartArray("panels");
             foreach (var p in outcome.Panels) w.WriteStringValue(p);
             w.WriteEndArray();

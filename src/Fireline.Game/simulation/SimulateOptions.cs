@@ -13,6 +13,8 @@ public sealed class SimulateOptions
     public bool Help;
     /// <summary>The device reports no internet: neither ad network answers.</summary>
     public bool Offline;
+    /// <summary>The level is played by <see cref="AutoPlayer"/> through the keyboard and mouse input.</summary>
+    public bool Bot;
     public List<SimulateAction> Actions { get; } = new();
 
     /// <summary>Parses the arguments after "simulate" (the word itself is skipped when present); throws FormatException.</summary>
@@ -28,6 +30,7 @@ public sealed class SimulateOptions
             {
                 case "--help": case "-h": o.Help = true; return o;
                 case "--offline": o.Offline = true; break;
+                case "--bot": o.Bot = true; break;
                 case "--env": o.Environment = LaunchRules.Environment(a, Value(args, ref i, a)); env = true; break;
                 case "--level": o.Level = LaunchRules.Level(a, Value(args, ref i, a)); level = true; break;
                 case "--seed": o.Seed = Int(Value(args, ref i, a), a); break;

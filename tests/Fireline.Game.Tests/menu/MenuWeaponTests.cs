@@ -108,14 +108,38 @@ public class MenuWeaponTests
         Assert.Equal("14 >> <color=orange>16</color>", RowText(f.Menu.MagzineUpgrade!, 0));
     }
 
+    [Fact]
+    public void AMagazineAboveWhatTheGameUses_ReadsAsTheLimit_AndUpgradesStopThere()
+    {
+        var f = AtWeapons(("Dollar", 10_000), ("MagSize0", 5_000));
+        f.Press("19");
+        Assert.Equal($"{StoredLimits.MaxMagazineSize} >> <color=orange>{StoredLimits.MaxMagazineSize}</color>", RowText(f.Menu.MagzineUpgrade!, 0));
+        Assert.Contains(f.Engine.Log.Lines, l => l.Contains("\"MagSize0\"") && l.Contains("out of range"));
+        f.Store.SetInt("MagSize0", StoredLimits.MaxMagazineSize - 1);
+        f.Press("20");
+        Assert.Equal(StoredLimits.MaxMagazineSize, f.Store.GetInt("MagSize0"));
+    }
+
+    [Theory]
+    [InlineData("Dollar", int.MaxValue)]
+    [InlineData("levelsRailway", StoredLimits.MaxLevel)]
+    [InlineData("MagSize3", StoredLimits.MaxMagazineSize)]
+    [InlineData("Damage12", StoredLimits.MaxDamage)]
+    [InlineData("DamagePrice12", StoredLimits.MaxPrice)]
+    [InlineData("MagPrice0", StoredLimits.MaxPrice)]
+    [InlineData("Armour", StoredLimits.MaxArmour)]
+    [InlineData("DamageX", StoredLimits.MaxPrice)]
+    public void EachStoredKey_HasOneLimit(string key, int max) => Assert.Equal(max, StoredLimits.Max(key));
+
     [Theory]
     [InlineData(150, 225)]
     [InlineData(225, 337)]
     [InlineData(757, 1135)]
     [InlineData(1, 1)]
     [InlineData(0, 0)]
-    [InlineData(MainMenuManager.MaxStoredAmount, MainMenuManager.MaxStoredAmount)]
-    public void PriceRule_GrowsByHalf_Truncated(int price, int grown) => Assert.Equal(grown, MainMenuManager.GrownPrice(price));
+    [InlineData(StoredLimits.MaxPrice, StoredLimits.MaxPrice)]
+    [InlineData(int.MaxValue, StoredLimits.MaxPrice)]
+    public void PriceRule_GrowsByHalf_Truncated(int price, int grown) => Assert.Equal(grown, StoredLimits.NextPrice(price));
 
     [Theory]
     [InlineData(0, 1)]

@@ -108,7 +108,7 @@ public class StoredProgressTests
         StoredProgress.AddDollars(store, 40);
         Assert.Equal(40, store.GetInt("Dollar"));
 
-        Assert.Equal(int.MaxValue, StoredProgress.NextUpgradePrice(int.MaxValue));
+        Assert.Equal(StoredLimits.MaxPrice, StoredProgress.NextUpgradePrice(int.MaxValue));
         Assert.Equal(int.MaxValue, StoredProgress.CompleteReward(int.MaxValue, int.MaxValue, int.MaxValue));
 
         store.SetInt("levels", 7);

@@ -89,6 +89,17 @@ public class SoldierDamageTests
     }
 
     [Fact]
+    public void CloseHeadHit_OnASoldierAlreadyDead_IsNoHeadshot()
+    {
+        var (f, ai) = OneSoldier();
+        FirefightFixture.Part(ai, "Torso").ApplyDamage(f.PlayerHit(500f));
+        var head = FirefightFixture.Part(ai, "Head");
+        head.ApplyDamage(new DamageInfo(500f, Vector3.UnitZ, head.Transform.Position - new Vector3(0, 0, 3), f.Player.Transform, true, false));
+        Assert.Equal(0, f.Gm.HeadShots);
+        Assert.False(head.HeadShotDone);
+    }
+
+    [Fact]
     public void KillBySoldier_CountsAKill_ButNeverAHeadshot()
     {
         var (f, ai) = OneSoldier();

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Fireline.Engine;
+using Fireline.Game.Npc;
+
+namespace Fireline.Game.Tests.Npc;
+
+[Collection(ProcessValuesCollection.Name)]
+public class HealthBarFacingTests
+{
+    static Transform Bar(AI ai) => ai.Transform.Find(SoldierTemplate.HealthBarName)!;
+
+    [Theory]
+    [InlineData(0f, 12f, 180f)]
+    [InlineData(9f, 9f, 30f)]     // off to the side, turned away from the camera
+    [InlineData(-15f, -4f, 90f)]
+    public void TheBar_TurnsItsFaceToTheCamera_Upright(float x, float z, float yaw)
+    {
+        var f = new FirefightFixture().Play();
+        var ai = f.Soldier(x, z, yaw);
+        f.Step(3);
+        var cam = Fireline.Engine.Camera.Rendering(f.Engine)!;
+        var bar = Bar(ai);
+        var toBar = bar.Position - cam.Transform.Position;
+        toBar.Y = 0;
+        var facing = bar.Forward;
+        Assert.InRange(MathF.Abs(facing.Y), 0f, 1e-4f);
+        Assert.InRange(Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toBar)), 0.999f, 1.001f);
+    }
+
+    [Fact]
+    public void ADeadSoldiersBar_IsGone()
+    {
+        var f = new FirefightFixture().Play();
+        var ai = f.Soldier(0, 12f, 180f);
+        f.Step(3);
+        Assert.True(Bar(ai).GameObject.ActiveSelf);
+        FirefightFixture.Receiver(ai).HitPoints = 0f; // a death that did not come through a shot
+        f.Step(2);
+        Assert.False(Bar(ai).GameObject.ActiveSelf);
+    }
+}
