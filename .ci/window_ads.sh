@@ -3,49 +3,56 @@
 # as online: the program starts behind its loading screen; the play button brings an interstitial that closes
 # with its close button once it appears; the video button plays the rewarded video, whose reward button then
 # pays 500 Dollar once; going back from the weapons to the level list shows a banner at the top.
-# Screenshots of each stage are kept in OUTDIR. Usage: window_ads.sh OUTDIR
+# Each click waits for the frames the program draws, and each stage for the program's own status
+# (.ci/window_lib.sh). Screenshots of each stage are kept in OUTDIR. Usage: window_ads.sh OUTDIR
 set -uo pipefail
 out=$1; shift
 mkdir -p "$out"
 rm -rf "$out/data"
-fail() { echo "window test: $1"; kill "$game" 2>/dev/null; wait "$game" 2>/dev/null; exit 1; }
-dotnet run -c Release --no-build --project src/Fireline.Desktop -- --seconds 75 --online --data-dir "$out/data" \
-  --screenshot "$out/last.png" > "$out/stdout.txt" 2> "$out/stderr.txt" &
-game=$!
-wid=$(timeout 60 xdotool search --sync --name '^Fireline$' | head -1)
-[ -n "$wid" ] || fail "no window"
-click() { xdotool mousemove --window "$wid" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.8; }
+. "$(dirname "$0")/window_lib.sh"
+fail() { echo "window test: $1"; status; stop_game; exit 1; }
+start_game --seconds 240 --online --data-dir "$out/data" --screenshot "$out/last.png" || exit 1
 shot() { import -window root "$out/$1.png"; }
 # The colour of one screen pixel, as "r,g,b".
 pixel() { convert "$out/$1.png" -crop "1x1+$2+$3" -depth 8 txt:- | sed -n 's/.*(\([0-9]*\),\([0-9]*\),\([0-9]*\).*/\1,\2,\3/p' | head -1; }
-until grep -q 'Menu: open' "$out/stdout.txt" || ! kill -0 "$game" 2>/dev/null; do sleep 0.2; done
-sleep 0.5; shot 1-loading
-# The loading screen is the game's name in orange on black.
+# The interstitial: up, then its close button, which closes it.
+interstitial() {
+  wait_for ad_up || fail "no interstitial"
+  frames 2; [ -n "${1:-}" ] && shot "$1"
+  wait_for "acked ad_closable" || fail "the interstitial's close button did not appear"
+  frames 2; [ -n "${2:-}" ] && shot "$2"
+  until_acked ad_none click 1228 52 || fail "the interstitial did not close"
+}
+wait_for "logged 'Menu: open'" || fail "no menu"
+# The loading screen is the game's name in orange on black: shot while the program says it shows.
+acked loading_shown && shot 1-loading && acked loading_shown || fail "the loading screen was gone before it was seen"
 [ "$(pixel 1-loading 20 20)" = "8,8,10" ] || fail "no loading screen at start ($(pixel 1-loading 20 20))"
-sleep 3
-click 640 320; xdotool type --delay 100 "Ada Reyes"
-click 460 423; xdotool type --delay 100 "34"
-click 810 562                                          # SAVE
-sleep 1
-click 250 248; shot 2-interstitial                     # PLAY: an interstitial over the environments
-sleep 2.3; shot 3-closable
-click 1228 52; shot 4-closed                           # its close button
-click 160 729                                          # BACK to the main panel
-click 250 483                                          # WATCH VIDEO
-sleep 3; shot 5-video
-sleep 8.5; shot 6-after-video
-click 250 557                                          # CLAIM $500
-sleep 0.5
-click 250 557                                          # a second press finds no button
-click 250 248                                          # PLAY (and its interstitial, closed again)
-sleep 2.5; click 1228 52
-click 250 410                                          # DUST
-click 232 400                                          # episode 1
-click 240 320                                          # level 1: the weapons
-sleep 1.5
-click 1030 559; sleep 2.5                               # BACK to the levels: a banner at the top
+wait_for "acked loading_none" || fail "the loading screen stays"
+game_wait 1
+click 640 320; xdotool type --delay 100 "Ada Reyes"; frames 3
+click 460 423; xdotool type --delay 100 "34"; frames 3
+next 810 562 || fail "SAVE did nothing"
+next 250 248 || fail "PLAY did nothing"                  # an interstitial over the environments
+interstitial 2-interstitial 3-closable
+frames 2; shot 4-closed
+next 160 729 || fail "BACK did nothing"                  # to the main panel
+until_true ad_up click 250 483 || fail "WATCH VIDEO did nothing"
+game_wait 3; shot 5-video
+wait_for "acked ad_none" || fail "the video did not end"
+frames 3; shot 6-after-video
+next 250 557 || fail "CLAIM did nothing"                 # CLAIM $500
+game_wait 0.5
+click 250 557                                            # a second press finds no button
+next 250 248 || fail "PLAY did nothing the second time"  # PLAY (and its interstitial, closed again)
+interstitial
+next 250 410 || fail "DUST did nothing"
+next 232 400 || fail "the episode did nothing"
+next 240 320 || fail "the level did nothing"              # level 1: the weapons
+game_wait 1.5
+next 1030 559 || fail "BACK from the weapons did nothing" # to the levels: a banner at the top
+game_wait 2.5; frames 2
 shot 7-banner
-kill "$game"; wait "$game" 2>/dev/null
+stop_game
 grep -q 'Watched full Video . Result was :: Finished' "$out/stdout.txt" || fail "the rewarded video did not finish"
 python3 - "$out/data/settings.json" <<'PY' || fail "the reward was not paid once"
 import json, sys

@@ -91,6 +91,7 @@ public sealed class DesktopHost
         var actions = _options.Actions.OrderBy(a => a.Time).ToList();
         int exitCode = 0;
         var stats = new FrameStats();
+        var status = _options.StatusFile != null ? new StatusFile(_options.StatusFile) : null;
         var bot = _options.Bot ? new Fireline.Game.Simulation.AutoPlayer(_options.Seed) : null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         try
@@ -117,7 +118,9 @@ public sealed class DesktopHost
                 screenshots.AfterFrame();
                 long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (frame > 0) stats.Add(t0, t1, t2);
+                else log.Log("Window: first frame drawn");
                 frame++;
+                status?.Write(engine, frame);
 
                 if (_options.Frames is int n && frame >= n) break;
                 if (_options.Seconds is double limit && clock.Elapsed.TotalSeconds >= limit) break;

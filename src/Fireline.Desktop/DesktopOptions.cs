@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public int? Frames { get; set; }
     public double? Seconds { get; set; }
     public string? Screenshot { get; set; }
+    /// <summary>--status-file: rewritten after every frame for scripts that drive the window.</summary>
+    public string? StatusFile { get; set; }
     public int Env { get; set; }
     public int Level { get; set; }
     public int? MemoryMb { get; set; }
@@ -65,6 +67,8 @@ public sealed class DesktopOptions
           --do ACTION@T          at game time T, do what simulate's --do does (press:NAME, kill:N,
                                  headshot:N, aim:N ...): for window tests; may be given more than once
           --stats                print frame-time figures when the program ends
+          --status-file FILE     after every frame, rewrite FILE with the frame count, the clocks, the
+                                 scene, the player's state and the buttons on screen (for window tests)
           --bot                  let a bot play each level with the keyboard and mouse (it prints what it did at the end)
           --no-shadows           draw without sun shadows (faster on slow graphics)
           --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
@@ -115,6 +119,7 @@ public sealed class DesktopOptions
                     break;
                 }
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--status-file": o.StatusFile = Next(); break;
                 case "--env": o.Env = LaunchRules.Environment(a, Next()); break;
                 case "--level": o.Level = LaunchRules.Level(a, Next()); break;
                 case "--memory-mb": o.MemoryMb = NextInt(1, 1 << 24); break;

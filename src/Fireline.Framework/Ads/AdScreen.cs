@@ -121,6 +121,7 @@ public sealed class AdScreen : Component
         var touch = TouchInput.Of(Engine);
         _hadCursorLocked = touch.CursorLocked; _hadCursorVisible = touch.CursorVisible;
         touch.SetCursor(locked: false, visible: true);
+        if (_hadCursorLocked) Log.Log("Cursor freed: an ad shows");
         Refresh();
         return true;
     }
@@ -176,6 +177,7 @@ public sealed class AdScreen : Component
         _full = null; _ended = null; _close = _skip = null; _progress = null; _card = null; _countdown = null;
         FullScreenTitle = null;
         TouchInput.Of(Engine).SetCursor(_hadCursorLocked, _hadCursorVisible);
+        if (_hadCursorLocked) Log.Log("Cursor captured again: the ad closed");
         ended?.Invoke(completed);
     }
 

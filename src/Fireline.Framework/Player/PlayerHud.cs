@@ -5,7 +5,7 @@ namespace Fireline.Framework;
 
 /// <summary>
 /// The player's screen: the crosshair (tinted by <see cref="PlayerController.CrosshairColor"/>), the red
-/// flash of a hit, the weapon and ammunition and the health, shown while the game's play is on, and the
+/// glow of a hit round the screen's edges, the weapon and ammunition and the health, shown while the game's play is on, and the
 /// black overlay of the death fade, which covers everything else.
 /// </summary>
 public class PlayerHud : Component
@@ -13,7 +13,9 @@ public class PlayerHud : Component
     public PlayerController? Player;
     /// <summary>Show the weapon, ammunition and health texts.</summary>
     public bool ShowStatus = true;
-    public Image? Crosshair, PainOverlay, FadeOverlay, HitMarker;
+    public Image? Crosshair, FadeOverlay, HitMarker;
+    /// <summary>The red glow of a hit round all four edges; the middle stays clear to aim through.</summary>
+    public EdgeVignette? Pain;
     /// <summary>Seconds the hit marker shows after a hit on something that takes damage.</summary>
     public float HitMarkerTime = 0.12f;
     float _hitMarkerEnd;
@@ -43,12 +45,7 @@ public class PlayerHud : Component
         HudCanvas = hud;
         var root = hud.Transform;
 
-        var pain = UiFactory.Rect(root, "Pain", UiFactory.Center, Vector2.Zero, Vector2.Zero);
-        pain.Stretch();
-        PainOverlay = pain.GameObject.AddComponent<Image>();
-        PainOverlay.Color = new Color(0.7f, 0f, 0f, 0f);
-        PainOverlay.RaycastTarget = false;
-        pain.GameObject.SetActive(false);
+        Pain = new EdgeVignette(root, "Pain", new Color(0.75f, 0f, 0f, 1f), 170f);
         DamageIndicator.Attach(GameObject, root, Player);
 
         BuildScope(scene);
@@ -161,12 +158,7 @@ public class PlayerHud : Component
             if (FadeOverlay.GameObject.ActiveSelf != p.FadeVisible) FadeOverlay.GameObject.SetActive(p.FadeVisible);
             if (p.FadeVisible) FadeOverlay.Color = new Color(0, 0, 0, p.FadeAlpha);
         }
-        if (PainOverlay != null)
-        {
-            bool show = p.PainFlash > 0.01f;
-            if (PainOverlay.GameObject.ActiveSelf != show) PainOverlay.GameObject.SetActive(show);
-            if (show) PainOverlay.Color = new Color(0.7f, 0f, 0f, p.PainFlash * 0.35f);
-        }
+        Pain?.Set(p.PainFlash > 0.01f ? p.PainFlash * 0.6f : 0f);
 
         var w = p.CurrentWeapon;
         if (Crosshair != null)

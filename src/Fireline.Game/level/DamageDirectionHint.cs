@@ -5,17 +5,17 @@ using Fireline.Framework;
 namespace Fireline.Game.Level;
 
 /// <summary>
-/// Where a hit came from: a red glow on the edge of the screen towards the shooter (top ahead, bottom behind,
-/// left and right), beside the red flash of the player's own screen. It fades in about a second of real time
+/// Where a hit came from: a red glow fading inward from the edges of the screen towards the shooter (top ahead,
+/// bottom behind, left and right), over the HUD's glow of a hit on all four edges. It fades in about a second of real time
 /// and turns with the view, so the player can swing round to the shooter.
 /// </summary>
 public class DamageDirectionHint : Component
 {
     public PlayerController? Player;
     public float FadeTime = 1.1f;
-    public float EdgeSize = 110f;
-    /// <summary>The edges: ahead, behind, left, right.</summary>
-    public Image?[] Edges = new Image?[4];
+    public float EdgeSize = 150f;
+    /// <summary>The glow round the edges, strongest on the shooter's side.</summary>
+    public EdgeVignette? Glow;
     /// <summary>Where the last hit came from (a world point) and how strong its glow still is, 0 to 1.</summary>
     public Vector3 LastSource;
     public float Strength;
@@ -28,25 +28,7 @@ public class DamageDirectionHint : Component
     public override void Awake()
     {
         _canvas = UiFactory.Canvas(GameObject.Scene, "Damage Direction", sortOrder: 6);
-        var root = _canvas.Transform;
-        Edges[Ahead] = Edge(root, "Ahead", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0f), new Vector2(0, EdgeSize));
-        Edges[Behind] = Edge(root, "Behind", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1f), new Vector2(0, EdgeSize));
-        Edges[Left] = Edge(root, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0f, 0.5f), new Vector2(EdgeSize, 0));
-        Edges[Right] = Edge(root, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1f, 0.5f), new Vector2(EdgeSize, 0));
-    }
-
-    static Image Edge(Transform parent, string name, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
-    {
-        var rt = UiFactory.Rect(parent, name, UiFactory.Center, Vector2.Zero, size);
-        rt.AnchorMin = min;
-        rt.AnchorMax = max;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = Vector2.Zero;
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Color = new Color(0.85f, 0f, 0f, 0f);
-        img.RaycastTarget = false;
-        rt.GameObject.SetActive(false);
-        return img;
+        Glow = new EdgeVignette(_canvas.Transform, "Glow", new Color(0.85f, 0f, 0f, 1f), EdgeSize);
     }
 
     public override void Start()
@@ -72,15 +54,9 @@ public class DamageDirectionHint : Component
         var p = Player;
         bool show = Strength > 0.01f && p != null && !p.IsDead;
         if (show) Weigh(p!);
-        for (int i = 0; i < 4; i++)
-        {
-            var e = Edges[i];
-            if (e == null) continue;
-            float a = show ? _weights[i] * Strength * 0.55f : 0f;
-            bool on = a > 0.01f;
-            if (e.GameObject.ActiveSelf != on) e.GameObject.SetActive(on);
-            if (on) e.Color = new Color(0.85f, 0f, 0f, a);
-        }
+        if (Glow == null) return;
+        float k = show ? Strength * 0.6f : 0f;
+        Glow.Set(_weights[Ahead] * k, _weights[Behind] * k, _weights[Left] * k, _weights[Right] * k);
     }
 
     /// <summary>Shares the glow between the edges by the shooter's bearing from the view.</summary>
@@ -107,5 +83,5 @@ public class DamageDirectionHint : Component
     }
 
     /// <summary>The glow of one edge now, 0 to 1 (for tests and displays).</summary>
-    public float EdgeGlow(int edge) => Edges[edge] is { } e && e.GameObject.ActiveSelf ? e.Color.A : 0f;
+    public float EdgeGlow(int edge) => Glow?.EdgeAlpha(edge switch { Ahead => EdgeVignette.Top, Behind => EdgeVignette.Bottom, _ => edge }) ?? 0f;
 }
