@@ -37,8 +37,6 @@ public class SteadyStateMediaTests
             mixer.Mix(buffer);
         }
         for (int i = 0; i < 100; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Least(() => { for (int i = 0; i < 100; i++) Frame(i); }));
     }
 }

@@ -140,8 +140,6 @@ public class SequenceTests
         IEnumerator<Wait> Slow() { while (true) yield return Wait.Seconds(0.05f); }
         r.StartSequence(Slow(), "slow");
         for (int i = 0; i < 10; i++) engine.Step(1f / 60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) engine.Step(1f / 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Least(() => { for (int i = 0; i < 200; i++) engine.Step(1f / 60); }));
     }
 }

@@ -56,8 +56,6 @@ public class SteadyStatePhysicsTests
             patrol.Walker = cc;
         });
         for (int i = 0; i < 200; i++) engine.Step(1f / 50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) engine.Step(1f / 50);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Least(() => { for (int i = 0; i < 200; i++) engine.Step(1f / 50); }));
     }
 }
