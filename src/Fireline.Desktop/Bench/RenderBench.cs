@@ -118,7 +118,9 @@ public static class RenderBench
         var scene = engine.Scenes.ActiveScene;
         var eye = scene.Create("Portrait camera").AddComponent<Engine.Camera>();
         eye.Depth = 100;
-        // The player's own body would stand in the 40 m view.
+        // The first-person arms and the player's body are drawn where the player stands, which is in the
+        // portrait's foreground: like the player's own camera, this one leaves their layers out.
+        eye.CullingMask = ~((1 << Fireline.Framework.PlayerCharacterModel.WeaponRenderLayer) | (1 << Fireline.Framework.PlayerCharacterModel.BodyRenderLayer));
         engine.FindWithTag("Player")?.Transform.Root.GameObject.SetActive(false);
         engine.FindObjectOfType<Fireline.Framework.PlayerCharacterModel>()?.Transform.Root.GameObject.SetActive(false);
         // Only the portrait's soldiers: the level's own stay out of the picture.
