@@ -16,7 +16,8 @@ public class DamageIndicator : Component
     public const float LowHealth = 0.3f;
     const float Ring = 170f;
 
-    Image? _arrow, _pulse;
+    Image? _arrow;
+    EdgeVignette? _pulse;
     Vector3 _from;
     float _hitAt = -100f;
 
@@ -25,12 +26,7 @@ public class DamageIndicator : Component
     {
         var d = host.AddComponent<DamageIndicator>();
         d.Player = player;
-        var pulse = UiFactory.Rect(hudRoot, "Low health", UiFactory.Center, Vector2.Zero, Vector2.Zero);
-        pulse.Stretch();
-        d._pulse = pulse.GameObject.AddComponent<Image>();
-        d._pulse.Color = new Color(0.6f, 0f, 0f, 0f);
-        d._pulse.RaycastTarget = false;
-        pulse.GameObject.SetActive(false);
+        d._pulse = new EdgeVignette(hudRoot, "Low health", new Color(0.6f, 0f, 0f, 1f), 220f);
         var arrow = UiFactory.Rect(hudRoot, "Hit direction", UiFactory.Center, Vector2.Zero, new Vector2(44, 44));
         d._arrow = arrow.GameObject.AddComponent<Image>();
         d._arrow.Color = new Color(0.95f, 0.1f, 0.05f, 0.9f);
@@ -86,7 +82,6 @@ public class DamageIndicator : Component
             _arrow.Color = _arrow.Color with { A = 0.9f * (1f - since / ShowSeconds) };
         }
         bool low = !p.IsDead && p.HitPoints > 0f && p.HitPoints < p.MaximumHitPoints * LowHealth;
-        if (_pulse.GameObject.ActiveSelf != low) _pulse.GameObject.SetActive(low);
-        if (low) _pulse.Color = _pulse.Color with { A = 0.1f + 0.08f * MathF.Sin(Time.UnscaledTime * 6f) };
+        _pulse.Set(low ? 0.3f + 0.15f * MathF.Sin(Time.UnscaledTime * 6f) : 0f);
     }
 }

@@ -11,7 +11,7 @@ public sealed class EdgeVignette
 {
     public const int Top = 0, Bottom = 1, Left = 2, Right = 3;
     /// <summary>Share of an edge's alpha in each band, from the edge inward.</summary>
-    static readonly float[] Falloff = { 1f, 0.72f, 0.5f, 0.32f, 0.18f, 0.08f };
+    static readonly float[] Falloff = Enumerable.Range(0, 12).Select(j => MathF.Pow(1f - j / 12f, 2f)).ToArray();
 
     readonly GameObject _root;
     readonly Image[,] _bands = new Image[4, Falloff.Length];

@@ -8,7 +8,8 @@ public partial class MainMenuManager
     /// <summary>Every menu button calls this with its own name; the controller calls it itself too.</summary>
     public void OnButtonClick(string BtnName)
     {
-        soundManager?.PlayBtnSound();
+        if (BtnName == "6") soundManager?.PlayBackSound();
+        else soundManager?.PlayBtnSound();
         if (SetupError != null) return;
         switch (BtnName)
         {

@@ -182,7 +182,7 @@ public partial class MainMenuManager : Component
         if (Engine.Input.GetKeyUp(BackKey) && Settings?.TakesBackKey() != true && !Fireline.Framework.AdScreen.Covers(Engine))
         {
             Back();
-            soundManager?.PlayBtnSound();
+            soundManager?.PlayBackSound();
         }
         UpdateLoadingBar();
     }

@@ -230,11 +230,32 @@ public sealed partial class AI
             {
                 footstepsFx.Pitch = 1f;
                 footstepsFx.Volume = footStepVol;
-                var clip = footSteps[Engine.Random.Range(0, footSteps.Length)];
+                var steps = StepsUnderfoot();
+                var clip = steps[Engine.Random.Range(0, steps.Length)];
                 footstepsFx.Clip = clip;
                 footstepsFx.PlayOneShot(clip);
             }
             yield return Wait.Seconds(stepInterval);
         }
+    }
+
+    // Level geometry only: the ray down must pass through the soldier's own hit boxes and miss the player.
+    static readonly LayerMask GroundMask = new(SightMask & ~((1 << 11) | (1 << 13)));
+    string? _groundKind;
+    AudioClip[] _groundSteps = Array.Empty<AudioClip>();
+
+    /// <summary>The footsteps of the ground under the soldier (sand, gravel, metal, wood, hard); its own set where the ground has no surface.</summary>
+    internal AudioClip[] StepsUnderfoot()
+    {
+        var from = Transform.Position + new Vector3(0f, 0.4f, 0f);
+        if (!Physics.Of(Engine).Raycast(from, -Vector3.UnitY, out var hit, 1.5f, GroundMask)
+            || hit.GameObject?.GetComponent<MeshRenderer>() is not { } ground) return footSteps;
+        string kind = StarterSounds.Kind(ground.Surface);
+        if (kind != _groundKind)
+        {
+            _groundKind = kind;
+            _groundSteps = Audio.Of(Engine).Sounds.GetAll(StarterSounds.FootstepsOn(ground.Surface));
+        }
+        return _groundSteps.Length > 0 ? _groundSteps : footSteps;
     }
 }

@@ -15,6 +15,8 @@ public class SoundManager : Component
     public AudioSource? ButtonSoundSrc;
     public AudioSource? PanelMusicSrc;
     public AudioClip? HeadShotSoundClip;
+    /// <summary>The tone of a step back (the back button or key); without it a back step clicks like any button.</summary>
+    public AudioClip? BackSoundClip;
     public AudioClip[] BGMucisClips = Array.Empty<AudioClip>();
     public int currentclip;
 
@@ -38,6 +40,12 @@ public class SoundManager : Component
     public void PlayBtnSound()
     {
         if (!SoundOff && ButtonSoundSrc != null) ButtonSoundSrc.Play();
+    }
+
+    public void PlayBackSound()
+    {
+        if (BackSoundClip == null) { PlayBtnSound(); return; }
+        if (!SoundOff && ButtonSoundSrc != null) ButtonSoundSrc.PlayOneShot(BackSoundClip);
     }
 
     public void PlayCustomAudioClip(AudioClip? clip, Vector3 Position, bool ShouldRepeat)

@@ -43,11 +43,16 @@ public sealed partial class AutoPlayer
     public void Drive(GameEngine engine)
     {
         var input = engine.Input;
-        input.MouseDelta = Vector2.Zero;
-        // The pointer is held at the middle of the view, as a captured cursor is, clear of the on-screen buttons.
-        input.MousePosition = DeviceServices.Of(engine).ScreenSize / 2f;
         _want.Clear();
         _fire = false;
+        // Outside play the pointer is left alone, so a person (or a script) can still click the panels and menus.
+        bool playing = GameManager.Instance is { IsDestroyed: false, CurrentGameState: GameState.GamePlay };
+        if (playing)
+        {
+            input.MouseDelta = Vector2.Zero;
+            // The pointer is held at the middle of the view, as a captured cursor is, clear of the on-screen buttons.
+            input.MousePosition = DeviceServices.Of(engine).ScreenSize / 2f;
+        }
         Decide(engine);
         // Keys let go go up; wanted keys are set down every frame (a no-op once down), since in the window the
         // devices are read into the same input just before.
@@ -55,11 +60,12 @@ public sealed partial class AutoPlayer
         foreach (var k in _want) input.SetKey(k, true);
         _held.Clear();
         _held.UnionWith(_want);
-        input.SetMouseButton(MouseButton.Left, _fire);
+        if (playing || _firing) input.SetMouseButton(MouseButton.Left, _fire);
+        _firing = _fire;
     }
 
     readonly HashSet<Key> _want = new();
-    bool _fire, _wasFiring;
+    bool _fire, _wasFiring, _firing;
     float _clickAt = -99f;
 
     void Decide(GameEngine engine)

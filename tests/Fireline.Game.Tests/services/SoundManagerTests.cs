@@ -29,6 +29,24 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void MenuButtons_SoundTheConfirmTone_AndBackSteps_TheBackTone()
+    {
+        var f = new MenuFixture(MenuFixture.Progress());
+        var audio = Audio.Of(f.Engine);
+        var seen = audio.Voices.Select(v => v.Id).ToHashSet();
+        List<string> Heard() { var n = audio.Voices.Where(v => seen.Add(v.Id)).Select(v => v.Clip.Name).ToList(); return n; }
+        Heard();
+        f.Press("1");
+        Assert.Equal(new[] { StarterSounds.UiConfirm }, Heard());
+        f.Press("6");
+        Assert.Equal(new[] { StarterSounds.UiBack }, Heard());
+        f.Press("1");
+        Heard();
+        f.Back();
+        Assert.Equal(new[] { StarterSounds.UiBack }, Heard());
+    }
+
+    [Fact]
     public void SoundSwitch_PausesAndResumesTheMusic_StoresTheChoice_AndSilencesEverything()
     {
         var f = new MenuFixture(MenuFixture.Progress());

@@ -149,14 +149,16 @@ public static partial class MenuScene
         music.PlayOnAwake = false;
         music.SpatialBlend = 0f;
         music.Volume = PlayerSettings.DefaultMusicVolume / 100f;
+        // The menu's buttons sound the interface tones: a confirm forward, a lower tone back.
         var click = Node(s, "ButtonSound", obj).AddComponent<AudioSource>();
-        click.Clip = bank.Get(StarterSounds.Click);
+        click.Clip = bank.Get(StarterSounds.UiConfirm) ?? bank.Get(StarterSounds.Click);
         click.PlayOnAwake = false;
         click.SpatialBlend = 0f;
         var template = Node(s, "OneShotTemplate", obj, active: false);
         template.AddComponent<AudioSource>().PlayOnAwake = false;
         sounds.BGMusicSrc = music;
         sounds.ButtonSoundSrc = click;
+        sounds.BackSoundClip = bank.Get(StarterSounds.UiBack);
         sounds.newAudioSourceTemplate = template;
         return sounds;
     }
