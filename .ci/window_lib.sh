@@ -37,7 +37,7 @@ status() { cat "$status_file" 2>/dev/null; }
 frame() { local f; f=$(sed -n 's/^frame //p' "$status_file" 2>/dev/null); echo "${f:-0}"; }
 frames() {
   local want=$(( $(frame) + $1 )) i
-  for i in $(seq 1 600); do                       # at most two minutes
+  for i in $(seq 1 2400); do                      # at most two minutes or so: a level loads in one frame
     [ "$(frame)" -ge "$want" ] && return 0
     kill -0 "$game" 2>/dev/null || return 1
     sleep 0.05
