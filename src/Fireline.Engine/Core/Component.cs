@@ -95,6 +95,14 @@ public abstract class Component
     /// <summary>Starts a sequence; it runs at once up to its first wait. The name defaults to "routine".</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine, string? name = null) => Engine.StartSequence(this, routine, name ?? "routine");
 
+    /// <summary>
+    /// Starts a sequence in the handle this component alone keeps, reusing it once it has ended so a
+    /// routine restarted every few frames allocates nothing; a running, foreign or differently named handle
+    /// is left alone and a new one is made. The routine is reused as well, so it must be set to its start.
+    /// </summary>
+    public Sequence StartSequence(ref Sequence? handle, IEnumerator<Wait> routine, string name)
+        => handle = Engine.StartSequence(this, routine, name, handle);
+
     /// <summary>Starts a sequence from a method of this component that takes no arguments, named after it.</summary>
     public Sequence StartSequence(string methodName)
     {

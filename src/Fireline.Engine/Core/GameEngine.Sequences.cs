@@ -5,9 +5,15 @@ public sealed partial class GameEngine
 {
     readonly List<Sequence> _sequences = new();
 
-    internal Sequence StartSequence(Component owner, IEnumerator<Wait> routine, string name)
+    internal Sequence StartSequence(Component owner, IEnumerator<Wait> routine, string name, Sequence? reuse = null)
     {
-        var s = new Sequence(owner, name, routine);
+        Sequence s;
+        if (reuse != null && !reuse.IsRunning && ReferenceEquals(reuse.Owner, owner) && reuse.Name == name)
+        {
+            reuse.Restart(routine);
+            s = reuse;
+        }
+        else s = new Sequence(owner, name, routine);
         if (owner.Destroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.LogWarning($"Sequence '{name}' not started: {owner.GameObject.Transform.Path} is inactive.");
@@ -15,7 +21,11 @@ public sealed partial class GameEngine
             return s;
         }
         (owner.Sequences ??= new List<Sequence>()).Add(s);
-        if (Advance(s)) _sequences.Add(s);
+        if (Advance(s) && !s.Listed)
+        {
+            s.Listed = true;
+            _sequences.Add(s);
+        }
         return s;
     }
 
@@ -74,7 +84,12 @@ public sealed partial class GameEngine
             if (!Ready(s)) continue;
             if (!Advance(s)) s.IsRunning = false;
         }
-        _sequences.RemoveAll(static s => !s.IsRunning);
+        _sequences.RemoveAll(static s =>
+        {
+            if (s.IsRunning) return false;
+            s.Listed = false;
+            return true;
+        });
     }
 
     internal void StopSequence(Sequence s)

@@ -78,11 +78,7 @@ public sealed partial class AI
                 }
                 else
                 {
-                    if (!turning)
-                    {
-                        StopSequence(nameof(RotateTowards));
-                        StartSequence(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true), nameof(RotateTowards));
-                    }
+                    if (!turning) StartTurn(lastVisibleTargetPosition, 20f, 2f, true);
                     speedAmt = 0f;
                     SetSpeed(0f);
                     if (agent != null) agent.Speed = 0f;
@@ -94,7 +90,7 @@ public sealed partial class AI
                 {
                     if (attackFinished)
                     {
-                        yield return Wait.For(StartSequence(Shoot(), nameof(Shoot)));
+                        yield return Wait.For(StepRoutine.Start(this, ref _shootHandle, ref _shootRoutine, _shootBody ??= Shoot, nameof(Shoot)));
                         yield return animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
                         continue;
                     }
@@ -159,25 +155,41 @@ public sealed partial class AI
     /// One shot: the soldier stops and raises its rifle, fires through its weapon after the wind-up (the weapon
     /// fires only during play), then recovers. For 2 s after the shot it counts as fighting.
     /// </summary>
-    public IEnumerator<Wait> Shoot()
+    bool Shoot(ref int step, out Wait wait)
     {
-        attackFinished = false;
-        speedAmt = 0f;
-        SetSpeed(0f);
-        agent?.Stop();
-        SetAnimState(3);
-        AnimatorComponent?.SetTrigger(AttackTriggerParameter);
-        yield return Wait.Seconds(delayShootTime);
-
-        NPCAttackComponent?.Fire();
-        if (cancelAttackTaunt) vocalFx?.Stop();
-        attackTime = Time.Time + FightingTime;
-        ShotsFired++;
-        yield return Wait.Seconds(delayShootTime + Engine.Random.Range(shotDuration, shotDuration + 0.75f));
-
-        attackFinished = true;
-        SetAnimState(0);
+        switch (step++)
+        {
+            case 0:
+                attackFinished = false;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                agent?.Stop();
+                SetAnimState(3);
+                AnimatorComponent?.SetTrigger(AttackTriggerParameter);
+                wait = Wait.Seconds(delayShootTime);
+                return true;
+            case 1:
+                NPCAttackComponent?.Fire();
+                if (cancelAttackTaunt) vocalFx?.Stop();
+                attackTime = Time.Time + FightingTime;
+                ShotsFired++;
+                wait = Wait.Seconds(delayShootTime + Engine.Random.Range(shotDuration, shotDuration + 0.75f));
+                return true;
+            default:
+                attackFinished = true;
+                SetAnimState(0);
+                wait = default;
+                return false;
+        }
     }
+
+    // Bursts and turns come every few frames; their routines and handles are kept and restarted.
+    Sequence? _shootHandle, _turnHandle;
+    StepRoutine? _shootRoutine, _turnRoutine;
+    StepRoutine.Step? _shootBody, _turnBody;
+    Vector3 _turnGoal;
+    float _turnSpeed, _turnTimer, _turnStart;
+    bool _turnAttacking;
 
     /// <summary>Shots this soldier has fired (each the start of a burst), for displays and the simulation summary.</summary>
     public int ShotsFired { get; private set; }
@@ -186,28 +198,45 @@ public sealed partial class AI
     /// Turns the soldier about the vertical towards a point, every frame, for at most
     /// <paramref name="turnTimer"/> seconds or until <see cref="cancelRotate"/>. An attacking turn follows the target's eye point.
     /// </summary>
-    public IEnumerator<Wait> RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    void StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        float start = Time.Time;
-        SetSpeed(0f);
-        agent?.Stop();
-        var goal = position;
-        while (Time.Time < start + turnTimer && !cancelRotate)
+        StopSequence(nameof(RotateTowards));
+        _turnGoal = position;
+        _turnSpeed = rotationSpeed;
+        _turnTimer = turnTimer;
+        _turnAttacking = attacking;
+        StepRoutine.Start(this, ref _turnHandle, ref _turnRoutine, _turnBody ??= RotateTowards, nameof(RotateTowards));
+    }
+
+    bool RotateTowards(ref int step, out Wait wait)
+    {
+        wait = Wait.NextFrame;
+        if (step == 0)
+        {
+            step = 1;
+            _turnStart = Time.Time;
+            SetSpeed(0f);
+            agent?.Stop();
+        }
+        if (Time.Time < _turnStart + _turnTimer && !cancelRotate)
         {
             turning = true;
-            if (pursueTarget && LeanPoint != null) goal = LeanPoint.Position;
-            else if (target != null && attacking && (TargetIsPlayerBody || TargetSoldierAlive))
+            if (pursueTarget && LeanPoint != null) _turnGoal = LeanPoint.Position;
+            else if (target != null && _turnAttacking && (TargetIsPlayerBody || TargetSoldierAlive))
                 lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
-            else lastVisibleTargetPosition = goal;
+            else lastVisibleTargetPosition = _turnGoal;
             var dir = lastVisibleTargetPosition - Transform.Position;
-            if (dir.X == 0f || dir.Z == 0f) break;
-            var want = QuaternionExt.LookRotation(new Vector3(dir.X, 0f, dir.Z));
-            var turned = Quaternion.Slerp(Transform.Rotation, want, Mathf.Clamp01(rotationSpeed * Time.DeltaTime));
-            Transform.Rotation = QuaternionExt.Euler(0f, turned.ToEuler().Y, 0f);
-            yield return Wait.NextFrame;
+            if (dir.X != 0f && dir.Z != 0f)
+            {
+                var want = QuaternionExt.LookRotation(new Vector3(dir.X, 0f, dir.Z));
+                var turned = Quaternion.Slerp(Transform.Rotation, want, Mathf.Clamp01(_turnSpeed * Time.DeltaTime));
+                Transform.Rotation = QuaternionExt.Euler(0f, turned.ToEuler().Y, 0f);
+                return true;
+            }
         }
         turning = false;
         cancelRotate = false;
+        return false;
     }
 
     /// <summary>Turns a separate model towards its moving or standing yaw, at most 180° a second.</summary>

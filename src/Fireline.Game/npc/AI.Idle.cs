@@ -40,41 +40,54 @@ public sealed partial class AI
         if (attackFinished && attackTime < Time.Time) SetAnimState(0);
     }
 
-    public IEnumerator<Wait> StandWatch()
+    Sequence? _watchHandle;
+    StepRoutine? _watchRoutine;
+    StepRoutine.Step? _watchBody;
+
+    // Patrols hand over to the watch at their end, so the watch's routine is kept and restarted.
+    void StartWatch() => StepRoutine.Start(this, ref _watchHandle, ref _watchRoutine, _watchBody ??= StandWatch, nameof(StandWatch));
+
+    /// <summary>The watch cycle: look and listen, attack what is found, then hold the post or follow the player.</summary>
+    bool StandWatch(ref int step, out Wait wait)
     {
-        while (true)
+        wait = default;
+        if (step == 1) _behaviour = SoldierBehaviour.Watch; // back from an attack
+        else
         {
             if (huntPlayer)
             {
                 StartSpawn();
-                yield break;
+                return false;
             }
             _behaviour = followPlayer && !orderedMove ? SoldierBehaviour.Travel : SoldierBehaviour.Watch;
             var attack = LookAndListen();
             if (attack != null)
             {
-                yield return Wait.For(attack);
-                _behaviour = SoldierBehaviour.Watch;
+                step = 1;
+                wait = Wait.For(attack);
+                return true;
             }
-
-            if (attackTime < Time.Time)
-            {
-                var pos = Transform.Position;
-                if (!followPlayer || orderedMove)
-                {
-                    if (Vector3.Distance(startPosition, pos) > pickNextDestDist)
-                    {
-                        speedAmt = orderedMove ? runSpeed : walkSpeed;
-                        if (orderedMove) _behaviour = SoldierBehaviour.Travel;
-                        InitializeAnim();
-                        TravelToPoint(startPosition);
-                    }
-                    else StopMoving();
-                }
-                else if (playerTransform != null && FollowPlayerStep(pos)) InitializeAnim();
-            }
-            yield return animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
         }
+        step = 0;
+
+        if (attackTime < Time.Time)
+        {
+            var pos = Transform.Position;
+            if (!followPlayer || orderedMove)
+            {
+                if (Vector3.Distance(startPosition, pos) > pickNextDestDist)
+                {
+                    speedAmt = orderedMove ? runSpeed : walkSpeed;
+                    if (orderedMove) _behaviour = SoldierBehaviour.Travel;
+                    InitializeAnim();
+                    TravelToPoint(startPosition);
+                }
+                else StopMoving();
+            }
+            else if (playerTransform != null && FollowPlayerStep(pos)) InitializeAnim();
+        }
+        wait = animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
+        return true;
     }
 
     /// <summary>One step after the player: run when far, walk again 2 s after the last run, stop when close. True when an order was given.</summary>
@@ -109,7 +122,7 @@ public sealed partial class AI
             }
             if (curWayPoint == null || waypointGroup == null)
             {
-                StartSequence(StandWatch(), nameof(StandWatch));
+                StartWatch();
                 yield break;
             }
             _behaviour = SoldierBehaviour.Patrol;
@@ -123,7 +136,7 @@ public sealed partial class AI
             {
                 speedAmt = 0f;
                 startPosition = w;
-                StartSequence(StandWatch(), nameof(StandWatch));
+                StartWatch();
                 yield break;
             }
             if (!lastOfOnce && dist < pickNextDestDist)
@@ -161,7 +174,7 @@ public sealed partial class AI
                 else
                 {
                     StopMoving();
-                    StartSequence(StandWatch(), nameof(StandWatch));
+                    StartWatch();
                     yield break;
                 }
             }
@@ -250,11 +263,7 @@ public sealed partial class AI
             orderedMove = false;
             cancelRotate = false;
             commandedTime = now;
-            if (attackFinished && !turning && playerTransform != null)
-            {
-                StopSequence(nameof(RotateTowards));
-                StartSequence(RotateTowards(playerTransform.Position, 10f, 2f, false), nameof(RotateTowards));
-            }
+            if (attackFinished && !turning && playerTransform != null) StartTurn(playerTransform.Position, 10f, 2f, false);
             bool joking = jokeFx != null && jokePlaying + jokeFx.Length >= now;
             if (followPlayer)
             {

@@ -157,7 +157,7 @@ public sealed partial class AI
             }
         }
         TravelToPoint(startPosition);
-        StartSequence(StandWatch(), nameof(StandWatch));
+        StartWatch();
     }
 
     /// <summary>The route's waypoint <see cref="firstWaypoint"/> (1-based); a bad index or an empty route is logged and gives none.</summary>
