@@ -24,3 +24,36 @@ public class SoldierAllocationTests
         Assert.Equal(0, used);
     }
 }
+
+public class FightingSoldierAllocationTests
+{
+    [Fact]
+    public void SteadyFramesOfSoldiersShootingAtThePlayer_AllocateNothing()
+    {
+        // Bursts, turns and the engagement cycle restart every few frames; their routines must be reused.
+        var f = new FirefightFixture().Play();
+        var soldiers = new[] { f.Soldier(-6, 14, 180f), f.Soldier(0, 16, 180f), f.Soldier(6, 14, 180f) };
+        // The player outlasts the fight, so it is the soldiers' frames that are measured, not his death.
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                f.Player.HitPoints = 1e9f;
+                f.Step();
+            }
+        }
+        for (int i = 0; i < 480 && !soldiers.All(s => s.ShotsFired > 0); i++) Frames(1);
+        Assert.True(soldiers.All(s => s.ShotsFired > 0), "every soldier fires");
+        Frames(120);
+        int shotsBefore = soldiers.Sum(s => s.ShotsFired);
+        long least = long.MaxValue;
+        for (int w = 0; w < 3 && least > 0; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(120);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(soldiers.Sum(s => s.ShotsFired) > shotsBefore, "the soldiers kept shooting while measured");
+        Assert.Equal(0, least);
+    }
+}
