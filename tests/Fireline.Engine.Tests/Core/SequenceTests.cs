@@ -142,4 +142,35 @@ public class SequenceTests
         for (int i = 0; i < 10; i++) engine.Step(1f / 60);
         Assert.Equal(0, AllocationProbe.Least(() => { for (int i = 0; i < 200; i++) engine.Step(1f / 60); }));
     }
+
+    [Theory]
+    [InlineData(false)] // restarted in a later frame, after the run list has dropped it
+    [InlineData(true)]  // restarted in the frame it was stopped, while the run list still holds it
+    public void KeptHandle_RestartedAfterItEnded_IsReused_AndRunsOncePerFrame(bool sameFrame)
+    {
+        var (engine, r) = Setup();
+        Sequence? handle = null;
+        var first = r.StartSequence(ref handle, r.Counter(), "counter");
+        engine.Step(1f / 60);
+        r.StopSequence(first);
+        if (!sameFrame) engine.Step(1f / 60);
+        r.Calls = 0;
+        var again = r.StartSequence(ref handle, r.Counter(), "counter");
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        for (int i = 0; i < 10; i++) engine.Step(1f / 60);
+        Assert.Equal(11, r.Calls);
+    }
+
+    [Fact]
+    public void KeptHandle_StillRunning_IsNotTakenOver()
+    {
+        var (engine, r) = Setup();
+        Sequence? handle = null;
+        var first = r.StartSequence(ref handle, r.Counter(), "counter");
+        var second = r.StartSequence(ref handle, r.Counter(), "counter");
+        Assert.NotSame(first, second);
+        Assert.Same(second, handle);
+        Assert.True(first.IsRunning && second.IsRunning);
+    }
 }
