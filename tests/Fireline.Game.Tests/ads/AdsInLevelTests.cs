@@ -54,6 +54,20 @@ public class AdsInLevelTests
     }
 
     [Fact]
+    public void TheBackKeysPause_ShowsItsInterstitial_AndEnterDoesNotResumeUnderIt()
+    {
+        var e = Level();
+        var gm = GameManager.Instance!;
+        Tap(e, Key.Escape);
+        Step(e, 2);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        Assert.True(AdScreen.Of(e).FullScreenShowing);
+        Tap(e, Key.Enter);
+        Assert.Equal(GameState.GamePause, gm.CurrentGameState);
+        Assert.True(AdScreen.Of(e).FullScreenShowing);
+    }
+
+    [Fact]
     public void ALostLevel_ShowsNetworkBsVideo_AndAWonOne_TooUnlessTheStoreSaysNoAds()
     {
         var e = Level();
