@@ -1,3 +1,4 @@
+using Fireline.Tests;
 using Fireline.Engine;
 
 namespace Fireline.Engine.Tests.Core;

@@ -1,3 +1,4 @@
+using Fireline.Tests;
 using System.Numerics;
 using Fireline.Engine;
 

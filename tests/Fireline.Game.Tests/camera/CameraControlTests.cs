@@ -188,14 +188,10 @@ public class CameraControlAllocationTests
     public void SteadyFrames_InBothViews_AllocateNothing()
     {
         var f = new CameraRigFixture().Settled();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(30);
-        long firstPerson = GC.GetAllocatedBytesForCurrentThread() - before;
+        long firstPerson = Fireline.Tests.AllocationProbe.Least(() => f.Step(30));
         f.EnterThirdPerson();
         f.Seconds(1f);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(30);
-        long thirdPerson = GC.GetAllocatedBytesForCurrentThread() - before;
+        long thirdPerson = Fireline.Tests.AllocationProbe.Least(() => f.Step(30));
         Assert.Equal(0, firstPerson);
         Assert.Equal(0, thirdPerson);
     }

@@ -18,10 +18,7 @@ public class SoldierAllocationTests
         }
         f.Settle();
         f.Seconds(2f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(200);
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, used);
+        Assert.Equal(0, Fireline.Tests.AllocationProbe.Least(() => f.Step(200)));
     }
 }
 
@@ -46,13 +43,7 @@ public class FightingSoldierAllocationTests
         Assert.True(soldiers.All(s => s.ShotsFired > 0), "every soldier fires");
         Frames(120);
         int shotsBefore = soldiers.Sum(s => s.ShotsFired);
-        long least = long.MaxValue;
-        for (int w = 0; w < 3 && least > 0; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(120);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long least = Fireline.Tests.AllocationProbe.Least(() => Frames(120));
         Assert.True(soldiers.Sum(s => s.ShotsFired) > shotsBefore, "the soldiers kept shooting while measured");
         Assert.Equal(0, least);
     }

@@ -1,4 +1,4 @@
-namespace Fireline.Engine.Tests;
+namespace Fireline.Tests;
 
 /// <summary>
 /// Bytes a steady loop allocates on this thread, as the least of a few measured windows: a loop that
