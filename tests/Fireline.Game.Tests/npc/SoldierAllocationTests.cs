@@ -22,6 +22,7 @@ public class SoldierAllocationTests
     }
 }
 
+[Collection(ProcessValuesCollection.Name)]
 public class FightingSoldierAllocationTests
 {
     [Fact]

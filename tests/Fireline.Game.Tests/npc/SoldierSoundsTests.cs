@@ -5,6 +5,7 @@ using Fireline.Game.Npc;
 
 namespace Fireline.Game.Tests.Npc;
 
+[Collection(ProcessValuesCollection.Name)]
 public class SoldierSoundsTests
 {
     // The fixture's only other sounds are the player's, who stands still and is not hurt here.
