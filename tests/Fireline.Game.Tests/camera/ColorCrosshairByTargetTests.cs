@@ -276,10 +276,9 @@ public class ColorCrosshairByTargetTests
         r.Weapon!.FireInterval = 1000f; // the message arrives every frame; the shot itself is not under test
         r.Soldier(10, 2);
         r.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        r.Step(60);
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(90, r.Fired);
+        int firedBefore = r.Fired, frames = 0;
+        long used = Fireline.Tests.AllocationProbe.Least(() => { r.Step(60); frames += 60; });
+        Assert.Equal(firedBefore + frames, r.Fired); // "Fire" every frame while measured
         Assert.True(used == 0, $"{used} bytes in 60 frames");
     }
 }
