@@ -41,7 +41,10 @@ public class LifecycleTests
     [InlineData(1f, 0.1f, 10)]
     [InlineData(0.5f, 0.1f, 5)]    // 0.1 s of scaled time over two frames
     [InlineData(0f, 0.1f, 0)]
-    [InlineData(1f, 5f, 16)]      // a long stall is cut to a third of a second, then capped
+    [InlineData(1f, 5f, 16)]      // a long stall is cut to what eight steps cover
+    [InlineData(1f, 0.25f, 16)]   // a slow frame too: the clock never runs ahead of the bodies
+    [InlineData(3f, 0.1f, 16)]
+    [InlineData(0.1f, 1f, 3)]     // slow motion: the third of a second still bounds the frame
     public void PhysicsSteps_FollowScaledTime(float scale, float frame, int expected)
     {
         var (engine, probe) = OneProbe();
@@ -50,6 +53,8 @@ public class LifecycleTests
         engine.Step(frame);
         Assert.InRange(probe.FixedUpdates, expected, expected + (expected > 0 ? 1 : 0));
         Assert.Equal(2, probe.Updates);
+        // Game time and physics time stay within one step of each other however long the frames were.
+        Assert.InRange(engine.Time.TimeAsDouble - engine.Time.FixedTime, -1e-4, engine.Time.FixedDeltaTime + 1e-4);
     }
 
     [Fact]
