@@ -8,7 +8,8 @@ public sealed class GameTime
     /// <summary>A frame longer than this counts as this long, so a stall never owes a burst of physics steps.
     /// A frame is also shortened to what <see cref="MaxFixedStepsPerFrame"/> steps cover.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>Enough steps for the longest frame, so a slow machine keeps real time down to three frames a second.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 18;
 
     float _timeScale = 1f;
     public float TimeScale

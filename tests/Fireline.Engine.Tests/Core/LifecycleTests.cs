@@ -41,13 +41,15 @@ public class LifecycleTests
     [InlineData(1f, 0.1f, 10)]
     [InlineData(0.5f, 0.1f, 5)]    // 0.1 s of scaled time over two frames
     [InlineData(0f, 0.1f, 0)]
-    [InlineData(1f, 5f, 16)]      // a long stall is cut to what eight steps cover
-    [InlineData(1f, 0.25f, 16)]   // a slow frame too: the clock never runs ahead of the bodies
-    [InlineData(3f, 0.1f, 16)]
+    [InlineData(1f, 5f, 33)]      // a long stall is cut to a third of a second
+    [InlineData(1f, 0.25f, 25)]   // a slow frame keeps real time
     [InlineData(0.1f, 1f, 3)]     // slow motion: the third of a second still bounds the frame
-    public void PhysicsSteps_FollowScaledTime(float scale, float frame, int expected)
+    [InlineData(1f, 0.25f, 16, 8)] // with fewer steps allowed the frame is cut to what they cover
+    [InlineData(3f, 0.1f, 16, 8)]
+    public void PhysicsSteps_FollowScaledTime(float scale, float frame, int expected, int stepCap = 18)
     {
         var (engine, probe) = OneProbe();
+        engine.Time.MaxFixedStepsPerFrame = stepCap;
         engine.Time.TimeScale = scale;
         engine.Step(frame);
         engine.Step(frame);
