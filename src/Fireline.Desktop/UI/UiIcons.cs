@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Fireline.Desktop.UI;
 
 /// <summary>The procedural icons, drawn from lines, triangles and rings inside a square.</summary>
-static class UiIcons
+static partial class UiIcons
 {
     public static void Draw(UiIcon icon, UiRect r, float t, RColor c)
     {
@@ -83,6 +83,7 @@ static class UiIcons
                 }
                 break;
             case UiIcon.Home: Tri(P(0.5f, 0.12f), P(0.1f, 0.5f), P(0.9f, 0.5f)); Box(0.22f, 0.5f, 0.78f, 0.88f); break;
+            default: DrawHudIcon(icon, new Pen(o, s, t, c)); break;
         }
     }
 }
