@@ -107,7 +107,7 @@ public partial class PlayerHud
     {
         var v = Split(p.HitPoints, p.MaximumHitPoints, BaseHealth);
         int hp = (int)MathF.Ceiling(v.Health), armour = (int)MathF.Ceiling(v.Armour);
-        bool low = p.HitPoints <= p.MaximumHitPoints * 0.25f;
+        bool low = v.Health <= v.HealthMaximum * 0.35f;
         if (HealthText != null && hp != _health)
         {
             _health = hp;
@@ -145,7 +145,7 @@ public partial class PlayerHud
             _weaponName = name; _ammo = ammo; _magazine = mag; _reloading = reloading; _reserve = reserve;
             if (AmmoText != null) AmmoText.Value = w == null || ammo < 0 ? "" : reloading ? ReloadText : AmmoLine(w, ammo);
             if (ReserveText != null)
-                ReserveText.Value = reserve == int.MinValue ? "" : reserve < 0 ? "RESERVE  \u221E" : "RESERVE  " + reserve.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                ReserveText.Value = reserve == int.MinValue ? "" : reserve < 0 ? "RESERVE  <size=21>\u221E</size>" : "RESERVE  " + reserve.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         if (ReloadBar != null)
         {

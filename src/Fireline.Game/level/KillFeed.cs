@@ -7,8 +7,8 @@ namespace Fireline.Game.Level;
 
 /// <summary>
 /// The kill feed, top right of the play screen: who killed whom with what, a head on head shots, newest on
-/// top. A line holds for <see cref="ShowSeconds"/> of real time (slow motion does not stretch it), the last
-/// <see cref="FadeSeconds"/> of them fading out.
+/// top. A line holds for <see cref="ShowSeconds"/> of real time on screen, the last <see cref="FadeSeconds"/> of them
+/// fading out; the slow motion of a replay holds it, so the kill is still listed when the replay ends.
 /// </summary>
 public class KillFeed : Component
 {
@@ -16,6 +16,9 @@ public class KillFeed : Component
     public int MaximumLines = 5;
     public const string PlayerName = "You";
     public const float LineHeight = 30f, Width = 400f;
+
+    /// <summary>Real seconds the feed has been on screen: the clock its lines age by.</summary>
+    public float Clock { get; private set; }
 
     /// <summary>The lines shown, newest first.</summary>
     public readonly List<KillFeedEntry> Entries = new();
@@ -61,7 +64,7 @@ public class KillFeed : Component
     public void ReportKill(AI? victim, DamageInfo hit)
     {
         _player ??= FindObjectOfType<PlayerController>();
-        Report(Describe(victim?.factionNum ?? 2, hit, hit.IsPlayer ? _player?.CurrentWeapon : null, Time.UnscaledTime));
+        Report(Describe(victim?.factionNum ?? 2, hit, hit.IsPlayer ? _player?.CurrentWeapon : null, Clock));
     }
 
     public void Report(KillFeedEntry entry)
@@ -89,7 +92,7 @@ public class KillFeed : Component
             _player.Died += _ =>
             {
                 var (killer, colour, weapon) = Attacker(_playerLastHit, null);
-                Report(new KillFeedEntry(killer, colour, weapon, PlayerName, UiTheme.Accent, false, Time.UnscaledTime));
+                Report(new KillFeedEntry(killer, colour, weapon, PlayerName, UiTheme.Accent, false, Clock));
             };
         }
         if (GetComponent<RectTransform>() == null) return;
@@ -126,7 +129,8 @@ public class KillFeed : Component
 
     public override void LateUpdate()
     {
-        float now = Time.UnscaledTime;
+        Clock += Time.UnscaledDeltaTime * MathF.Min(1f, Time.TimeScale * 2f);
+        float now = Clock;
         for (int i = Entries.Count - 1; i >= 0; i--)
             if (Alpha(Entries[i], now) <= 0f) { Entries.RemoveAt(i); _dirty = true; }
         for (int i = 0; i < _lines.Count; i++)

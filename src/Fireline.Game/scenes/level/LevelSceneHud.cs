@@ -76,7 +76,7 @@ internal static class LevelSceneHud
         minimap.ScreenSize = 190;
         minimap.BackgroundColor = UiTheme.HudFill;
         minimap.BorderColor = UiTheme.Edge;
-        minimap.PlayerColor = UiTheme.Accent;
+        minimap.PlayerColor = Color.White;
         // Soldiers show on it only while the player sees or hears them.
         map.AddComponent<SoldierSightings>();
         gm.MapControllers = new MinimapController?[] { minimap };
