@@ -19,12 +19,14 @@ static partial class UiIcons
         public void Circle(float x, float y, float r, RColor? c = null) => Raylib.DrawCircleV(P(x, y), r * S, c ?? C);
         public void Ring(float x, float y, float r, float from = 0, float to = 360) =>
             Raylib.DrawRing(P(x, y), MathF.Max(0, r * S - T * 0.5f), r * S + T * 0.5f, from, to, 32, C);
-        public void Tri(float ax, float ay, float bx, float by, float cx, float cy, RColor? c = null)
+        public void Tri(float ax, float ay, float bx, float by, float cx, float cy, RColor? c = null) => Tri(P(ax, ay), P(bx, by), P(cx, cy), c ?? C);
+
+        /// <summary>A filled triangle of screen points, whichever way round they come.</summary>
+        public static void Tri(Vector2 a, Vector2 b, Vector2 d, RColor c)
         {
-            Vector2 a = P(ax, ay), b = P(bx, by), d = P(cx, cy);
             // raylib fills counter-clockwise triangles only
             float cross = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
-            if (cross > 0) Raylib.DrawTriangle(a, d, b, c ?? C); else Raylib.DrawTriangle(a, b, d, c ?? C);
+            if (cross > 0) Raylib.DrawTriangle(a, d, b, c); else Raylib.DrawTriangle(a, b, d, c);
         }
         /// <summary>A convex four-sided shape, corners in order.</summary>
         public void Quad(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy)

@@ -14,12 +14,7 @@ static partial class UiIcons
         var o = new Vector2(r.X + (r.Width - s) * 0.5f, r.Y + (r.Height - s) * 0.5f);
         Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
         void Line(float x0, float y0, float x1, float y1) => Raylib.DrawLineEx(P(x0, y0), P(x1, y1), t, c);
-        void Tri(Vector2 a, Vector2 b, Vector2 d)
-        {
-            // raylib fills counter-clockwise triangles only
-            float cross = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
-            if (cross > 0) Raylib.DrawTriangle(a, d, b, c); else Raylib.DrawTriangle(a, b, d, c);
-        }
+        void Tri(Vector2 a, Vector2 b, Vector2 d) => Pen.Tri(a, b, d, c);
         void Box(float x0, float y0, float x1, float y1) => Raylib.DrawRectangleRec(new Rectangle(P(x0, y0), (x1 - x0) * s, (y1 - y0) * s), c);
         void Ring(float cx, float cy, float rad, float from, float to) =>
             Raylib.DrawRing(P(cx, cy), MathF.Max(0, rad * s - t * 0.5f), rad * s + t * 0.5f, from, to, 32, c);
