@@ -5,10 +5,13 @@ using Fireline.Game.Level;
 
 namespace Fireline.Game.Simulation;
 
-/// <summary>What the bot did in the levels it played: shots, hits on enemies, kills, damage taken, metres walked.</summary>
+/// <summary>
+/// What the bot did in the levels it played: shots, hits on enemies, kills, damage taken, metres walked, and the
+/// weapon changes, cover taken and uses it made.
+/// </summary>
 public sealed class AutoPlayerStats
 {
-    public int Shots, Hits, Kills, Levels;
+    public int Shots, Hits, Kills, Levels, WeaponChanges, CoverTaken, Uses;
     public float DamageTaken, Distance;
     /// <summary>Game seconds from the start of play to the end of the last level, when it ended.</summary>
     public float? Ended;
@@ -56,7 +59,7 @@ public sealed class AutoPlayerStats
 
     /// <summary>One line for the window's exit report.</summary>
     public string Describe() => FormattableString.Invariant(
-        $"bot: {Result}{(Ended is { } t ? $" after {t:F1} s" : "")}, shots {Shots}, hits {Hits}, kills {Kills}, damage taken {DamageTaken:F1}, walked {Distance:F1} m");
+        $"bot: {Result}{(Ended is { } t ? $" after {t:F1} s" : "")}, shots {Shots}, hits {Hits}, kills {Kills}, damage taken {DamageTaken:F1}, walked {Distance:F1} m, weapon changes {WeaponChanges}, cover {CoverTaken}, uses {Uses}");
 
     public void Write(Utf8JsonWriter w)
     {
@@ -68,6 +71,9 @@ public sealed class AutoPlayerStats
         w.WriteNumber("kills", Kills);
         w.WriteNumber("damageTaken", MathF.Round(DamageTaken, 1));
         w.WriteNumber("distance", MathF.Round(Distance, 1));
+        w.WriteNumber("weaponChanges", WeaponChanges);
+        w.WriteNumber("cover", CoverTaken);
+        w.WriteNumber("uses", Uses);
         w.WriteEndObject();
     }
 }
