@@ -14,6 +14,9 @@ public partial class PlayerHud
     public Text? AmmoText, HealthText, ArmourText, WeaponText, ReserveText;
     public Image? HealthBar, ArmourBar, WeaponIcon, ReloadBar;
     public GameObject? ArmourRow;
+    /// <summary>The plate of the armour and health bars.</summary>
+    public RectTransform? VitalsPlate;
+    const float VitalsHeight = 84f, VitalsHeightWithoutArmour = 48f;
 
     string _weaponName = "";
     WeaponBehavior? _shownWeapon;
@@ -38,14 +41,16 @@ public partial class PlayerHud
 
     void BuildStatus(Transform root)
     {
-        var vitals = Plate(root, "Vitals", UiFactory.BottomLeft, new Vector2(24, -24), new Vector2(330, 84));
-        var armour = UiFactory.Rect(vitals, "ArmourRow", UiFactory.TopLeft, new Vector2(0, 8), new Vector2(330, 30));
+        // The rows sit on the plate's bottom edge, so without armour the plate closes down to the health row.
+        var vitals = Plate(root, "Vitals", UiFactory.BottomLeft, new Vector2(24, -24), new Vector2(330, VitalsHeight));
+        VitalsPlate = vitals.GameObject.GetComponent<RectTransform>();
+        var armour = UiFactory.Rect(vitals, "ArmourRow", UiFactory.BottomLeft, new Vector2(0, -44), new Vector2(330, 30));
         ArmourRow = armour.GameObject;
         SmallIcon(armour.Transform, "ArmourIcon", UiIcon.Shield, UiTheme.Armour, new Vector2(14, 4));
         ArmourBar = StatusBar(armour.Transform, "ArmourBar", new Vector2(48, 10), new Vector2(196, 10), UiTheme.Armour);
         ArmourText = UiFactory.Label(armour.Transform, "Armour", "", UiFactory.TopLeft, new Vector2(252, 2), new Vector2(66, 26), 20f, TextAnchor.MiddleRight, UiTheme.Armour);
         ArmourText.Bold = true;
-        var health = UiFactory.Rect(vitals, "HealthRow", UiFactory.TopLeft, new Vector2(0, 42), new Vector2(330, 36));
+        var health = UiFactory.Rect(vitals, "HealthRow", UiFactory.BottomLeft, new Vector2(0, -6), new Vector2(330, 36));
         SmallIcon(health.Transform, "HealthIcon", UiIcon.Medic, Color.White, new Vector2(14, 7));
         HealthBar = StatusBar(health.Transform, "HealthBar", new Vector2(48, 11), new Vector2(196, 14), Color.White);
         HealthText = UiFactory.Label(health.Transform, "Health", "", UiFactory.TopLeft, new Vector2(252, 2), new Vector2(66, 32), 26f, TextAnchor.MiddleRight);
@@ -121,7 +126,11 @@ public partial class PlayerHud
             if (HealthText != null) HealthText.Color = low ? UiTheme.Danger : Color.White;
         }
         bool hasArmour = v.ArmourMaximum > 0f;
-        if (ArmourRow != null && ArmourRow.ActiveSelf != hasArmour) ArmourRow.SetActive(hasArmour);
+        if (ArmourRow != null && ArmourRow.ActiveSelf != hasArmour)
+        {
+            ArmourRow.SetActive(hasArmour);
+            if (VitalsPlate != null) VitalsPlate.SizeDelta = new Vector2(VitalsPlate.SizeDelta.X, hasArmour ? VitalsHeight : VitalsHeightWithoutArmour);
+        }
         if (ArmourBar != null) ArmourBar.FillAmount = hasArmour ? v.Armour / v.ArmourMaximum : 0f;
         if (ArmourText != null && armour != _armour)
         {

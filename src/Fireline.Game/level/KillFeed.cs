@@ -64,7 +64,13 @@ public class KillFeed : Component
     public void ReportKill(AI? victim, DamageInfo hit)
     {
         _player ??= FindObjectOfType<PlayerController>();
-        Report(Describe(victim?.factionNum ?? 2, hit, hit.IsPlayer ? _player?.CurrentWeapon : null, Clock));
+        Add(Describe(victim?.factionNum ?? 2, hit, hit.IsPlayer ? _player?.CurrentWeapon : null, Clock));
+    }
+
+    void Add(KillFeedEntry e)
+    {
+        Report(e);
+        Log.Log($"kill feed: {(e.Killer.Length > 0 ? e.Killer : "-")} [{e.Weapon}] {e.Victim}{(e.HeadShot ? " (head shot)" : "")}");
     }
 
     public void Report(KillFeedEntry entry)
@@ -92,7 +98,7 @@ public class KillFeed : Component
             _player.Died += _ =>
             {
                 var (killer, colour, weapon) = Attacker(_playerLastHit, null);
-                Report(new KillFeedEntry(killer, colour, weapon, PlayerName, UiTheme.Accent, false, Clock));
+                Add(new KillFeedEntry(killer, colour, weapon, PlayerName, UiTheme.Accent, false, Clock));
             };
         }
         if (GetComponent<RectTransform>() == null) return;

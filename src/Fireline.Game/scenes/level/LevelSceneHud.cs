@@ -100,7 +100,13 @@ internal static class LevelSceneHud
         Icon(grid.Transform, "BombIcon", UiIcon.Bomb, rowSpacing * 2);
         gm.ObjectivesGrid = grid;
 
-        var timer = UiFactory.Panel(h, "TimerForBomb", UiFactory.Top, new Vector2(0, 16), new Vector2(230, 56), UiTheme.HudFill);
+        // The heading tape, with what the minimap shows at its bearing; the bomb timer hangs under it.
+        var compass = UiFactory.Rect(h, "Compass", UiFactory.Top, new Vector2(0, 14), new Vector2(520, 36));
+        var strip = compass.GameObject.AddComponent<CompassStrip>();
+        strip.Map = minimap;
+        strip.Height = 36;
+
+        var timer = UiFactory.Panel(h, "TimerForBomb", UiFactory.Top, new Vector2(0, 60), new Vector2(230, 56), UiTheme.HudFill);
         var timerPlate = timer.GetComponent<Image>()!;
         timerPlate.BorderColor = UiTheme.Danger.WithAlpha(0.7f);
         timerPlate.CornerRadius = 8f;
@@ -115,7 +121,7 @@ internal static class LevelSceneHud
         gm.TimerForBomb = timer;
 
         gm.CurrentLevelTxt = UiFactory.Label(h, "LevelText", "Level: 1", UiFactory.TopRight, new Vector2(-124, 20), new Vector2(160, 56), 22,
-            TextAnchor.MiddleRight, UiTheme.Muted);
+            TextAnchor.MiddleRight);
         gm.CurrentLevelTxt.Bold = true;
         var feed = UiFactory.Rect(h, "KillFeed", UiFactory.TopRight, new Vector2(-24, 90), new Vector2(KillFeed.Width, 5 * (KillFeed.LineHeight + 4)));
         gm.KillFeed = feed.GameObject.AddComponent<KillFeed>();
@@ -146,7 +152,7 @@ internal static class LevelSceneHud
         fireMode.ShootButton = new GameObject?[]
         {
             FireButton(panel, "ShootButtonLeft", UiFactory.Left, new Vector2(40, 20), 100),
-            FireButton(panel, "ShootButtonRight", UiFactory.BottomRight, new Vector2(-260, -100), 116),
+            FireButton(panel, "ShootButtonRight", UiFactory.BottomRight, new Vector2(-260, -124), 116),
         };
         // The on-screen pause and weapon change stand in for the level's own two buttons.
         touch.HiddenWithTouch = new[] { pause.GameObject, weapon.GameObject };
