@@ -16,6 +16,8 @@ public sealed class ProceduralPose : Component
     public PoseLibrary? Library;
     /// <summary>How much of the motion shows: 0 is the rest pose, 1 the full motion.</summary>
     public float Weight = 1f;
+    /// <summary>Runs right after each pose is laid on the parts (hands reaching for a held gun).</summary>
+    public IPoseFollower? Follower;
 
     Transform?[] _parts = Array.Empty<Transform?>();
     Vector3[] _restPosition = Array.Empty<Vector3>();
@@ -93,6 +95,7 @@ public sealed class ProceduralPose : Component
             t.LocalRotation = _restRotation[i] * QuaternionExt.Euler(_rotation[i] * k);
             t.LocalPosition = _restPosition[i] + _position[i] * k;
         }
+        Follower?.AfterPose();
     }
 
     void Accumulate(PoseLibrary lib, PoseClip? clip, float phase, float weight)

@@ -20,8 +20,18 @@ public sealed class Transform
     Quaternion _worldRotation = Quaternion.Identity;
 
     public GameObject GameObject { get; }
-    /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped whenever this transform's world pose may have changed since it was last read.</summary>
+    public int Version
+    {
+        get
+        {
+            // A read marks the parents read too, so a mark further up cannot stop short of this one.
+            for (var t = this; t != null && !t._versionRead; t = t._parent) t._versionRead = true;
+            return _version;
+        }
+    }
+    int _version;
+    bool _versionRead;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -173,10 +183,14 @@ public sealed class Transform
         return false;
     }
 
+    // Already dirty and unread since: so is everything beneath (a child refreshes its parents before itself, and
+    // a read marks the parents read), and nobody could tell one more bump. Poses written twice a frame stop here.
     void MarkDirty()
     {
+        if (_dirty && !_versionRead) return;
         _dirty = true;
-        Version++;
+        _versionRead = false;
+        _version++;
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 

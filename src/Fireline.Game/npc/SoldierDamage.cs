@@ -148,6 +148,7 @@ public class SoldierDamage : NpcDamageReceiver
         RaiseDeathEvent();
         Agent?.vocalFx?.Stop();
         gameManager?.CountKills();
+        gameManager?.KillFeed?.ReportKill(Agent, hit);
         GetComponent<MinimapMarker>()?.RemoveMarker();
         if (hit.IsPlayer) MaybeSlowMotionDeath();
         if (RigidBodies.Count <= 1) PlainDeath(hit);
