@@ -26,6 +26,11 @@ public static partial class WeaponModels
         bolt.Box("Bolt Carrier", new(0.0168f, 0.016f, 0.03f), new(0.0015f, 0.013f, 0.032f), Steel);
         k.Tube("Forward Assist", new(0.018f, 0.024f, -0.07f), 0.006f, 0.025f, body.Scale(1.2f));
         k.Box("Lower Receiver", new(0, -0.03f, -0.015f), new(0.03f, 0.04f, 0.17f), body);
+        // The left flank the hip view shows: the seam of the two receivers, selector, bolt catch, pins.
+        k.Box("Receiver Seam", new(0, -0.0125f, -0.005f), new(0.0325f, 0.0025f, 0.2f), Rubber);
+        k.Box("Selector", new(-0.016f, -0.028f, -0.06f), new(0.003f, 0.008f, 0.02f), Steel, new(-30, 0, 0));
+        k.Box("Bolt Catch", new(-0.016f, -0.03f, 0.02f), new(0.003f, 0.016f, 0.008f), Steel);
+        foreach (float z in new[] { -0.085f, 0.075f }) k.Tube("Pin", new(-0.0155f, -0.03f, z), 0.004f, 0.004f, Steel, new(0, 90, 0));
         k.Box("Magazine Well", new(0, -0.058f, 0.055f), new(0.034f, 0.048f, 0.075f), body);
         var magazine = k.Under(k.Pivot(WeaponModelParts.Magazine, new(0, -0.075f, 0.055f)));
         var magColor = silenced ? Polymer : Earth;

@@ -95,6 +95,12 @@ public class MinimapController : Component
                 _sceneryImages.Add(NewImage("Scenery", SceneryColor, 1f, UiIcon.None));
             }
         }
+        if (!RotateWithPlayer)
+        {
+            // North is up.
+            var north = UiFactory.Label(_panel.Transform, "North", "N", UiFactory.Top, new Vector2(0, 2), new Vector2(20, 16), 13f, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
+            north.Bold = true;
+        }
         foreach (var m in Markers) _dots.Add(NewImage("Marker", m.Icon.Color, m.Icon.Size, m.Icon.Square ? UiIcon.None : UiIcon.Circle));
         _playerDot = NewImage("Player", PlayerColor, 9f, UiIcon.Circle);
         _viewDot = NewImage("View", PlayerColor, 4f, UiIcon.Circle);
