@@ -157,6 +157,8 @@ public static class SoldierTemplate
         hands.RightForearm = joints[HumanoidParts.RightForearm];
         hands.Grip = FindChild(joints[HumanoidParts.Rifle], GripPointName);
         hands.ForeEnd = FindChild(joints[HumanoidParts.Rifle], ForeEndPointName);
+        hands.Torso = joints[HumanoidParts.Torso];
+        hands.Head = joints[HumanoidParts.Head];
         model.GetComponent<ProceduralPose>()!.Follower = hands;
     }
 
