@@ -67,7 +67,7 @@ public sealed class RifleHands : Component, IPoseFollower
         float cos = Math.Clamp((UpperLength * UpperLength + dist * dist - LowerLength * LowerLength) / (2f * UpperLength * dist), -1f, 1f);
         float sin = MathF.Sqrt(1f - cos * cos);
         // The elbow bends towards down and out from the body (less out for the support arm, under the rifle).
-        var pole = body.Right * (side > 0 ? 0.8f : -0.35f) - body.Up;
+        var pole = body.Right * (side > 0 ? 0.45f : -0.35f) - body.Up;
         var bend = pole - along * Vector3.Dot(pole, along);
         bend = bend.LengthSquared() > 1e-8f ? Vector3.Normalize(bend) : -body.Up;
         var elbow = shoulder + along * (UpperLength * cos) + bend * (UpperLength * sin);
