@@ -92,8 +92,8 @@ static partial class UiIcons
             case UiIcon.SniperRifle:
                 p.Quad(0.02f, 0.43f, 0.22f, 0.45f, 0.22f, 0.56f, 0.05f, 0.63f);
                 p.Box(0.22f, 0.45f, 0.5f, 0.53f);
-                p.Box(0.5f, 0.47f, 0.99f, 0.495f);
-                p.Round(0.26f, 0.33f, 0.52f, 0.4f, 0.6f);
+                p.Box(0.5f, 0.462f, 0.99f, 0.5f);
+                p.Round(0.24f, 0.31f, 0.54f, 0.4f, 0.6f);
                 p.Box(0.31f, 0.4f, 0.34f, 0.45f); p.Box(0.44f, 0.4f, 0.47f, 0.45f);
                 p.Quad(0.27f, 0.53f, 0.34f, 0.53f, 0.32f, 0.67f, 0.25f, 0.67f);
                 break;

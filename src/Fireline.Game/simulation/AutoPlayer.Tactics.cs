@@ -136,9 +136,9 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>
-    /// Cover: sought when reloading in sight of an enemy, when several see the player, or when hurt and seen; held
-    /// while reloading and for a while after (longer when hurt), where the enemies who come round it are fought; left
-    /// when it is seen into or takes too long to reach.
+    /// Cover: sought when reloading in sight of an enemy (near cover only) or when badly hurt and seen; held while
+    /// reloading and for a while after (longer when hurt), crouched, where the enemies who come round it are fought;
+    /// left when several see into it or it takes too long to reach.
     /// </summary>
     void UpdateCover(GameEngine engine, float now, NpcDamageReceiver? target)
     {
@@ -168,13 +168,14 @@ public sealed partial class AutoPlayer
             else return;
         }
 
-        bool want = (reloading && _exposure >= 1) || _exposure >= 3 || (health < 0.6f && _exposure >= 2) || (health < 0.35f && _exposure >= 1);
+        // Running while seen costs more than it saves: cover is taken for a reload, and when badly hurt.
+        bool want = _exposure >= 1 && (reloading || health < 0.35f);
         // One enemy in the open up close is fought, not run from, while the magazine holds.
         if (want && !reloading && _exposure == 1 && target != null && Vector3.Distance(target.Transform.Position, me) < 12f) want = false;
         if (!want || now - _coverSearchAt < 0.5f) return;
         _coverSearchAt = now;
         // A reload is over in a second or two: cover for it must be near, or it is reached too late.
-        float within = reloading && health >= 0.6f && _exposure < 3 ? 6.5f : float.MaxValue;
+        float within = reloading && health >= 0.35f ? 6.5f : float.MaxValue;
         if (_coverSearch.Find(engine, me, _threats, out var point, within))
         {
             _cover = point;

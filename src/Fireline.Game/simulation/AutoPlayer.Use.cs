@@ -9,7 +9,7 @@ namespace Fireline.Game.Simulation;
 public sealed partial class AutoPlayer
 {
     /// <summary>Pickups and allies farther than this are left where they are.</summary>
-    public float UseDetour = 18f;
+    public float UseDetour = 25f;
     /// <summary>How far from a pickup's crate the bot stops to take it (outside the trigger that takes it when walked into).</summary>
     public const float PickupReach = 1.75f;
 

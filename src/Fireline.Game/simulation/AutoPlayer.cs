@@ -10,9 +10,9 @@ namespace Fireline.Game.Simulation;
 /// start, turns the view with pointer motion, walks with W/A/S/D along the navigation mesh towards the
 /// nearest enemy or the open objective, fires the left button once it has seen a target for a reaction time
 /// and aimed at it (with an aiming error of its own), aims down the sights with the right button at range,
-/// changes weapon with the number keys, reloads with R, runs for cover when reloading in sight of enemies or
-/// when hurt, takes weapon pickups and orders allies with E, and stands in capture areas and on bombs until
-/// they are done. Call <see cref="Drive"/> before each frame.
+/// crouches with C to fight from a standstill, changes weapon with the number keys, reloads with R, runs for
+/// cover when reloading in sight of enemies or when badly hurt, waits for hunters to come to it, takes weapon
+/// pickups and orders allies with E, and stands in capture areas and on bombs until they are done. Call <see cref="Drive"/> before each frame.
 /// </summary>
 public sealed partial class AutoPlayer
 {
@@ -22,6 +22,8 @@ public sealed partial class AutoPlayer
     public float AimError = 1.2f;
     /// <summary>Fastest turn, in degrees a frame.</summary>
     public float MaxTurn = 9f;
+    /// <summary>The head is aimed at once the aiming error, at the target's distance, is within this many metres.</summary>
+    public float HeadAimSpread = 1f;
 
     readonly Random _rng;
     readonly HashSet<Key> _held = new(), _want = new();
@@ -30,7 +32,7 @@ public sealed partial class AutoPlayer
     LookController? _look;
     Transform? _eye;
     NpcDamageReceiver? _target;
-    float _seenSince = -1f, _startTap = -99f, _clickAt = -99f;
+    float _seenSince = -1f, _startTap = -99f, _clickAt = -99f, _crouchAt = -99f;
     Vector2 _aimOffset;
     Vector3 _lastPosition;
     bool _placed, _fire, _aim, _wasFiring, _firing, _aiming;
@@ -128,36 +130,47 @@ public sealed partial class AutoPlayer
         UpdateCover(engine, now, target);
         if (target != null) Engage(input, now, target, distance);
 
+        // Low while it fights or waits, in cover or for hunters; up to move.
+        if (RunningForCover) Crouch(now, false);
         if (_cover is { } cover)
         {
+            if (_coverArrived >= 0f) Crouch(now, true);
             // Into cover: facing the one enemy in sight while the weapon can answer it, else turned and running there.
             bool backOff = target != null && CanShoot();
             Go(engine, input, cover, now, face: !backOff, run: !backOff, sprintFrom: 1.5f);
             if (target == null && _coverArrived >= 0f) FaceThreat(input);
             return;
         }
-        if (target != null) return; // hold ground and shoot
+        if (target != null) { Crouch(now, true); return; } // hold ground and shoot
+        if (AwaitHunters(input, now)) { Crouch(now, true); return; }
+        Crouch(now, false);
         if (UseSomething(engine, input, now)) return;
-        if (AwaitHunters(input, now)) return;
         var goal = Goal(engine);
         if (goal == null) { Turn(input, _look!.Yaw + 2f, 0f); return; }
         Go(engine, input, goal.Value, now, face: true, run: true);
     }
 
-    /// <summary>Aims at the target's chest and pulls the trigger once ready and on target; the sights go up at range.</summary>
+    /// <summary>
+    /// Aims at the target's head (or its chest while the hand is still far off) and pulls the trigger once ready and
+    /// on target; the sights go up at range.
+    /// </summary>
     void Engage(InputState input, float now, NpcDamageReceiver target, float distance)
     {
         var weapon = _player!.CurrentWeapon;
         bool empty = weapon != null && !weapon.IsMelee && weapon.AmmoInMagazine <= 0;
         bool busy = weapon == null || weapon.Reloading || (_player.Weapons?.Switching ?? false);
-        var dir = Vector3.Normalize(Chest(target) - _eye!.Position);
+        // The head once the hand's error, at this distance, is within a body's width of it; the chest before that.
+        float settled = distance * MathF.Tan(_aimOffset.Length() * Mathf.Deg2Rad);
+        var head = settled < HeadAimSpread ? SimulateKills.HeadOf(target) : null;
+        var point = head != null ? head.Transform.Position : Chest(target);
+        var dir = Vector3.Normalize(point - _eye!.Position);
         float yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg + _aimOffset.X;
         float pitch = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Mathf.Rad2Deg + _aimOffset.Y;
         float off = Turn(input, yaw, pitch);
         _aim = weapon != null && weapon.CanAim && !busy && distance >= WeaponChoice.SightsRange && !RunningForCover;
         bool ready = now - _seenSince >= ReactionTime;
-        // The trigger is pulled once the sights are on the chest, as the bot sees it (its error is its own).
-        float onTarget = MathF.Max(0.8f, MathF.Atan(0.35f / MathF.Max(1f, distance)) * Mathf.Rad2Deg * 1.5f);
+        // The trigger is pulled once the sights are on the point, as the bot sees it (its error is its own).
+        float onTarget = MathF.Max(0.8f, MathF.Atan((head != null ? 0.2f : 0.35f) / MathF.Max(1f, distance)) * Mathf.Rad2Deg * 1.5f);
         if (ready && off < onTarget && !empty && !busy)
         {
             // An automatic weapon is held down; any other is clicked, a click a few frames long, as fast as it fires.
@@ -167,6 +180,14 @@ public sealed partial class AutoPlayer
             if (!_fire && now - _clickAt < MathF.Max(WeaponChoice.ClickInterval, weapon.FireInterval)) _fire = false;
         }
         _wasFiring = _fire;
+    }
+
+    /// <summary>Crouches (C toggles it) to fight from a standstill, and stands again to move.</summary>
+    void Crouch(float now, bool down)
+    {
+        if (_player!.Crouched == down || now - _crouchAt < 0.4f) return;
+        Hold(Key.C);
+        _crouchAt = now;
     }
 
     float Gauss()
