@@ -18,11 +18,17 @@ public static class SoldierPoses
     public static readonly Vector3 RunAt = E(0.02f, 0.42f, 0.2f), RunTurn = E(25, -35, 0);
     /// <summary>How far the torso turns right to shoot; the rifle turns back by as much to point ahead.</summary>
     public const float Blade = 30f;
-    /// <summary>The grip ahead of the right shoulder with the sights at the eye, for a torso turned by <see cref="Blade"/>.</summary>
-    public static readonly Vector3 ShoulderAt = E(-0.086f, 0.56f, 0.389f), ShoulderTurn = E(0, -Blade, 0);
+    /// <summary>Where the rifle's grip goes to shoot, ahead of the right shoulder with the sights at the eye, in the
+    /// space of the torso before it turns.</summary>
+    public static readonly Vector3 ShoulderPoint = E(0.12f, 0.56f, 0.38f);
 
-    public static PoseLibrary Create()
+    /// <summary>The poses with the body turned by <paramref name="blade"/> degrees to shoot (less for a figure
+    /// the camera looks over the shoulder of).</summary>
+    public static PoseLibrary Create(float blade = Blade)
     {
+        // In the turned torso's space, so the rifle stays where the shoulder point is and points ahead.
+        var shoulderAt = Vector3.Transform(ShoulderPoint, QuaternionExt.Euler(0, -blade, 0));
+        var shoulderTurn = E(0, -blade, 0);
         var idle = new PoseClip()
             .Swing(P.Torso, E(2, 0, 0), E(1.2f, 0, 0))
             .Swing(P.Head, E(0, 0, 0), E(0, 7, 0), phaseOffset: 0.25f)
@@ -45,12 +51,12 @@ public static class SoldierPoses
             .Swing(P.Rifle, RunTurn, E(4, 3, 0))
             .Bob(P.Hips, E(0, -0.03f, 0), E(0, 0.06f, 0), cycles: 2f, phaseOffset: 0.25f);
         // Up to the shoulder, hold, kick back at the shot (0.35 s in), settle on aim.
-        var kickAt = ShoulderAt + E(0, 0.012f, -0.05f);
+        var kickAt = shoulderAt + E(0, 0.012f, -0.05f);
         var shoot = new PoseClip()
-            .Move(P.Rifle, (0f, LowReadyAt), (0.3f, ShoulderAt), (0.68f, ShoulderAt), (0.74f, kickAt), (0.95f, ShoulderAt))
-            .Rotate(P.Rifle, (0f, LowReadyTurn), (0.3f, ShoulderTurn), (0.68f, ShoulderTurn), (0.74f, ShoulderTurn + E(-7, 0, 0)), (0.95f, ShoulderTurn))
-            .Rotate(P.Torso, (0f, E(2, 0, 0)), (0.3f, E(4, Blade, 0)), (0.68f, E(4, Blade, 0)), (0.74f, E(0, Blade, 0)), (0.95f, E(4, Blade, 0)))
-            .Rotate(P.Head, (0f, E(0, 0, 0)), (0.3f, E(10, -Blade + 4, 0)))
+            .Move(P.Rifle, (0f, LowReadyAt), (0.3f, shoulderAt), (0.68f, shoulderAt), (0.74f, kickAt), (0.95f, shoulderAt))
+            .Rotate(P.Rifle, (0f, LowReadyTurn), (0.3f, shoulderTurn), (0.68f, shoulderTurn), (0.74f, shoulderTurn + E(-7, 0, 0)), (0.95f, shoulderTurn))
+            .Rotate(P.Torso, (0f, E(2, 0, 0)), (0.3f, E(4, blade, 0)), (0.68f, E(4, blade, 0)), (0.74f, E(0, blade, 0)), (0.95f, E(4, blade, 0)))
+            .Rotate(P.Head, (0f, E(0, 0, 0)), (0.3f, E(10, -blade + 4, 0)))
             .Hold(P.LeftLeg, E(-12, 0, 0))
             .Hold(P.RightLeg, E(10, 0, 0));
         return new PoseLibrary()

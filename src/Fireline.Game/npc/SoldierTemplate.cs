@@ -147,6 +147,21 @@ public static class SoldierTemplate
 
     public const string GripPointName = "Grip Point", ForeEndPointName = "Fore-end Point";
 
+    /// <summary>
+    /// The soldier's figure alone, dressed in a faction's look, posed and holding its rifle, drawn in
+    /// <paramref name="renderLayer"/>: no mind, body parts to hit or health bar (the player's body in third person).
+    /// <paramref name="blade"/> is how far it turns side-on to shoot.
+    /// </summary>
+    public static GameObject BuildFigure(Scene scene, Transform parent, int faction, int renderLayer, float blade = SoldierPoses.Blade)
+    {
+        var model = scene.Create(ModelName, parent);
+        var joints = BuildFigure(scene, model.Transform, SoldierModel.LookOf(faction));
+        HumanoidAnimation.Attach(model, poses: SoldierPoses.Create(blade));
+        HoldRifle(model, joints);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.RenderLayer = renderLayer;
+        return model;
+    }
+
     /// <summary>The hands follow the rifle's pose, so it is held in both wherever the pose carries it.</summary>
     static void HoldRifle(GameObject model, Dictionary<string, Transform> joints)
     {
@@ -157,6 +172,8 @@ public static class SoldierTemplate
         hands.RightForearm = joints[HumanoidParts.RightForearm];
         hands.Grip = FindChild(joints[HumanoidParts.Rifle], GripPointName);
         hands.ForeEnd = FindChild(joints[HumanoidParts.Rifle], ForeEndPointName);
+        hands.Torso = joints[HumanoidParts.Torso];
+        hands.Head = joints[HumanoidParts.Head];
         model.GetComponent<ProceduralPose>()!.Follower = hands;
     }
 

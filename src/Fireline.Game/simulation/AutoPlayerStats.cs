@@ -6,7 +6,7 @@ using Fireline.Game.Level;
 namespace Fireline.Game.Simulation;
 
 /// <summary>
-/// What the bot did in the levels it played: shots, hits on enemies, kills, damage taken, metres walked, and the
+/// What the bot did in the levels it played: shots, shots that struck an enemy, kills, damage taken, metres walked, and the
 /// weapon changes, cover taken and uses it made.
 /// </summary>
 public sealed class AutoPlayerStats
@@ -20,14 +20,34 @@ public sealed class AutoPlayerStats
     int _shotsBefore, _killsBefore;
     float _damageBefore;
     float _playStart = -1f;
-    readonly Dictionary<NpcDamageReceiver, float> _health = new();
+    WeaponSet? _watched;
+    WeaponBehavior? _lastHitBy;
+    int _lastHitShot = -1;
 
     internal void BeginLevel(GameManager gm)
     {
         Levels++;
         _shotsBefore = Shots; _killsBefore = Kills; _damageBefore = DamageTaken;
-        _health.Clear();
         _playStart = -1f;
+    }
+
+    /// <summary>Counts the player's own shots that strike an enemy: one a shot, however many pellets land.</summary>
+    void Watch(WeaponSet? set)
+    {
+        if (set == _watched) return;
+        if (_watched != null) foreach (var w in _watched.Weapons) w.Hit -= OnHit;
+        _watched = set;
+        if (set != null) foreach (var w in set.Weapons) w.Hit += OnHit;
+    }
+
+    void OnHit(WeaponBehavior weapon, WorldHit hit)
+    {
+        if (weapon == _lastHitBy && weapon.ShotsFired == _lastHitShot) return;
+        var receiver = hit.GameObject.GetComponentInParent<NpcDamageReceiver>();
+        if (receiver == null || receiver.Soldier is { Faction: 1 }) return;
+        _lastHitBy = weapon;
+        _lastHitShot = weapon.ShotsFired;
+        Hits++;
     }
 
     internal void Update(GameEngine engine, GameManager gm, PlayerController player)
@@ -38,12 +58,7 @@ public sealed class AutoPlayerStats
         Shots = _shotsBefore + shots;
         Kills = _killsBefore + gm.KillsCounterInt;
         DamageTaken = _damageBefore + player.DamageTaken;
-        // A hit is any drop in an enemy's hit points (the player is the only one shooting at the hostile side).
-        foreach (var r in SimulateKills.LivingEnemies(engine))
-        {
-            if (_health.TryGetValue(r, out float before) && r.HitPoints < before - 0.01f) Hits++;
-            _health[r] = r.HitPoints;
-        }
+        Watch(player.Weapons);
     }
 
     /// <summary>Notes the end of a level: won or lost, and its game time since play began.</summary>

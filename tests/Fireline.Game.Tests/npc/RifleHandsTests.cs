@@ -67,4 +67,22 @@ public class RifleHandsTests
         var rifle = Find(model, "Rifle");
         Assert.True(rifle.Forward.Y < -0.3f && Vector3.Dot(rifle.Forward, ai.Transform.Forward) > 0.5f, rifle.Forward.ToString());
     }
+
+    [Fact]
+    public void AHitThatDoesNotKill_JerksTheUpperBodyBack_AndItComesHome()
+    {
+        var (model, ai) = Posed(0);
+        var torso = Find(model, HumanoidParts.Torso);
+        var hips = Find(model, HumanoidParts.Hips);
+        float Lean() => QuaternionExt.Angle(torso.Rotation, hips.Rotation);
+        float before = Lean();
+        ai.GetComponent<SoldierDamage>()!.ApplyDamage(new Fireline.Framework.DamageInfo(10f, ai.Transform.Right, Vector3.Zero, null, true, false));
+        var engine = ai.Engine;
+        for (int i = 0; i < 6; i++) engine.Step(1f / 60);
+        Assert.True(Lean() > before + 8f, $"lean {Lean():0.0}° against {before:0.0}° before the hit");
+        for (int i = 0; i < 30; i++) engine.Step(1f / 60);
+        Assert.True(Lean() < before + 3f, $"lean {Lean():0.0}° half a second on");
+        // The hands still hold the rifle through it.
+        Assert.True(Vector3.Distance(Find(model, "LeftGlove").Position, Find(model, SoldierTemplate.ForeEndPointName).Position) < 0.05f);
+    }
 }
