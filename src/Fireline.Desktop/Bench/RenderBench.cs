@@ -11,7 +11,8 @@ using Color = Fireline.Engine.Color;
 namespace Fireline.Desktop.Bench;
 
 /// <summary>Frame times of one renderer run beside a plain raylib loop drawing the same shapes.</summary>
-public readonly record struct RenderBenchResult(double Median, double P95, double RawMedian, double RawP95, int DrawCalls, int Instances, double CollectMs);
+public readonly record struct RenderBenchResult(double Median, double P95, double RawMedian, double RawP95, int DrawCalls, int Instances, double CollectMs,
+    double Triangles, double ShadowTriangles, double[] PassMs);
 
 /// <summary>
 /// Flies a fixed camera path through a Dust level with soldiers standing along it, in a real window, and
@@ -22,13 +23,13 @@ public static class RenderBench
 {
     const int Width = 1280, Height = 800, Block = 40, Blocks = 8, Warmup = 30;
 
-    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows)
+    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows, bool timePasses = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(quality.WindowFlags());
         Raylib.InitWindow(Width, Height, "Fireline bench");
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer(quality) { Shadows = shadows };
+        var renderer = new SceneRenderer(quality) { Shadows = shadows, TimePasses = timePasses };
         var engine = new GameEngine(seed: 7);
         GameScenes.RegisterAll(engine);
         GameScenes.Start(engine, LevelScene.Name, 1, 1);
@@ -44,6 +45,10 @@ public static class RenderBench
         var ours = new List<double>(Block * Blocks);
         var plain = new List<double>(Block * Blocks);
         var collect = new List<double>(Block * Blocks);
+        var triangles = new List<double>(Block * Blocks);
+        var shadowTriangles = new List<double>(Block * Blocks);
+        var passes = new List<double>[SceneRenderer.PassCount];
+        for (int p = 0; p < passes.Length; p++) passes[p] = new List<double>(Block * Blocks);
         int frame = 0;
         for (int i = 0; i < Warmup; i++) { Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, frame++); }
         for (int b = 0; b < Blocks * 2; b++)
@@ -53,14 +58,19 @@ public static class RenderBench
             {
                 double ms = Frame(engine, eye, renderer, raw, useRaw, frame++);
                 (useRaw ? plain : ours).Add(ms);
-                if (!useRaw) collect.Add(renderer.LastCollectMs);
+                if (useRaw) continue;
+                collect.Add(renderer.LastCollectMs);
+                triangles.Add(renderer.LastTriangles);
+                shadowTriangles.Add(renderer.LastShadowTriangles);
+                for (int p = 0; p < passes.Length; p++) passes[p].Add(renderer.PassMs((RenderPass)p));
             }
         }
         int calls = renderer.LastDrawCalls, instances = raw.Instances;
         raw.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return new RenderBenchResult(Percentile(ours, 0.5), Percentile(ours, 0.95), Percentile(plain, 0.5), Percentile(plain, 0.95), calls, instances, Percentile(collect, 0.5));
+        return new RenderBenchResult(Percentile(ours, 0.5), Percentile(ours, 0.95), Percentile(plain, 0.5), Percentile(plain, 0.95), calls, instances, Percentile(collect, 0.5),
+            Percentile(triangles, 0.5), Percentile(shadowTriangles, 0.5), Array.ConvertAll(passes, p => Mean(p)));
     }
 
     /// <summary>One frame at the path position of this frame; the drawing time in milliseconds, to the swap.</summary>
@@ -155,6 +165,8 @@ public static class RenderBench
         renderer.Dispose();
         Raylib.CloseWindow();
     }
+
+    static double Mean(List<double> v) => v.Count == 0 ? 0 : v.Sum() / v.Count;
 
     static double Percentile(List<double> v, double p)
     {

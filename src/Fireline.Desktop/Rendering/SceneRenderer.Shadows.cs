@@ -71,6 +71,7 @@ public sealed unsafe partial class SceneRenderer
                 _stillClip = MirrorMatrix * fit.WorldToClip();
                 _stillTexel = fit.TexelSize(_stillMap.Size);
                 LastDrawCalls += DrawShadowMap(_stillMap, _stillCasters, _stillClip);
+                EndPass(RenderPass.StillShadow);
                 _mapHash = _stillHash; _mapCount = _stillCount; _mapSun = sunDir;
             }
             flags |= StillShadowBit;
@@ -80,6 +81,7 @@ public sealed unsafe partial class SceneRenderer
             _movingClip = MirrorMatrix * movingFit.WorldToClip();
             _movingTexel = movingFit.TexelSize(MovingMapSize);
             LastDrawCalls += DrawShadowMap(_movingMap!, _movingCasters, _movingClip);
+            EndPass(RenderPass.MovingShadow);
             flags |= MovingShadowBit;
         }
         return flags;

@@ -93,6 +93,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(light.FogColor));
         LastDrawCalls = 0;
         _frame++;
+        BeginPasses();
         var cam = RenderingCamera(engine);
         if (cam == null) return;
 
@@ -112,6 +113,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(engine, cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
+        EndPass(RenderPass.Collect);
         int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
 
         Vector3 pos = Flip(camPos);
@@ -141,9 +143,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetPointLights(engine, camPos, frustum);
 
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, sort: true);
+        EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
+        EndPass(RenderPass.Sky);
         LastDrawCalls += DrawTransparent(_scene);
+        EndPass(RenderPass.Transparent);
         if (_overlay.OpaqueCount + _overlay.TransparentCount > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -153,6 +158,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.DrawRenderBatchActive();
+        EndPass(RenderPass.Overlay);
+        LastShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles;
+        LastTriangles = _scene.Triangles + _overlay.Triangles + LastShadowTriangles;
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();

@@ -59,6 +59,7 @@ public static class SoldierTemplate
 
         var model = scene.Create(ModelName, root.Transform);
         var joints = BuildFigure(scene, model.Transform, SoldierModel.LookOf(faction));
+        SoldierForms.Apply(scene, model, joints, FleshTag);
         var muzzle = FindChild(joints[HumanoidParts.RightHand], WeaponParts.Muzzle);
         var flash = scene.Create(MuzzleFlashName, muzzle ?? joints[HumanoidParts.RightHand]);
         flash.Transform.LocalPosition = new Vector3(0, 0, 0.08f);
@@ -222,6 +223,10 @@ public static class SoldierTemplate
             var r = t?.GameObject.GetComponent<MeshRenderer>();
             if (r != null) r.Color = look.Paint(p.Paint);
         }
+        var joints = new List<Transform>();
+        foreach (var j in SoldierModel.Joints)
+            if (FindChild(model, j.Name) is { } t) joints.Add(t);
+        SoldierForms.Repaint(joints);
     }
 
     static Transform? FindChild(Transform root, string name)
