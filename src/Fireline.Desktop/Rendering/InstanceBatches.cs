@@ -98,9 +98,11 @@ internal sealed unsafe class InstanceBatches
         var ids = new List<int>();
         foreach (var s in shapes)
         {
-            ids.Add(PrimitiveMeshes.Id(s, coarse: false));
-            int coarse = PrimitiveMeshes.Id(s, coarse: true);
-            if (!ids.Contains(coarse)) ids.Add(coarse);
+            for (int detail = 0; detail < 3; detail++)
+            {
+                int id = PrimitiveMeshes.Id(s, detail);
+                if (!ids.Contains(id)) ids.Add(id);
+            }
         }
         return ids.ToArray();
     }

@@ -8,8 +8,6 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>Sorting a frame's renderers into batches: on screen (fine or coarse mesh), weapon layer, still and moving shadow casters.</summary>
 public sealed partial class SceneRenderer
 {
-    /// <summary>Below this size on screen, in pixels across, round shapes use their coarse mesh.</summary>
-    const float CoarseBelowPixels = 48f;
     /// <summary>Below this size on screen a lit shape is left out: a pouch or a knee pad far off is a speck in the
     /// fog, and a crowd of soldiers costs half as much without them. Glowing shapes (muzzle flashes) stay.</summary>
     const float HiddenBelowPixels = 2.5f;
@@ -128,7 +126,7 @@ public sealed partial class SceneRenderer
             if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
             if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
             if (!onScreen) continue;
-            int mesh = PrimitiveMeshes.Id(shape, coarse: pixels < CoarseBelowPixels && !overlay);
+            int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
             var target = overlay ? _overlay : _scene;
             if (opaque) target.AddOpaque(mesh, packed, depth - radius);
             else target.AddTransparent(mesh, packed, depth);

@@ -29,8 +29,8 @@ public static class SoldierForms
         group.Center = new Vector3(0, Content.SoldierModel.Height / 2, 0);
         group.MinPixels = MinPixels;
         group.ShadowDistance = ShadowDistance;
-        // The shadow on the ground is the figure's outline: the middle form draws it as well.
-        group.ShadowForm = 1;
+        // A shadow on the ground is an outline: where detail is saved, the far form casts it.
+        group.ShadowForm = 2;
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             group.Add(r, IsSmall(r) ? Full : Full | Middle);
         foreach (var (name, joint) in joints)

@@ -26,7 +26,7 @@ public class SoldierFormsTests
         Assert.Equal(3, group.Forms);
         Assert.Equal(SoldierModel.Height, group.Size);
         Assert.Equal(SoldierForms.ShadowDistance, group.ShadowDistance);
-        Assert.Equal(1, group.ShadowForm);
+        Assert.Equal(2, group.ShadowForm);
     }
 
     [Theory]
