@@ -17,11 +17,13 @@ public readonly record struct RenderBenchResult(double Median, double P95, doubl
 /// <summary>
 /// Flies a fixed camera path through a Dust level with soldiers standing along it, in a real window, and
 /// times our renderer against a minimal raylib loop (one DrawMesh per shape, unlit) over the same
-/// geometry. The two alternate in short blocks so a busy machine slows both alike.
+/// geometry. The two alternate in short blocks over the same stretch of the path, so a busy machine slows
+/// both alike and both draw the same views.
 /// </summary>
 public static class RenderBench
 {
-    const int Width = 1280, Height = 800, Block = 40, Blocks = 8, Warmup = 30;
+    // Each loop draws every frame of the path once, the two in turn over the same stretch of it.
+    const int Width = 1280, Height = 800, Block = 40, PathFrames = 400, Blocks = PathFrames / Block, Warmup = 30;
 
     public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows, bool timePasses = false)
     {
@@ -49,14 +51,13 @@ public static class RenderBench
         var shadowTriangles = new List<double>(Block * Blocks);
         var passes = new List<double>[SceneRenderer.PassCount];
         for (int p = 0; p < passes.Length; p++) passes[p] = new List<double>(Block * Blocks);
-        int frame = 0;
-        for (int i = 0; i < Warmup; i++) { Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, frame++); }
+        for (int i = 0; i < Warmup; i++) Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, i);
         for (int b = 0; b < Blocks * 2; b++)
         {
             bool useRaw = b % 2 == 1;
             for (int i = 0; i < Block; i++)
             {
-                double ms = Frame(engine, eye, renderer, raw, useRaw, frame++);
+                double ms = Frame(engine, eye, renderer, raw, useRaw, b / 2 * Block + i);
                 (useRaw ? plain : ours).Add(ms);
                 if (useRaw) continue;
                 collect.Add(renderer.LastCollectMs);
@@ -91,7 +92,7 @@ public static class RenderBench
     /// <summary>A slow walk up the central square and back along a street, looking around.</summary>
     static void PathPose(int frame, out Vector3 pos, out Quaternion rot)
     {
-        float t = frame % 400 / 400f * MathF.Tau;
+        float t = frame % PathFrames / (float)PathFrames * MathF.Tau;
         pos = new Vector3(6f * MathF.Sin(t), 1.6f, -14f + 12f * (1 - MathF.Cos(t)));
         float yaw = 25f * MathF.Sin(t * 2) + (t > MathF.PI ? 180f : 0f);
         rot = QuaternionExt.Euler(4f * MathF.Sin(t * 3), yaw, 0);
