@@ -5,6 +5,7 @@ using Fireline.Game.Menu;
 using Fireline.Game.Scenes;
 using Fireline.Game.Scenes.Level;
 using Fireline.Game.Simulation;
+using Xunit.Abstractions;
 
 namespace Fireline.Fuzz.Tests;
 
@@ -13,8 +14,10 @@ namespace Fireline.Fuzz.Tests;
 /// and to the menu frame by frame (wherever the stream's own clicks take them: restarts, the menu, other levels);
 /// no callback ever throws, and the store still saves at the end.
 /// </summary>
-public class EventStreamFuzzTests
+public class EventStreamFuzzTests(ITestOutputHelper output)
 {
+    long _fed;
+
     /// <summary>Keys that do something somewhere, and a few that should do nothing.</summary>
     static readonly Key[] Keys =
     {
@@ -60,7 +63,7 @@ public class EventStreamFuzzTests
         }
     }
 
-    static void Play(Event[] stream, Action<GameEngine> load)
+    void Play(Event[] stream, Action<GameEngine> load)
     {
         GameScenes.ResetProcessValues();
         var log = new DebugLog();
@@ -74,6 +77,7 @@ public class EventStreamFuzzTests
         {
             if (engine.QuitRequested) break;
             Apply(engine, e);
+            _fed++;
         }
         engine.Step(1f / 60f);
         var faults = log.Lines.Where(l => l.Contains("Exception in", StringComparison.Ordinal)).ToArray();
@@ -83,7 +87,12 @@ public class EventStreamFuzzTests
         GameScenes.ResetProcessValues();
     }
 
-    static long Events => FuzzBudget.Long ? 2000 : 1000;
+    /// <summary>
+    /// Events in one stream, from half this up to it. The short form's 30 streams (5 levels x 4, the menu x 10)
+    /// come to about 100,000 events; a stream that long also reaches deep into a level (waves, deaths, restarts).
+    /// </summary>
+    static int Events => FuzzBudget.Long ? 5000 : 4500;
+    static Gen<Event[]> Stream => GenEvent.Array[Events / 2 + (FuzzBudget.Long ? 0 : 250), Events];
 
     public static TheoryData<int, int> Levels => new() { { 1, 1 }, { 1, 5 }, { 2, 3 }, { 3, 4 }, { 3, 17 } };
 
@@ -91,18 +100,20 @@ public class EventStreamFuzzTests
     [MemberData(nameof(Levels))]
     public void Level_TakesAnyStreamOfInput(int env, int level)
     {
-        FuzzBudget.Run(GenEvent.Array[(int)Events / 2, (int)Events], stream => Play(stream, engine =>
+        FuzzBudget.Run(Stream, stream => Play(stream, engine =>
         {
             MenuHandOver.PrepareLevel(engine.Store, env, level);
             engine.Scenes.LoadNow(LevelScene.BuildIndex);
         }), fuzzer: 30 + env * 40 + level, shortRun: 4, print: s => $"{s.Length} events: " + string.Join(" ", s.Take(400)));
+        output.WriteLine($"{_fed} events fed");
     }
 
     [Fact]
     public void Menu_TakesAnyStreamOfInput()
     {
-        FuzzBudget.Run(GenEvent.Array[(int)Events / 2, (int)Events], stream => Play(stream, engine =>
+        FuzzBudget.Run(Stream, stream => Play(stream, engine =>
             engine.Scenes.LoadNow(Fireline.Game.Scenes.Menu.MenuScene.BuildIndex)),
             fuzzer: 29, shortRun: 10, print: s => $"{s.Length} events: " + string.Join(" ", s.Take(400)));
+        output.WriteLine($"{_fed} events fed");
     }
 }

@@ -141,9 +141,11 @@ public static class RenderBench
         {
             var s = SoldierTemplate.Build(scene, f, "Portrait soldier " + f, active: false);
             s.Transform.Position = new Vector3((f - 2) * 1.3f, 0, 24);
-            s.Transform.Rotation = QuaternionExt.Euler(0, 180 + (f - 2) * 25, 0);
+            // At low ready, shooting and walking, turned so the rifle in their hands shows.
+            s.Transform.Rotation = QuaternionExt.Euler(0, f switch { 1 => 155f, 2 => 125f, _ => 215f }, 0);
             if (s.GetComponent<AI>() is { } mind) mind.Enabled = false;
             s.SetActive(true);
+            s.Transform.GetChild(0).GameObject.GetComponent<Animator>()?.SetInteger(HumanoidAnimation.StateParameter, f switch { 1 => 0, 2 => 3, _ => 1 });
         }
         foreach (var (name, distance) in new[] { ("soldier-5m.png", 5f), ("soldier-40m.png", 40f) })
         {

@@ -21,7 +21,8 @@ public sealed unsafe class RaylibText : Fireline.Engine.ITextMeasurer, IDisposab
 
     static (Font, bool) Load(string path)
     {
-        var codepoints = Enumerable.Range(32, 224).ToArray();
+        // Latin-1, and the infinity of an unlimited reserve.
+        var codepoints = Enumerable.Range(32, 224).Append(0x221E).ToArray();
         var font = File.Exists(path) ? Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length) : default;
         if (!Raylib.IsFontValid(font)) return (Raylib.GetFontDefault(), false);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

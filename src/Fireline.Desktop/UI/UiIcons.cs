@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Fireline.Desktop.UI;
 
 /// <summary>The procedural icons, drawn from lines, triangles and rings inside a square.</summary>
-static class UiIcons
+static partial class UiIcons
 {
     public static void Draw(UiIcon icon, UiRect r, float t, RColor c)
     {
@@ -14,12 +14,7 @@ static class UiIcons
         var o = new Vector2(r.X + (r.Width - s) * 0.5f, r.Y + (r.Height - s) * 0.5f);
         Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
         void Line(float x0, float y0, float x1, float y1) => Raylib.DrawLineEx(P(x0, y0), P(x1, y1), t, c);
-        void Tri(Vector2 a, Vector2 b, Vector2 d)
-        {
-            // raylib fills counter-clockwise triangles only
-            float cross = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
-            if (cross > 0) Raylib.DrawTriangle(a, d, b, c); else Raylib.DrawTriangle(a, b, d, c);
-        }
+        void Tri(Vector2 a, Vector2 b, Vector2 d) => Pen.Tri(a, b, d, c);
         void Box(float x0, float y0, float x1, float y1) => Raylib.DrawRectangleRec(new Rectangle(P(x0, y0), (x1 - x0) * s, (y1 - y0) * s), c);
         void Ring(float cx, float cy, float rad, float from, float to) =>
             Raylib.DrawRing(P(cx, cy), MathF.Max(0, rad * s - t * 0.5f), rad * s + t * 0.5f, from, to, 32, c);
@@ -83,6 +78,7 @@ static class UiIcons
                 }
                 break;
             case UiIcon.Home: Tri(P(0.5f, 0.12f), P(0.1f, 0.5f), P(0.9f, 0.5f)); Box(0.22f, 0.5f, 0.78f, 0.88f); break;
+            default: DrawHudIcon(icon, new Pen(o, s, t, c)); break;
         }
     }
 }

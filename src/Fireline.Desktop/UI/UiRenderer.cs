@@ -56,7 +56,9 @@ public sealed class UiRenderer : IDisposable
             case UiDrawKind.Ring:
             {
                 float outer = MathF.Min(r.Width, r.Height) * 0.5f;
-                Raylib.DrawRing(r.Center, MathF.Max(0, outer - c.Thickness), outer, 0, 360, 48, col);
+                // Enough segments that a screen-sized ring (the scope's) stays round.
+                int segments = Math.Clamp((int)(outer / 3f), 48, 360);
+                Raylib.DrawRing(r.Center, MathF.Max(0, outer - c.Thickness), outer, 0, 360, segments, col);
                 break;
             }
             case UiDrawKind.RadialFill:

@@ -16,6 +16,14 @@ public sealed class ProceduralPose : Component
     public PoseLibrary? Library;
     /// <summary>How much of the motion shows: 0 is the rest pose, 1 the full motion.</summary>
     public float Weight = 1f;
+    /// <summary>Runs right after each pose is laid on the parts (hands reaching for a held gun).</summary>
+    public IPoseFollower? Follower;
+    /// <summary>
+    /// Farther than this from the camera shown the pose is laid every second frame, and beyond twice this every
+    /// fourth (figures take turns, so a crowd spreads over the frames). At that distance a figure is a few
+    /// dozen pixels tall; the parts, and the hit boxes on them, lag by at most three frames. Infinity: every frame.
+    /// </summary>
+    public float FullRateDistance = 40f;
 
     Transform?[] _parts = Array.Empty<Transform?>();
     Vector3[] _restPosition = Array.Empty<Vector3>();
@@ -27,6 +35,8 @@ public sealed class ProceduralPose : Component
     // A template copy arrives bound to its own parts with the template's rest pose; binding again
     // would take whatever pose the template happened to be in as the rest.
     public override void Start() { if (!_bound) Bind(); }
+
+    public override void OnCopied(Component original) => _turn = -1;
 
     /// <summary>Finds the parts and records their rest pose (done when the component starts).</summary>
     public void Bind()
@@ -68,7 +78,30 @@ public sealed class ProceduralPose : Component
     public override void LateUpdate()
     {
         if (Animator == null || !Animator.IsActiveAndEnabled) return;
+        int every = FramesPerPose();
+        if (every > 1 && (Engine.FrameCount + _turn) % every != 0) return;
         Apply();
+    }
+
+    int _turn = -1;
+
+    /// <summary>How many frames one pose stands for at the figure's distance from the camera shown.</summary>
+    internal int FramesPerPose()
+    {
+        if (float.IsPositiveInfinity(FullRateDistance)) return 1;
+        var cam = Camera.Rendering(Engine);
+        if (cam == null) return 1;
+        if (_turn < 0) _turn = Turns.Of(Engine).Next++ & 3;
+        float d2 = Vector3.DistanceSquared(cam.Transform.Position, Transform.Position);
+        float near = FullRateDistance * FullRateDistance;
+        return d2 <= near ? 1 : d2 <= 4f * near ? 2 : 4;
+    }
+
+    // Turns are handed out per engine, in the order figures start: the same scene poses the same way every run.
+    sealed class Turns
+    {
+        public int Next;
+        public static Turns Of(GameEngine engine) => engine.GetService(static _ => new Turns());
     }
 
     /// <summary>Poses the parts for the animator's present state.</summary>
@@ -93,6 +126,7 @@ public sealed class ProceduralPose : Component
             t.LocalRotation = _restRotation[i] * QuaternionExt.Euler(_rotation[i] * k);
             t.LocalPosition = _restPosition[i] + _position[i] * k;
         }
+        Follower?.AfterPose();
     }
 
     void Accumulate(PoseLibrary lib, PoseClip? clip, float phase, float weight)

@@ -20,8 +20,18 @@ public sealed class Transform
     Quaternion _worldRotation = Quaternion.Identity;
 
     public GameObject GameObject { get; }
-    /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped whenever this transform's world pose may have changed since it was last read.</summary>
+    public int Version
+    {
+        get
+        {
+            // A read marks the parents read too, so a mark further up cannot stop short of this one.
+            for (var t = this; t != null && !t._versionRead; t = t._parent) t._versionRead = true;
+            return _version;
+        }
+    }
+    int _version;
+    bool _versionRead;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -173,17 +183,27 @@ public sealed class Transform
         return false;
     }
 
+    // Already dirty and unread since: so is everything beneath (a child refreshes its parents before itself, and
+    // a read marks the parents read), and nobody could tell one more bump. Poses written twice a frame stop here.
     void MarkDirty()
     {
+        if (_dirty && !_versionRead) return;
         _dirty = true;
-        Version++;
+        _versionRead = false;
+        _version++;
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 
     void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale × rotation × translation, written out: the same numbers without two full matrix products.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (_parent == null)
         {
             _localToWorld = local;

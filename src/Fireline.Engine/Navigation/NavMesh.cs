@@ -24,8 +24,7 @@ public sealed class NavMesh : IEngineSystem
         public Vector2 Entry;
     }
     SearchNode[] _nodes = Array.Empty<SearchNode>();
-    int[] _heapNode = Array.Empty<int>();
-    float[] _heapKey = Array.Empty<float>();
+    HeapEntry[] _heap = Array.Empty<HeapEntry>();
     int _heapCount, _stamp;
     int[] _chain = new int[64];
     Vector2[] _left = new Vector2[64], _right = new Vector2[64];
@@ -80,8 +79,8 @@ public sealed class NavMesh : IEngineSystem
             _nodes = new SearchNode[rc];
             _stamp = 0;
         }
-        int heap = _data.EdgeTo.Length + rc + 1;
-        if (_heapNode.Length < heap) { _heapNode = new int[heap]; _heapKey = new float[heap]; }
+        int heap = _data.Portals.Length + rc + 1;
+        if (_heap.Length < heap) _heap = new HeapEntry[heap];
     }
 
     /// <summary>The level changed (an environment was removed): bake again before the next query.</summary>
@@ -213,7 +212,7 @@ public sealed class NavMesh : IEngineSystem
         ref var first = ref nodes[rs];
         first.G = 0f; first.Entry = start; first.ParentEdge = -1; first.ParentRect = -1; first.Mark = open;
         Push(rs, HeuristicWeight * Vector2.Distance(start, goal));
-        var edgeStart = d.EdgeStart; var edgeTo = d.EdgeTo; var ea = d.EdgeA; var eb = d.EdgeB;
+        var edgeStart = d.EdgeStart; var portals = d.Portals;
         while (_heapCount > 0)
         {
             int r = Pop();
@@ -225,10 +224,12 @@ public sealed class NavMesh : IEngineSystem
             float gr = node.G;
             for (int e = edgeStart[r], end = edgeStart[r + 1]; e < end; e++)
             {
-                int t = edgeTo[e];
+                ref readonly var portal = ref portals[e];
+                int t = portal.To;
                 ref var next = ref nodes[t];
                 if (next.Mark == closed) continue;
-                var q = Closest(p, ea[e], eb[e]);
+                // Portals run along x or z, so the nearest point on one is a clamp.
+                var q = Vector2.Clamp(p, Vector2.Min(portal.Left, portal.Right), Vector2.Max(portal.Left, portal.Right));
                 float ng = gr + Vector2.Distance(p, q);
                 if (next.Mark != open || ng < next.G)
                 {
@@ -241,51 +242,47 @@ public sealed class NavMesh : IEngineSystem
         return false;
     }
 
-    static Vector2 Closest(Vector2 p, Vector2 a, Vector2 b)
+    // The open list: a binary heap of (key, rectangle) records, stale entries skipped when popped.
+    struct HeapEntry
     {
-        var ab = b - a;
-        float len2 = ab.LengthSquared();
-        if (len2 < 1e-12f) return a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
-        return a + ab * t;
+        public float Key;
+        public int Node;
     }
 
     void Push(int node, float key)
     {
         int i = _heapCount++;
-        if (i >= _heapNode.Length)
-        {
-            Array.Resize(ref _heapNode, _heapNode.Length * 2 + 16);
-            Array.Resize(ref _heapKey, _heapNode.Length);
-        }
+        if (i >= _heap.Length) Array.Resize(ref _heap, _heap.Length * 2 + 16);
+        var heap = _heap;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapKey[parent] <= key) break;
-            _heapNode[i] = _heapNode[parent]; _heapKey[i] = _heapKey[parent];
+            if (heap[parent].Key <= key) break;
+            heap[i] = heap[parent];
             i = parent;
         }
-        _heapNode[i] = node; _heapKey[i] = key;
+        heap[i].Key = key; heap[i].Node = node;
     }
 
     int Pop()
     {
-        int top = _heapNode[0];
+        var heap = _heap;
+        int top = heap[0].Node;
         int n = --_heapCount;
         if (n > 0)
         {
-            int node = _heapNode[n]; float key = _heapKey[n];
+            var last = heap[n];
             int i = 0;
             while (true)
             {
                 int c = 2 * i + 1;
                 if (c >= n) break;
-                if (c + 1 < n && _heapKey[c + 1] < _heapKey[c]) c++;
-                if (_heapKey[c] >= key) break;
-                _heapNode[i] = _heapNode[c]; _heapKey[i] = _heapKey[c];
+                if (c + 1 < n && heap[c + 1].Key < heap[c].Key) c++;
+                if (heap[c].Key >= last.Key) break;
+                heap[i] = heap[c];
                 i = c;
             }
-            _heapNode[i] = node; _heapKey[i] = key;
+            heap[i] = last;
         }
         return top;
     }
@@ -295,25 +292,24 @@ public sealed class NavMesh : IEngineSystem
     /// <summary>Pulls the path tight through the portals of the rectangle chain (the "simple stupid funnel").</summary>
     void Funnel(NavMeshData d, int rs, int re, Vector2 start, Vector2 goal, float startY, List<Vector3> corners)
     {
+        // The chain of portals, walked back from the goal in one pass.
         int count = 0;
-        for (int r = re; r != rs; r = _nodes[r].ParentRect) count++;
-        if (_chain.Length < count) _chain = new int[count * 2];
-        int k = count;
-        for (int r = re; r != rs; r = _nodes[r].ParentRect) _chain[--k] = _nodes[r].ParentEdge;
+        for (int r = re; r != rs;)
+        {
+            ref readonly var node = ref _nodes[r];
+            if (count == _chain.Length) Array.Resize(ref _chain, count * 2);
+            _chain[count++] = node.ParentEdge;
+            r = node.ParentRect;
+        }
         int n = count + 2;
         if (_left.Length < n) { _left = new Vector2[n * 2]; _right = new Vector2[n * 2]; }
         _left[0] = _right[0] = start;
-        int from = rs;
+        var portals = d.Portals;
         for (int i = 0; i < count; i++)
         {
-            int e = _chain[i];
-            int to = d.EdgeTo[e];
-            var dir = d.RectCentre(to) - d.RectCentre(from);
-            var a = d.EdgeA[e]; var b = d.EdgeB[e];
-            // Left is counter-clockwise of the direction of travel.
-            if (dir.X * (a.Y - b.Y) - dir.Y * (a.X - b.X) > 0f) { _left[i + 1] = a; _right[i + 1] = b; }
-            else { _left[i + 1] = b; _right[i + 1] = a; }
-            from = to;
+            ref readonly var portal = ref portals[_chain[count - 1 - i]];
+            _left[i + 1] = portal.Left;
+            _right[i + 1] = portal.Right;
         }
         _left[n - 1] = _right[n - 1] = goal;
 

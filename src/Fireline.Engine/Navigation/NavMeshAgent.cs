@@ -161,6 +161,8 @@ public sealed class NavMeshAgent : Component
         if (dt <= 0f) return;
         var t = Transform;
         var pos = t.Position;
+        // Read before the position is written: a read in between would mark the whole figure moved twice.
+        var rotation = t.Rotation;
         if (IsStopped || !HasPath || _corner >= _path.CornerCount)
         {
             _currentSpeed = 0f;
@@ -208,7 +210,7 @@ public sealed class NavMeshAgent : Component
         if (UpdateRotation && moveDir.LengthSquared() > 1e-8f)
         {
             var want = QuaternionExt.LookRotation(moveDir);
-            t.Rotation = QuaternionExt.RotateTowards(t.Rotation, want, AngularSpeed * dt);
+            t.Rotation = QuaternionExt.RotateTowards(rotation, want, AngularSpeed * dt);
         }
     }
 }

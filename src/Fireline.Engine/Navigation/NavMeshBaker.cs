@@ -3,10 +3,9 @@ using System.Numerics;
 namespace Fireline.Engine;
 
 /// <summary>Bakes a <see cref="NavMeshData"/> from the solid static colliders of the loaded scenes.</summary>
-internal static class NavMeshBaker
+internal static partial class NavMeshBaker
 {
     const int MaxSpans = 4;
-    const int MaxRectSide = 128;
 
     readonly struct Solid
     {
@@ -302,77 +301,14 @@ internal static class NavMeshBaker
         counts[cell] = (byte)c;
     }
 
-    // ---- rectangles, portals, regions ---------------------------------------------------------------
-    static void BuildRects(NavMeshData g, float climb)
-    {
-        int w = g.Width, h = g.Height;
-        var rectOf = g.RectOf;
-        var x0s = new List<int>(); var x1s = new List<int>(); var z0s = new List<int>(); var z1s = new List<int>();
-        for (int z = 0; z < h; z++)
-            for (int x = 0; x < w; x++)
-            {
-                int i = z * w + x;
-                if (rectOf[i] != -2) continue;
-                // Grow along x then z, and along z then x; keep the larger (fewer, squarer rectangles).
-                GrowXFirst(g, x, z, climb, out int ax1, out int az1);
-                GrowZFirst(g, x, z, climb, out int bx1, out int bz1);
-                int xe = ax1, ze = az1;
-                if ((bx1 - x) * (bz1 - z) > (ax1 - x) * (az1 - z)) { xe = bx1; ze = bz1; }
-                int id = x0s.Count;
-                for (int zz = z; zz < ze; zz++)
-                    for (int xx = x; xx < xe; xx++) rectOf[zz * w + xx] = id;
-                x0s.Add(x); x1s.Add(xe); z0s.Add(z); z1s.Add(ze);
-            }
-        g.RectX0 = x0s.ToArray(); g.RectX1 = x1s.ToArray(); g.RectZ0 = z0s.ToArray(); g.RectZ1 = z1s.ToArray();
-        g.RectCount = x0s.Count;
-    }
-
-    /// <summary>Whether a free cell joins the rectangle: free, and level enough with its neighbours inside it.</summary>
-    static bool Free(NavMeshData g, int x, int z, int x0, int z0, float climb)
-    {
-        int w = g.Width;
-        int i = z * w + x;
-        if (g.RectOf[i] != -2) return false;
-        var s = g.Surface;
-        if (x > x0 && MathF.Abs(s[i] - s[i - 1]) > climb) return false;
-        if (z > z0 && MathF.Abs(s[i] - s[i - w]) > climb) return false;
-        return true;
-    }
-
-    static void GrowXFirst(NavMeshData g, int x, int z, float climb, out int xe, out int ze)
-    {
-        xe = x + 1;
-        while (xe < g.Width && xe - x < MaxRectSide && Free(g, xe, z, x, z, climb)) xe++;
-        ze = z + 1;
-        while (ze < g.Height && ze - z < MaxRectSide)
-        {
-            bool ok = true;
-            for (int xx = x; xx < xe && ok; xx++) ok = Free(g, xx, ze, x, z, climb);
-            if (!ok) break;
-            ze++;
-        }
-    }
-
-    static void GrowZFirst(NavMeshData g, int x, int z, float climb, out int xe, out int ze)
-    {
-        ze = z + 1;
-        while (ze < g.Height && ze - z < MaxRectSide && Free(g, x, ze, x, z, climb)) ze++;
-        xe = x + 1;
-        while (xe < g.Width && xe - x < MaxRectSide)
-        {
-            bool ok = true;
-            for (int zz = z; zz < ze && ok; zz++) ok = Free(g, xe, zz, x, z, climb);
-            if (!ok) break;
-            xe++;
-        }
-    }
-
+    // ---- portals, regions (the rectangles are in NavMeshBaker.Rects.cs) ---------------------------------
     static void BuildPortals(NavMeshData g, float climb)
     {
         int w = g.Width, h = g.Height;
         var rectOf = g.RectOf;
         var s = g.Surface;
-        var edges = new List<(int from, int to, Vector2 a, Vector2 b)>();
+        // Each shared edge twice, once from each side, its ends named left and right of the way across.
+        var edges = new List<(int from, NavMeshData.Portal portal)>();
         float cs = g.CellSize;
         // Boundaries between columns x and x+1, run along z.
         for (int x = 0; x + 1 < w; x++)
@@ -392,10 +328,11 @@ internal static class NavMeshBaker
                     if (runA >= 0)
                     {
                         float px = g.MinX + (x + 1) * cs;
-                        var p0 = new Vector2(px, g.MinZ + runStart * cs);
-                        var p1 = new Vector2(px, g.MinZ + z * cs);
-                        edges.Add((runA, runB, p0, p1));
-                        edges.Add((runB, runA, p0, p1));
+                        var low = new Vector2(px, g.MinZ + runStart * cs);
+                        var high = new Vector2(px, g.MinZ + z * cs);
+                        // Towards +x the far end in z is on the left.
+                        edges.Add((runA, new NavMeshData.Portal { To = runB, Left = high, Right = low }));
+                        edges.Add((runB, new NavMeshData.Portal { To = runA, Left = low, Right = high }));
                     }
                     runA = a; runB = b; runStart = z;
                 }
@@ -419,10 +356,11 @@ internal static class NavMeshBaker
                     if (runA >= 0)
                     {
                         float pz = g.MinZ + (z + 1) * cs;
-                        var p0 = new Vector2(g.MinX + runStart * cs, pz);
-                        var p1 = new Vector2(g.MinX + x * cs, pz);
-                        edges.Add((runA, runB, p0, p1));
-                        edges.Add((runB, runA, p0, p1));
+                        var low = new Vector2(g.MinX + runStart * cs, pz);
+                        var high = new Vector2(g.MinX + x * cs, pz);
+                        // Towards +z the near end in x is on the left.
+                        edges.Add((runA, new NavMeshData.Portal { To = runB, Left = low, Right = high }));
+                        edges.Add((runB, new NavMeshData.Portal { To = runA, Left = high, Right = low }));
                     }
                     runA = a; runB = b; runStart = x;
                 }
@@ -431,13 +369,11 @@ internal static class NavMeshBaker
         edges.Sort(static (p, q) => p.from.CompareTo(q.from));
         int rc = g.RectCount;
         g.EdgeStart = new int[rc + 1];
-        g.EdgeTo = new int[edges.Count];
-        g.EdgeA = new Vector2[edges.Count];
-        g.EdgeB = new Vector2[edges.Count];
+        g.Portals = new NavMeshData.Portal[edges.Count];
         for (int k = 0; k < edges.Count; k++)
         {
             var e = edges[k];
-            g.EdgeTo[k] = e.to; g.EdgeA[k] = e.a; g.EdgeB[k] = e.b;
+            g.Portals[k] = e.portal;
             g.EdgeStart[e.from + 1]++;
         }
         for (int r = 0; r < rc; r++) g.EdgeStart[r + 1] += g.EdgeStart[r];
@@ -460,7 +396,7 @@ internal static class NavMeshBaker
                 int q = stack.Pop();
                 for (int e = g.EdgeStart[q]; e < g.EdgeStart[q + 1]; e++)
                 {
-                    int t = g.EdgeTo[e];
+                    int t = g.Portals[e].To;
                     if (region[t] < 0) { region[t] = next; stack.Push(t); }
                 }
             }

@@ -22,10 +22,16 @@ internal sealed class NavMeshData
     public int[] Region = Array.Empty<int>();
     public int RectCount;
 
-    // Portals, grouped by the rectangle they leave (compressed rows).
+    // Portals, grouped by the rectangle they leave (compressed rows): a search reads one record per neighbour.
     public int[] EdgeStart = Array.Empty<int>();
-    public int[] EdgeTo = Array.Empty<int>();
-    public Vector2[] EdgeA = Array.Empty<Vector2>(), EdgeB = Array.Empty<Vector2>();
+    public Portal[] Portals = Array.Empty<Portal>();
+
+    /// <summary>A shared edge as seen from the rectangle it leaves: where it leads, and its ends to the left and right of the way across.</summary>
+    public struct Portal
+    {
+        public int To;
+        public Vector2 Left, Right;
+    }
 
     public int CellIndex(int x, int z) => z * Width + x;
 

@@ -1,10 +1,6 @@
 // Overlap tests: spheres for the game, capsules for the character controller.
 using System.Numerics;
-using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Fireline.Engine;

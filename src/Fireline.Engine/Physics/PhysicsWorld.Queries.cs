@@ -1,10 +1,7 @@
 // Rays, line casts and sweeps against layer masks, nearest first.
 using System.Numerics;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Fireline.Engine;

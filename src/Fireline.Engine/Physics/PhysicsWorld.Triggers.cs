@@ -1,10 +1,7 @@
 // Trigger volumes: overlap pairs diffed each step into enter, stay and leave calls.
-using System.Numerics;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Fireline.Engine;

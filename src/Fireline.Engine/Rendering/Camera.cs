@@ -23,8 +23,32 @@ public sealed class Camera : Component
 
     [ThreadStatic] static List<Camera>? _scratch;
 
+    // Enabled cameras of each engine, so the shown camera is found without walking the whole scene
+    // (a crowd's health bars ask for it every frame).
+    sealed class EnabledCameras { public readonly List<Camera> List = new(); }
+    static List<Camera> EnabledOf(GameEngine engine) => engine.GetService(static _ => new EnabledCameras()).List;
+
+    public override void OnEnable() => EnabledOf(Engine).Add(this);
+    public override void OnDisable() => EnabledOf(Engine).Remove(this);
+
     /// <summary>The camera the renderer shows: the enabled, active camera with the highest depth.</summary>
     public static Camera? Rendering(GameEngine engine)
+    {
+        Camera? best = null;
+        bool tie = false;
+        var enabled = EnabledOf(engine);
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            var c = enabled[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (best == null || c.Depth > best.Depth) { best = c; tie = false; }
+            else if (c.Depth == best.Depth) tie = true;
+        }
+        return tie ? FirstInHierarchy(engine) : best;
+    }
+
+    /// <summary>Among cameras of equal depth the first in the hierarchy wins.</summary>
+    static Camera? FirstInHierarchy(GameEngine engine)
     {
         var list = _scratch ??= new List<Camera>();
         list.Clear();

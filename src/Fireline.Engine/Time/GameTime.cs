@@ -5,9 +5,11 @@ public sealed class GameTime
 {
     /// <summary>The physics step, 1/50 s.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
-    /// <summary>A frame longer than this counts as this long, so a stall never owes a burst of physics steps.</summary>
+    /// <summary>A frame longer than this counts as this long, so a stall never owes a burst of physics steps.
+    /// A frame is also shortened to what <see cref="MaxFixedStepsPerFrame"/> steps cover.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>Enough steps for the longest frame, so a slow machine keeps real time down to three frames a second.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 18;
 
     float _timeScale = 1f;
     public float TimeScale
@@ -39,6 +41,11 @@ public sealed class GameTime
     {
         if (!float.IsFinite(unscaledDt) || unscaledDt < 0f) unscaledDt = 0f;
         unscaledDt = MathF.Min(unscaledDt, MaximumDeltaTime);
+        // A frame never runs ahead of the physics steps it may take: past that cap the game slows down as a
+        // whole instead of moving its clocks on while bodies and bullets stay behind.
+        float physicsRoom = MaxFixedStepsPerFrame * FixedDeltaTime - FixedAccumulator;
+        if (_timeScale > 0f && unscaledDt * _timeScale > physicsRoom)
+            unscaledDt = MathF.Max(0f, physicsRoom / _timeScale);
         UnscaledDeltaTime = unscaledDt;
         _deltaTime = unscaledDt * _timeScale;
         _time += _deltaTime;

@@ -55,6 +55,9 @@ public sealed class Image : Graphic
                     default: list.RadialFill(rect, color, _fill); break;
                 }
                 break;
+            case ImageType.Ring:
+                list.Ring(rect, color, MathF.Max(1f, BorderWidth * context.Scale));
+                break;
             default:
                 list.Rect(rect, color);
                 break;

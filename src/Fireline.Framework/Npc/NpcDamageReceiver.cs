@@ -59,6 +59,7 @@ public class NpcDamageReceiver : Component, IDamageable
         BodyRemoval ??= GetComponent<BodyRemoval>();
         if (BodyRemoval != null && BodyRemoval.RemoveBody) BodyRemoval.Enabled = false;
         InitialHitPoints = HitPoints;
+        if (HitPoints > 0f) DiedAt = -1f;
         CollectRigidBodies();
     }
 
@@ -120,8 +121,15 @@ public class NpcDamageReceiver : Component, IDamageable
     /// <summary>Tells the <see cref="Damaged"/> listeners of a hit taken while alive.</summary>
     public void RaiseDamaged(DamageInfo hit) => Damaged?.Invoke(this, hit);
 
+    /// <summary>Game time of the death (negative while alive): the HUD tells a killing hit from a hit on a body.</summary>
+    public float DiedAt { get; private set; } = -1f;
+
     /// <summary>Runs the on-death event's listeners.</summary>
-    public void RaiseDeathEvent() => Death?.Invoke(this);
+    public void RaiseDeathEvent()
+    {
+        DiedAt = Time.Time;
+        Death?.Invoke(this);
+    }
 
     /// <summary>Takes the soldier out of the scene's NPC registry.</summary>
     public void RemoveFromRegistry()

@@ -77,17 +77,29 @@ public class NpcRegistry : Component
     public TargetChoice ChooseTarget(INpcSoldier asker, Vector3 position, float range, int faction,
         bool havePlayer, Vector3 playerPosition, bool playerCrouched, bool playerProne)
     {
-        float nearest = range;
         INpcSoldier? candidate = null;
-        for (int i = 0; i < Npcs.Count; i++)
+        float nearest = range;
+        // A crowd is looked up by bins around the asker; a few soldiers, or a range that covers the level, one by one.
+        if (Npcs.Count >= GridFrom && NpcGrid.BinsFor(range) < Npcs.Count)
         {
-            var other = Npcs[i];
-            if (ReferenceEquals(other, asker) || other is Component { IsDestroyed: true }) continue;
-            float dist = Vector3.Distance(position, other.Transform.Position);
-            if (dist < range && dist < nearest && IsHostile(faction, other.Faction))
+            _grid.Refresh(Engine, Npcs);
+            var near = new Nearest(Npcs, asker, position, range, faction);
+            _grid.Visit(position, range, ref near);
+            candidate = near.Candidate;
+            if (candidate != null) nearest = near.Distance;
+        }
+        else
+        {
+            for (int i = 0; i < Npcs.Count; i++)
             {
-                nearest = dist;
-                candidate = other;
+                var other = Npcs[i];
+                if (ReferenceEquals(other, asker) || other is Component { IsDestroyed: true }) continue;
+                float dist = Vector3.Distance(position, other.Transform.Position);
+                if (dist < range && dist < nearest && IsHostile(faction, other.Faction))
+                {
+                    nearest = dist;
+                    candidate = other;
+                }
             }
         }
 
@@ -105,6 +117,31 @@ public class NpcRegistry : Component
         }
         else if (asker.HuntsPlayer) return new TargetChoice(true, null);
         return new TargetChoice(false, candidate);
+    }
+
+    /// <summary>Registered soldiers from which the closest-target query looks them up by bins.</summary>
+    internal const int GridFrom = 48;
+    readonly NpcGrid _grid = new();
+
+    /// <summary>The nearest hostile soldier among those visited; the earlier in the list on equal distances, as one pass over the list would find.</summary>
+    struct Nearest(List<INpcSoldier> npcs, INpcSoldier asker, Vector3 position, float range, int faction) : NpcGrid.IVisitor
+    {
+        public INpcSoldier? Candidate;
+        public float Distance = range;
+        int _index = int.MaxValue;
+
+        public void Visit(int index)
+        {
+            var other = npcs[index];
+            if (ReferenceEquals(other, asker) || other is Component { IsDestroyed: true }) return;
+            float dist = Vector3.Distance(position, other.Transform.Position);
+            if (dist < range && (dist < Distance || (dist == Distance && index < _index)) && IsHostile(faction, other.Faction))
+            {
+                Distance = dist;
+                Candidate = other;
+                _index = index;
+            }
+        }
     }
 
     /// <summary>Whether a soldier of faction <paramref name="asking"/> fights soldiers of faction <paramref name="other"/>.</summary>

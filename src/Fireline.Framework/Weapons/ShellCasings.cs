@@ -16,15 +16,19 @@ public class ShellCasings : Component
     readonly float[] _born = new float[Capacity];
     int _next;
 
+    /// <summary>Where the casings leave the weapon, in its own space.</summary>
+    public Vector3 Port = new(0.03f, 0.04f, 0.05f);
+
     /// <summary>The casings of a weapon, under its object and drawn in its render layer.</summary>
-    public static ShellCasings Attach(WeaponBehavior weapon, int renderLayer)
+    public static ShellCasings Attach(WeaponBehavior weapon, int renderLayer, Vector3 port)
     {
         var c = weapon.GameObject.AddComponent<ShellCasings>();
+        c.Port = port;
         for (int i = 0; i < Capacity; i++)
         {
             var o = weapon.GameObject.Scene.Create("Casing", weapon.Transform);
-            o.Transform.LocalScale = new Vector3(0.012f, 0.012f, 0.03f);
-            MeshRenderer.Add(o, PrimitiveShape.Box, Brass).RenderLayer = renderLayer;
+            o.Transform.LocalScale = new Vector3(0.01f, 0.0125f, 0.01f);
+            MeshRenderer.Add(o, PrimitiveShape.Cylinder, Brass).RenderLayer = renderLayer;
             o.SetActive(false);
             c._shells[i] = o;
         }
@@ -37,7 +41,7 @@ public class ShellCasings : Component
     {
         if (weapon.IsMelee) return;
         var o = _shells[_next];
-        o.Transform.LocalPosition = new Vector3(0.03f, 0.04f, 0.05f);
+        o.Transform.LocalPosition = Port;
         o.Transform.LocalRotation = Quaternion.Identity;
         var r = Engine.Random;
         _velocity[_next] = new Vector3(r.Range(1.1f, 1.6f), r.Range(0.9f, 1.4f), r.Range(-0.4f, 0.1f));

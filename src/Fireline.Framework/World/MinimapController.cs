@@ -26,10 +26,13 @@ public class MinimapController : Component
     /// <summary>The most scenery boxes drawn.</summary>
     public int MaximumScenery = 160;
     public Color BackgroundColor = new(0.05f, 0.07f, 0.06f, 0.72f);
+    public Color BorderColor = new(1, 1, 1, 0.35f);
     public Color SceneryColor = new(0.55f, 0.6f, 0.55f, 0.55f);
     public Color PlayerColor = new(0.3f, 0.9f, 1f);
     /// <summary>The markers on the map.</summary>
     public readonly List<MinimapMarker> Markers = new();
+    /// <summary>When set, soldiers show only while the player knows of them; without it every marker shows.</summary>
+    public SoldierSightings? Sightings;
 
     readonly List<Image> _dots = new();
     readonly List<Collider> _scenery = new();
@@ -74,7 +77,7 @@ public class MinimapController : Component
         bg.Color = BackgroundColor;
         bg.Type = ImageType.Sliced;
         bg.CornerRadius = 6f;
-        bg.BorderColor = new Color(1, 1, 1, 0.35f);
+        bg.BorderColor = BorderColor;
         bg.RaycastTarget = false;
 
         // Static scenery that stands up from the ground: walls, crates, buildings.
@@ -91,6 +94,12 @@ public class MinimapController : Component
                 _scenery.Add(c);
                 _sceneryImages.Add(NewImage("Scenery", SceneryColor, 1f, UiIcon.None));
             }
+        }
+        if (!RotateWithPlayer)
+        {
+            // North is up.
+            var north = UiFactory.Label(_panel.Transform, "North", "N", UiFactory.Top, new Vector2(0, 2), new Vector2(20, 16), 13f, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
+            north.Bold = true;
         }
         foreach (var m in Markers) _dots.Add(NewImage("Marker", m.Icon.Color, m.Icon.Size, m.Icon.Square ? UiIcon.None : UiIcon.Circle));
         _playerDot = NewImage("Player", PlayerColor, 9f, UiIcon.Circle);
@@ -116,10 +125,12 @@ public class MinimapController : Component
         {
             var m = Markers[i];
             var dot = _dots[i];
-            bool inside = m.IsActiveAndEnabled && MapPoint(m.Transform.Position, out var p);
+            float shown = Sightings == null ? 1f : Sightings.Visibility(m);
+            bool inside = m.IsActiveAndEnabled && shown > 0f && MapPoint(m.Transform.Position, out var p);
             if (dot.GameObject.ActiveSelf != inside) dot.GameObject.SetActive(inside);
             if (!inside) continue;
             MapPoint(m.Transform.Position, out p);
+            dot.Color = m.Icon.Color.WithAlpha(m.Icon.Color.A * shown);
             var rt = dot.GetComponent<RectTransform>()!;
             rt.AnchoredPosition = Local(p, half) - rt.SizeDelta * 0.5f;
         }

@@ -3,7 +3,8 @@ using Fireline.Framework;
 
 namespace Fireline.Game.Camera;
 
-/// <summary>Puts the player camera on a player rig's main camera and adds the developer's fly-through camera.</summary>
+/// <summary>Puts the player camera on a player rig's main camera, dresses the body it shows in third person, and adds
+/// the developer's fly-through camera.</summary>
 public static class PlayerCameraSetup
 {
     /// <summary>Scenery the third-person arm must not pass through: the default layer only.</summary>
@@ -11,6 +12,7 @@ public static class PlayerCameraSetup
 
     public static CameraControl Attach(PlayerRig rig, LayerMask? clipMask = null)
     {
+        PlayerBodyFigure.Dress(rig);
         var cam = rig.MainCamera.AddComponent<CameraControl>();
         cam.playerObj = rig.Player;
         cam.clipMask = clipMask ?? DefaultClipMask;

@@ -16,8 +16,14 @@ public sealed class EnvironmentData
     public readonly List<Vector3> CaptureAreas = new();
     public readonly List<Vector3> Bombs = new();
     public readonly List<(Vector3 Place, int Weapon)> Pickups = new();
+    /// <summary>Lines painted on the ground.</summary>
+    public readonly List<GroundMarking> Markings = new();
 
     public Color[] Palette(string name) => Palettes.TryGetValue(name, out var colours)
         ? colours
         : throw new InvalidDataException($"{EnvironmentTable.FileName}: environment '{Name}' has no palette '{name}'.");
 }
+
+/// <summary>A painted line on the ground from one point (x, z) to another, solid or dashed (<see cref="Dash"/> metres
+/// of paint, then <see cref="Gap"/> metres bare).</summary>
+public readonly record struct GroundMarking(Vector2 From, Vector2 To, float Width, float Dash, float Gap, Color Colour);

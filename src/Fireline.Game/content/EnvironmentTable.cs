@@ -43,9 +43,20 @@ public static class EnvironmentTable
             foreach (var e in env.Elements("capture")) data.CaptureAreas.Add(Vector(e, "at"));
             foreach (var e in env.Elements("bomb")) data.Bombs.Add(Vector(e, "at"));
             foreach (var e in env.Elements("pickup")) data.Pickups.Add((Vector(e, "at"), (int)Number(e, "weapon")));
+            foreach (var e in env.Elements("marking")) data.Markings.Add(Marking(e));
             result.Add(data.Name, data);
         }
         return result;
+    }
+
+    static GroundMarking Marking(XElement e)
+    {
+        var from = Numbers(e, Attr(e, "from"), 2, 2);
+        var to = Numbers(e, Attr(e, "to"), 2, 2);
+        float dash = e.Attribute("dash") != null ? Number(e, "dash") : 0f;
+        float gap = e.Attribute("gap") != null ? Number(e, "gap") : 0f;
+        if (dash < 0f || gap < 0f || (dash > 0f) != (gap > 0f)) throw Fault(e, "needs both dash and gap above 0, or neither");
+        return new GroundMarking(new Vector2(from[0], from[1]), new Vector2(to[0], to[1]), Number(e, "width"), dash, gap, ColourAttr(e, "colour"));
     }
 
     static XElement One(XElement parent, string name)

@@ -52,14 +52,17 @@ public static class SoldierModel
         new(HumanoidParts.Head, HumanoidParts.Torso, V(0, 0.62f, 0)),
         new(HumanoidParts.LeftArm, HumanoidParts.Torso, V(-0.29f, 0.55f, 0)),
         new(HumanoidParts.RightArm, HumanoidParts.Torso, V(0.29f, 0.55f, 0)),
-        // The hand's +Z sits 15° short of the arm's line: the rifle is level when the arm is raised 75°.
-        new(HumanoidParts.RightHand, HumanoidParts.RightArm, V(0, -0.6f, 0)),
+        new(HumanoidParts.LeftForearm, HumanoidParts.LeftArm, V(0, -UpperArm, 0)),
+        new(HumanoidParts.RightForearm, HumanoidParts.RightArm, V(0, -UpperArm, 0)),
+        new(HumanoidParts.RightHand, HumanoidParts.RightForearm, V(0, -Forearm, 0)),
+        // The rifle's own pivot at the torso's; its pose places it (see SoldierPoses).
+        new(HumanoidParts.Rifle, HumanoidParts.Torso, V(0, 0, 0)),
     };
 
-    /// <summary>Rotation of the right hand joint (degrees), so that the rifle lies along the raised arm.</summary>
-    public static readonly Vector3 RightHandAngles = V(75, 0, 0);
-    /// <summary>Where the rifle's grip sits in the right hand.</summary>
-    public static readonly Vector3 RiflePosition = V(-0.06f, 0.02f, 0);
+    /// <summary>Shoulder to elbow, and elbow to the middle of the gloved hand.</summary>
+    public const float UpperArm = 0.31f, Forearm = 0.31f;
+    /// <summary>Where the hands close on the rifle, in its space: the right round the grip, the left under the fore-end.</summary>
+    public static readonly Vector3 RifleGrip = V(0.005f, -0.035f, -0.005f), RifleForeEnd = V(-0.01f, -0.04f, 0.27f);
 
     public static readonly SoldierPiece[] Pieces =
     {
@@ -89,15 +92,17 @@ public static class SoldierModel
         new(HumanoidParts.Head, "HelmetBand", Tube, SoldierPaint.Badge, V(0, 0.2f, -0.01f), V(0.295f, 0.025f, 0.315f)),
 
         new(HumanoidParts.LeftArm, "LeftShoulder", Box, SoldierPaint.Vest, V(0, -0.03f, 0), V(0.15f, 0.1f, 0.16f)),
-        new(HumanoidParts.LeftArm, "LeftSleeve", Box, SoldierPaint.Uniform, V(0, -0.18f, 0), V(0.13f, 0.34f, 0.14f)),
-        new(HumanoidParts.LeftArm, "LeftArmband", Box, SoldierPaint.Badge, V(0, -0.12f, 0), V(0.14f, 0.06f, 0.15f)),
-        new(HumanoidParts.LeftArm, "LeftForearm", Box, SoldierPaint.UniformDark, V(0, -0.45f, 0), V(0.11f, 0.26f, 0.12f)),
-        new(HumanoidParts.LeftArm, "LeftGlove", Ball, SoldierPaint.Gloves, V(0, -0.61f, 0), V(0.1f, 0.11f, 0.1f)),
+        new(HumanoidParts.LeftArm, "LeftSleeve", Box, SoldierPaint.Uniform, V(0, -0.16f, 0), V(0.13f, 0.3f, 0.14f)),
+        new(HumanoidParts.LeftArm, "LeftArmband", Box, SoldierPaint.Badge, V(0, -0.11f, 0), V(0.14f, 0.06f, 0.15f)),
+        new(HumanoidParts.LeftForearm, "LeftElbow", Box, SoldierPaint.Uniform, V(0, 0, 0), V(0.125f, 0.12f, 0.13f)),
+        new(HumanoidParts.LeftForearm, "LeftForearm", Box, SoldierPaint.UniformDark, V(0, -0.14f, 0), V(0.11f, 0.26f, 0.12f)),
+        new(HumanoidParts.LeftForearm, "LeftGlove", Box, SoldierPaint.Gloves, V(0, -Forearm, 0.01f), V(0.085f, 0.11f, 0.1f)),
         new(HumanoidParts.RightArm, "RightShoulder", Box, SoldierPaint.Vest, V(0, -0.03f, 0), V(0.15f, 0.1f, 0.16f)),
-        new(HumanoidParts.RightArm, "RightSleeve", Box, SoldierPaint.Uniform, V(0, -0.18f, 0), V(0.13f, 0.34f, 0.14f)),
-        new(HumanoidParts.RightArm, "RightArmband", Box, SoldierPaint.Badge, V(0, -0.12f, 0), V(0.14f, 0.06f, 0.15f)),
-        new(HumanoidParts.RightArm, "RightForearm", Box, SoldierPaint.UniformDark, V(0, -0.45f, 0), V(0.11f, 0.26f, 0.12f)),
-        new(HumanoidParts.RightArm, "RightGlove", Ball, SoldierPaint.Gloves, V(0, -0.61f, 0), V(0.1f, 0.11f, 0.1f)),
+        new(HumanoidParts.RightArm, "RightSleeve", Box, SoldierPaint.Uniform, V(0, -0.16f, 0), V(0.13f, 0.3f, 0.14f)),
+        new(HumanoidParts.RightArm, "RightArmband", Box, SoldierPaint.Badge, V(0, -0.11f, 0), V(0.14f, 0.06f, 0.15f)),
+        new(HumanoidParts.RightForearm, "RightElbow", Box, SoldierPaint.Uniform, V(0, 0, 0), V(0.125f, 0.12f, 0.13f)),
+        new(HumanoidParts.RightForearm, "RightForearm", Box, SoldierPaint.UniformDark, V(0, -0.14f, 0), V(0.11f, 0.26f, 0.12f)),
+        new(HumanoidParts.RightForearm, "RightGlove", Box, SoldierPaint.Gloves, V(0, -Forearm, 0.01f), V(0.085f, 0.11f, 0.1f)),
     };
 
     /// <summary>The six body parts with their colliders; the torso comes first, the ragdoll's root.</summary>

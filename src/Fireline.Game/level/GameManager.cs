@@ -105,6 +105,8 @@ public partial class GameManager : Component, IWeaponSetHost, IWeaponPickupHandl
     /// <summary>Notice shown instead of the briefing when the level could not be set up; offers the menu.</summary>
     public GameObject? LevelErrorPanel;
     public Text? LevelErrorTxt;
+    /// <summary>The play screen's list of recent kills; soldiers report their deaths to it.</summary>
+    public KillFeed? KillFeed;
 
     /// <summary>Global listener volume the set-up chose (0 with sound off).</summary>
     public float ListenerVolume { get; private set; } = 1f;

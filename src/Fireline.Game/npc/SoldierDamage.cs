@@ -90,7 +90,11 @@ public class SoldierDamage : NpcDamageReceiver
         if (ai != null) ai.attackedTime = Time.Time;
         RaiseDamaged(hit);
 
-        if (HitPoints > 0f) PlayPain(ai);
+        if (HitPoints > 0f)
+        {
+            PlayPain(ai);
+            if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.GetComponent<RifleHands>()?.Flinch(hit.Direction);
+        }
         else Die(hit);
     }
 
@@ -148,6 +152,7 @@ public class SoldierDamage : NpcDamageReceiver
         RaiseDeathEvent();
         Agent?.vocalFx?.Stop();
         gameManager?.CountKills();
+        gameManager?.KillFeed?.ReportKill(Agent, hit);
         GetComponent<MinimapMarker>()?.RemoveMarker();
         if (hit.IsPlayer) MaybeSlowMotionDeath();
         if (RigidBodies.Count <= 1) PlainDeath(hit);

@@ -15,7 +15,7 @@ public static class SoldierForms
     /// on an 800-pixel screen at 60°: about 11 m and 35 m).</summary>
     public static readonly float[] MinPixels = [110f, 36f];
     /// <summary>Pieces smaller than this across, or thinner than <see cref="ThinPiece"/>, leave the middle form.</summary>
-    public const float SmallPiece = 0.14f, ThinPiece = 0.04f;
+    public const float SmallPiece = 0.125f, ThinPiece = 0.04f;
     /// <summary>Soldiers further off than this cast no shadow.</summary>
     public const float ShadowDistance = 40f;
     const string FarPrefix = "Far ";

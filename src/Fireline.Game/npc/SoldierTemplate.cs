@@ -60,14 +60,15 @@ public static class SoldierTemplate
         var model = scene.Create(ModelName, root.Transform);
         var joints = BuildFigure(scene, model.Transform, SoldierModel.LookOf(faction));
         SoldierForms.Apply(scene, model, joints, FleshTag);
-        var muzzle = FindChild(joints[HumanoidParts.RightHand], WeaponParts.Muzzle);
-        var flash = scene.Create(MuzzleFlashName, muzzle ?? joints[HumanoidParts.RightHand]);
+        var muzzle = FindChild(joints[HumanoidParts.Rifle], WeaponParts.Muzzle);
+        var flash = scene.Create(MuzzleFlashName, muzzle ?? joints[HumanoidParts.Rifle]);
         flash.Transform.LocalPosition = new Vector3(0, 0, 0.08f);
         flash.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.22f);
         MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.82f, 0.4f)).Unlit = true;
         PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 6f, 2f);
         flash.SetActive(false);
-        HumanoidAnimation.Attach(model);
+        HumanoidAnimation.Attach(model, poses: SoldierPoses.Create());
+        HoldRifle(model, joints);
         BuildHitboxes(scene, joints);
         BuildHealthBar(scene, root.Transform);
 
@@ -130,8 +131,6 @@ public static class SoldierTemplate
             o.Transform.LocalPosition = j.Position;
             joints[j.Name] = o.Transform;
         }
-        var hand = joints[HumanoidParts.RightHand];
-        hand.LocalRotation = QuaternionExt.Euler(SoldierModel.RightHandAngles);
         foreach (var p in SoldierModel.Pieces)
         {
             var o = scene.Create(p.Name, joints[p.Joint]);
@@ -141,9 +140,42 @@ public static class SoldierTemplate
             o.Tag = FleshTag;
             MeshRenderer.Add(o, p.Shape, look.Paint(p.Paint)).Surface = SoldierModel.SurfaceOf(p.Paint);
         }
-        var rifle = PrimitiveFigure.CreateRifle(scene, "Rifle", new Color(0.12f, 0.12f, 0.13f), hand);
-        rifle.Transform.LocalPosition = SoldierModel.RiflePosition;
+        var rifle = PrimitiveFigure.CreateRifle(scene, "Rifle", new Color(0.12f, 0.12f, 0.13f), joints[HumanoidParts.Rifle]);
+        scene.Create(GripPointName, rifle.Transform).Transform.LocalPosition = SoldierModel.RifleGrip;
+        scene.Create(ForeEndPointName, rifle.Transform).Transform.LocalPosition = SoldierModel.RifleForeEnd;
         return joints;
+    }
+
+    public const string GripPointName = "Grip Point", ForeEndPointName = "Fore-end Point";
+
+    /// <summary>
+    /// The soldier's figure alone, dressed in a faction's look, posed and holding its rifle, drawn in
+    /// <paramref name="renderLayer"/>: no mind, body parts to hit or health bar (the player's body in third person).
+    /// <paramref name="blade"/> is how far it turns side-on to shoot.
+    /// </summary>
+    public static GameObject BuildFigure(Scene scene, Transform parent, int faction, int renderLayer, float blade = SoldierPoses.Blade)
+    {
+        var model = scene.Create(ModelName, parent);
+        var joints = BuildFigure(scene, model.Transform, SoldierModel.LookOf(faction));
+        HumanoidAnimation.Attach(model, poses: SoldierPoses.Create(blade));
+        HoldRifle(model, joints);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.RenderLayer = renderLayer;
+        return model;
+    }
+
+    /// <summary>The hands follow the rifle's pose, so it is held in both wherever the pose carries it.</summary>
+    static void HoldRifle(GameObject model, Dictionary<string, Transform> joints)
+    {
+        var hands = model.AddComponent<RifleHands>();
+        hands.LeftArm = joints[HumanoidParts.LeftArm];
+        hands.LeftForearm = joints[HumanoidParts.LeftForearm];
+        hands.RightArm = joints[HumanoidParts.RightArm];
+        hands.RightForearm = joints[HumanoidParts.RightForearm];
+        hands.Grip = FindChild(joints[HumanoidParts.Rifle], GripPointName);
+        hands.ForeEnd = FindChild(joints[HumanoidParts.Rifle], ForeEndPointName);
+        hands.Torso = joints[HumanoidParts.Torso];
+        hands.Head = joints[HumanoidParts.Head];
+        model.GetComponent<ProceduralPose>()!.Follower = hands;
     }
 
     /// <summary>Colliders on the joints themselves, so they follow the animation; kinematic bodies until the soldier goes limp.</summary>

@@ -166,4 +166,37 @@ public class ProceduralPoseTests
         Assert.Equal("Idle", copy.GetComponent<Animator>()!.CurrentStateName);
         Assert.Equal(0f, Pitch(copyLeg), 2); // idle legs at the true rest pose
     }
+
+    [Theory]
+    [InlineData(10f, 1)]    // near: every frame
+    [InlineData(60f, 2)]    // beyond 40 m: every second frame
+    [InlineData(100f, 4)]   // beyond 80 m: every fourth
+    public void AFarFigure_IsPosedLessOften_WithThePoseItWouldHaveHadThen(float distance, int every)
+    {
+        (GameEngine engine, GameObject model, Animator animator) Seen(float from)
+        {
+            var h = Humanoid();
+            h.engine.Scenes.ActiveScene.Create("Eye").AddComponent<Camera>().Transform.Position = new Vector3(0, 1.6f, -from);
+            h.animator.SetInteger(HumanoidAnimation.StateParameter, 1);
+            return h;
+        }
+        var far = Seen(distance);
+        var near = Seen(0f);
+        var farLeg = Part(far.model, HumanoidParts.LeftLeg);
+        var nearLeg = Part(near.model, HumanoidParts.LeftLeg);
+        Steps(far.engine, 40); Steps(near.engine, 40); // well into the walk
+        int laid = 0;
+        for (int i = 0; i < 24; i++)
+        {
+            var before = farLeg.LocalRotation;
+            far.engine.Step(Dt); near.engine.Step(Dt);
+            // Each frame the far figure either keeps its pose or takes the one the near figure has.
+            if (farLeg.LocalRotation == before) continue;
+            laid++;
+            Assert.Equal(nearLeg.LocalRotation, farLeg.LocalRotation);
+        }
+        Assert.Equal(every, far.model.GetComponentInChildren<ProceduralPose>()!.FramesPerPose());
+        // A walking leg moves every frame, but for the odd frame at the end of a swing.
+        Assert.InRange(laid, 24 / every - 1, 24 / every);
+    }
 }

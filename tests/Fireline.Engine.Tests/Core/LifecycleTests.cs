@@ -41,15 +41,22 @@ public class LifecycleTests
     [InlineData(1f, 0.1f, 10)]
     [InlineData(0.5f, 0.1f, 5)]    // 0.1 s of scaled time over two frames
     [InlineData(0f, 0.1f, 0)]
-    [InlineData(1f, 5f, 16)]      // a long stall is cut to a third of a second, then capped
-    public void PhysicsSteps_FollowScaledTime(float scale, float frame, int expected)
+    [InlineData(1f, 5f, 33)]      // a long stall is cut to a third of a second
+    [InlineData(1f, 0.25f, 25)]   // a slow frame keeps real time
+    [InlineData(0.1f, 1f, 3)]     // slow motion: the third of a second still bounds the frame
+    [InlineData(1f, 0.25f, 16, 8)] // with fewer steps allowed the frame is cut to what they cover
+    [InlineData(3f, 0.1f, 16, 8)]
+    public void PhysicsSteps_FollowScaledTime(float scale, float frame, int expected, int stepCap = 18)
     {
         var (engine, probe) = OneProbe();
+        engine.Time.MaxFixedStepsPerFrame = stepCap;
         engine.Time.TimeScale = scale;
         engine.Step(frame);
         engine.Step(frame);
         Assert.InRange(probe.FixedUpdates, expected, expected + (expected > 0 ? 1 : 0));
         Assert.Equal(2, probe.Updates);
+        // Game time and physics time stay within one step of each other however long the frames were.
+        Assert.InRange(engine.Time.TimeAsDouble - engine.Time.FixedTime, -1e-4, engine.Time.FixedDeltaTime + 1e-4);
     }
 
     [Fact]

@@ -81,4 +81,50 @@ public class NpcRegistryTests
         Assert.Single(registry.Npcs);
         Assert.Same(registry, NpcRegistry.Of(engine));
     }
+
+    [Theory]
+    [InlineData(5, 12f)]
+    [InlineData(6, 40f)]
+    [InlineData(7, 90f)]
+    public void InACrowd_TheChoice_IsTheOnePassOne_EvenAfterMovesWithinTheFrame(int seed, float range)
+    {
+        var engine = new GameEngine();
+        NpcRegistry registry = null!;
+        var crowd = new List<FakeSoldier>();
+        var rng = new Random(seed);
+        engine.Scenes.LoadNow(scene =>
+        {
+            registry = scene.Create(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
+            for (int i = 0; i < 300; i++)
+            {
+                // On a 1 m lattice, so that equal distances (and the earlier-wins rule) come up.
+                var p = new Vector3(rng.Next(-60, 61), 0, rng.Next(-60, 61));
+                var s = FakeSoldier.Add(scene, "s" + i, p, 1 + rng.Next(3));
+                crowd.Add(s);
+                registry.Register(s);
+            }
+        });
+        engine.Step(TestWorld.Dt);
+        for (int i = 0; i < 20; i++) engine.Destroy(crowd[rng.Next(crowd.Count)].GameObject);
+        engine.Step(TestWorld.Dt);
+        Assert.True(registry.Npcs.Count >= NpcRegistry.GridFrom);
+        for (int k = 0; k < 300; k++)
+        {
+            var asker = crowd[k];
+            if (asker.IsDestroyed) continue;
+            // A neighbour steps a little after the bins were made this frame.
+            if (k % 7 == 0) crowd[(k + 1) % crowd.Count].Transform.Position += new Vector3(1.5f, 0, -1.5f);
+            var pos = asker.Transform.Position;
+            var choice = registry.ChooseTarget(asker, pos, range, asker.Faction, false, Vector3.Zero, false, false);
+            INpcSoldier? expected = null;
+            float nearest = range;
+            foreach (var other in registry.Npcs)
+            {
+                if (ReferenceEquals(other, asker) || other is Component { IsDestroyed: true }) continue;
+                float d = Vector3.Distance(pos, other.Transform.Position);
+                if (d < range && d < nearest && NpcRegistry.IsHostile(asker.Faction, other.Faction)) { nearest = d; expected = other; }
+            }
+            Assert.Same(expected, choice.Soldier);
+        }
+    }
 }

@@ -28,6 +28,7 @@ public class EnvironmentTableTests
         "<ground colour='0.1 0.2 0.3 0.4'/><perimeter colour='0.5 0.5 0.5' height='2'/>" +
         "<palette name='p'>1 0 0; 0 1 0</palette>" +
         "<start at='1 0 2'/><capture at='3 1 4'/><bomb at='5 0 6'/><pickup at='7 0.2 8' weapon='3'/>" +
+        "<marking from='0 -1' to='0 11' width='0.2' dash='3' gap='3' colour='1 1 1'/>" +
         "</environment></environments>";
 
     [Fact]
@@ -39,6 +40,7 @@ public class EnvironmentTableTests
         Assert.Equal(new[] { Color.Red, Color.Green }, x.Palette("p"));
         Assert.Equal(new Vector3(1, 0, 2), Assert.Single(x.Starts));
         Assert.Equal((new Vector3(7, 0.2f, 8), 3), Assert.Single(x.Pickups));
+        Assert.Equal(new GroundMarking(new Vector2(0, -1), new Vector2(0, 11), 0.2f, 3f, 3f, Color.White), Assert.Single(x.Markings));
     }
 
     [Theory]
@@ -46,6 +48,8 @@ public class EnvironmentTableTests
     [InlineData("at='1 0 2'", "at='1 0'", "environment 'X', <start> (line 1) '1 0' needs 3 numbers")]
     [InlineData("sky='1 0 0'", "sky='1 0 x'", "environment 'X', <look> (line 1) '1 0 x' holds 'x', which is not a number")]
     [InlineData("<ground colour='0.1 0.2 0.3 0.4'/>", "", "environment 'X', <environment> (line 1) has no <ground>")]
+    [InlineData("dash='3' gap='3'", "dash='3'", "environment 'X', <marking> (line 1) needs both dash and gap above 0, or neither")]
+    [InlineData("from='0 -1'", "from='0'", "environment 'X', <marking> (line 1) '0' needs 2 numbers")]
     public void MalformedDocument_NamesTheFault(string from, string to, string fault)
     {
         var e = Assert.Throws<InvalidDataException>(() => EnvironmentTable.Parse(Good.Replace(from, to)));

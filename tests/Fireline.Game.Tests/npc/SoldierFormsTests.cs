@@ -37,7 +37,7 @@ public class SoldierFormsTests
     [InlineData("LeftThigh", Full | Middle)]
     [InlineData("LeftArmband", Full | Middle)]
     [InlineData("PouchMiddle", Full)]
-    [InlineData("LeftKneePad", Full)]
+    [InlineData("LeftElbow", Full | Middle)]
     [InlineData("HelmetBand", Full)]
     [InlineData("LeftGlove", Full)]
     [InlineData("Neck", Full)]

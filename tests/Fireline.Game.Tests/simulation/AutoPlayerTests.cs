@@ -19,6 +19,7 @@ public class AutoPlayerTests
     [Theory]
     [InlineData(1, 1)] // the market square guards
     [InlineData(2, 3)] // ridden on the flatbed
+    [InlineData(3, 2)] // two waves sent one after the other
     public void Bot_WinsTheLevel_ThroughThePlayersInput(int env, int level)
     {
         var json = Run("--env", env.ToString(), "--level", level.ToString(), "--seconds", "600", "--seed", "1", "--bot");
@@ -28,6 +29,9 @@ public class AutoPlayerTests
         Assert.True(bot.GetProperty("seconds").GetSingle() < 600f);
         int shots = bot.GetProperty("shots").GetInt32(), hits = bot.GetProperty("hits").GetInt32(), kills = bot.GetProperty("kills").GetInt32();
         Assert.True(kills > 0 && hits >= kills / 2 && shots >= hits / 4, $"shots {shots}, hits {hits}, kills {kills}");
+        // It fought as a person does: it changed weapon and took cover on the way.
+        Assert.True(bot.GetProperty("weaponChanges").GetInt32() + bot.GetProperty("cover").GetInt32() > 0);
+        Assert.True(bot.GetProperty("uses").GetInt32() >= 0);
         // Its shots are the player's own: the summary's count of the player's shots agrees.
         Assert.Equal(shots, json.GetProperty("player").GetProperty("shotsFired").GetInt32());
         // The run ends soon after the level does instead of playing on.

@@ -165,7 +165,32 @@ internal static class LevelSceneEnvironments
         look.SunColor = data.Sun;
         look.SunDirection = data.SunDirection;
         Box(s, root, "Ground", new Vector3(0, -0.2f, 0), new Vector3(HalfSize * 2, 0.2f, HalfSize * 2), data.Ground);
+        Markings(s, root, data.Markings);
         return (root, data);
+    }
+
+    /// <summary>Painted lines, a thin film on the ground (dashes laid one by one), walked over and shot through.</summary>
+    static void Markings(Scene s, GameObject root, IReadOnlyList<GroundMarking> markings)
+    {
+        if (markings.Count == 0) return;
+        var paint = Node(s, "Markings", root);
+        foreach (var m in markings)
+        {
+            var along = m.To - m.From;
+            float length = along.Length();
+            if (length < 1e-3f) continue;
+            var dir = along / length;
+            float yaw = MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg;
+            float dash = m.Dash > 0f ? m.Dash : length;
+            for (float at = 0f; at < length - 0.01f; at += dash + m.Gap)
+            {
+                float piece = MathF.Min(dash, length - at);
+                var centre = m.From + dir * (at + piece * 0.5f);
+                var line = Box(s, paint, "Marking", new Vector3(centre.X, 0f, centre.Y), new Vector3(m.Width, 0.02f, piece), m.Colour, solid: false);
+                line.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+                line.Tag = WeaponEffects.NoHitMarkTag;
+            }
+        }
     }
 
     /// <summary>What every environment ends with: its weapon pickups and the wall around it.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
 using Fireline.Game.Level;
+using Fireline.Game.Scenes.Menu;
 using static Fireline.Game.Scenes.Level.LevelSceneKit;
 
 namespace Fireline.Game.Scenes.Level;
@@ -9,7 +10,7 @@ namespace Fireline.Game.Scenes.Level;
 /// <summary>The level's panels: briefing, play HUD, pause, fail, complete and the set-up error notice.</summary>
 internal static class LevelSceneHud
 {
-    static readonly Color Title = new(1f, 0.85f, 0.35f);
+    static readonly Color Title = UiTheme.Accent;
     static readonly Color Dim = new(0.8f, 0.82f, 0.86f);
     static readonly Color Clear = new(0, 0, 0, 0);
 
@@ -53,8 +54,8 @@ internal static class LevelSceneHud
         var brief = panel.AddComponent<BriefingText>();
         brief.gameManager = gm;
         brief.Label = UiFactory.Label(panel.Transform, "Objectives", "", UiFactory.Top, new Vector2(0, 100), new Vector2(560, 260), 26);
-        UiFactory.Button(panel.Transform, LevelButtons.Start, "Start  (Enter)", UiFactory.Bottom, new Vector2(-140, -40), new Vector2(260, 64), 26);
-        UiFactory.Button(panel.Transform, LevelButtons.Menu, "Menu  (M)", UiFactory.Bottom, new Vector2(140, -40), new Vector2(220, 64), 24);
+        HudButton(panel.Transform, LevelButtons.Start, "Start  (Enter)", UiFactory.Bottom, new Vector2(-140, -40), new Vector2(260, 64), 26, primary: true);
+        HudButton(panel.Transform, LevelButtons.Menu, "Menu  (M)", UiFactory.Bottom, new Vector2(140, -40), new Vector2(220, 64), 24);
         panel.SetActive(false);
         return panel;
     }
@@ -71,66 +72,105 @@ internal static class LevelSceneHud
         var map = s.Create("Minimap", h);
         map.AddComponent<RectTransform>().Stretch();
         var minimap = map.AddComponent<MinimapController>();
-        minimap.ScreenPosition = new Vector2(40, 40);
+        minimap.ScreenPosition = new Vector2(24, 24);
         minimap.ScreenSize = 190;
+        minimap.BackgroundColor = UiTheme.HudFill;
+        minimap.BorderColor = UiTheme.Edge;
+        minimap.PlayerColor = Color.White;
+        // Soldiers show on it only while the player sees or hears them.
+        map.AddComponent<SoldierSightings>();
         gm.MapControllers = new MinimapController?[] { minimap };
 
-        var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(40, 246), new Vector2(320, 100));
-        targets.GameObject.AddComponent<ObjectiveRowStack>();
+        // Objective rows beside their icons; both columns close up over the rows a level does not have.
+        const float objectivesTop = 226, rowSpacing = 34;
+        var targets = UiFactory.Rect(h, "Targets", UiFactory.TopLeft, new Vector2(62, objectivesTop), new Vector2(320, 100));
+        targets.GameObject.AddComponent<ObjectiveRowStack>().Spacing = rowSpacing;
         var killsRow = UiFactory.Rect(targets.Transform, "KillsRow", UiFactory.TopLeft, Vector2.Zero, new Vector2(320, 32));
-        gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 24, TextAnchor.MiddleLeft);
-        var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, 34), new Vector2(320, 32));
-        UiFactory.Label(areaRow.Transform, "AreaText", "Domination: hold the area", 22, TextAnchor.MiddleLeft);
-        var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, 68), new Vector2(320, 32));
-        UiFactory.Label(bombRow.Transform, "BombText", "Bomb Diffuse: defuse the bomb", 22, TextAnchor.MiddleLeft);
+        gm.KillsCounterTxt = UiFactory.Label(killsRow.Transform, "KillsText", "Kills: 0/0", 22, TextAnchor.MiddleLeft);
+        gm.KillsCounterTxt.Bold = true;
+        var areaRow = UiFactory.Rect(targets.Transform, "AreaRow", UiFactory.TopLeft, new Vector2(0, rowSpacing), new Vector2(320, 32));
+        UiFactory.Label(areaRow.Transform, "AreaText", "Domination: hold the area", 20, TextAnchor.MiddleLeft);
+        var bombRow = UiFactory.Rect(targets.Transform, "BombRow", UiFactory.TopLeft, new Vector2(0, rowSpacing * 2), new Vector2(320, 32));
+        UiFactory.Label(bombRow.Transform, "BombText", "Bomb Diffuse: defuse the bomb", 20, TextAnchor.MiddleLeft);
 
-        var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(244, 40), new Vector2(40, 130)).GameObject;
-        Icon(grid.Transform, "KillsIcon", UiIcon.Crosshair, 0, new Color(1f, 0.35f, 0.3f));
-        Icon(grid.Transform, "AreaIcon", UiIcon.None, 44, new Color(0.3f, 0.6f, 1f));
-        Icon(grid.Transform, "BombIcon", UiIcon.None, 88, new Color(1f, 0.6f, 0.1f));
+        var grid = UiFactory.Rect(h, "ObjectivesGrid", UiFactory.TopLeft, new Vector2(26, objectivesTop), new Vector2(30, 100)).GameObject;
+        grid.AddComponent<ObjectiveRowStack>().Spacing = rowSpacing;
+        Icon(grid.Transform, "KillsIcon", UiIcon.Skull, 0);
+        Icon(grid.Transform, "AreaIcon", UiIcon.Flag, rowSpacing);
+        Icon(grid.Transform, "BombIcon", UiIcon.Bomb, rowSpacing * 2);
         gm.ObjectivesGrid = grid;
 
-        var timer = UiFactory.Panel(h, "TimerForBomb", UiFactory.Top, new Vector2(0, 16), new Vector2(200, 56));
-        UiFactory.Label(timer.Transform, "BombLabel", "BOMB", UiFactory.Left, new Vector2(14, 0), new Vector2(70, 40), 20,
-            TextAnchor.MiddleLeft, new Color(1f, 0.4f, 0.3f)).Bold = true;
-        UiFactory.Label(timer.Transform, "BombTime", "05:00", UiFactory.Right, new Vector2(-14, 0), new Vector2(100, 44), 32,
+        // The heading tape, with what the minimap shows at its bearing; the bomb timer hangs under it.
+        var compass = UiFactory.Rect(h, "Compass", UiFactory.Top, new Vector2(0, 14), new Vector2(520, 36));
+        var strip = compass.GameObject.AddComponent<CompassStrip>();
+        strip.Map = minimap;
+        strip.Height = 36;
+
+        var timer = UiFactory.Panel(h, "TimerForBomb", UiFactory.Top, new Vector2(0, 60), new Vector2(230, 56), UiTheme.HudFill);
+        var timerPlate = timer.GetComponent<Image>()!;
+        timerPlate.BorderColor = UiTheme.Danger.WithAlpha(0.7f);
+        timerPlate.CornerRadius = 8f;
+        UiFactory.Label(timer.Transform, "BombLabel", "BOMB", UiFactory.Left, new Vector2(50, 0), new Vector2(70, 40), 20,
+            TextAnchor.MiddleLeft, UiTheme.Danger).Bold = true;
+        UiFactory.Label(timer.Transform, "BombTime", "05:00", UiFactory.Right, new Vector2(-16, 0), new Vector2(100, 44), 32,
             TextAnchor.MiddleRight).Bold = true;
+        var bombIcon = UiFactory.Rect(timer.Transform, "BombIcon", UiFactory.Left, new Vector2(12, 0), new Vector2(32, 32)).GameObject.AddComponent<Image>();
+        bombIcon.Icon = UiIcon.Bomb;
+        bombIcon.Color = UiTheme.Danger;
+        bombIcon.RaycastTarget = false;
         gm.TimerForBomb = timer;
 
-        gm.CurrentLevelTxt = UiFactory.Label(h, "LevelText", "Level: 1", UiFactory.TopRight, new Vector2(-130, 20), new Vector2(160, 36), 24,
+        gm.CurrentLevelTxt = UiFactory.Label(h, "LevelText", "Level: 1", UiFactory.TopRight, new Vector2(-124, 20), new Vector2(160, 56), 22,
             TextAnchor.MiddleRight);
-        var bar = UiFactory.Slider(h, "StayBar", UiFactory.Bottom, new Vector2(0, -120), new Vector2(360, 22));
+        gm.CurrentLevelTxt.Bold = true;
+        var feed = UiFactory.Rect(h, "KillFeed", UiFactory.TopRight, new Vector2(-24, 90), new Vector2(KillFeed.Width, 5 * (KillFeed.LineHeight + 4)));
+        gm.KillFeed = feed.GameObject.AddComponent<KillFeed>();
+
+        var bar = UiFactory.Slider(h, "StayBar", UiFactory.Bottom, new Vector2(0, -130), new Vector2(360, 14));
         bar.Interactable = false;
+        bar.ShowHandle = false;
+        bar.FillColor = UiTheme.Accent;
+        bar.BackgroundColor = UiTheme.HudFill;
         UiFactory.Label(bar.Transform, "StayLabel", "Hold position...", UiFactory.Top, new Vector2(0, -30), new Vector2(360, 28), 20,
-            TextAnchor.MiddleCenter, Dim);
+            TextAnchor.MiddleCenter, Dim).Bold = true;
         gm.StayForBombOrCaptureBar = bar;
 
-        var pause = UiFactory.Button(h, LevelButtons.Pause, "II", UiFactory.TopRight, new Vector2(-20, 20), new Vector2(90, 56), 26);
-        var weapon = UiFactory.Button(h, LevelButtons.NextWeapon, "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-20, -164), new Vector2(220, 48), 20);
-        var autoFire = UiFactory.Button(h, LevelButtons.AutoFire, "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-20, -110), new Vector2(220, 48), 20);
+        var pause = HudButton(h, LevelButtons.Pause, "II", UiFactory.TopRight, new Vector2(-24, 20), new Vector2(90, 56), 26);
+        var weapon = HudButton(h, LevelButtons.NextWeapon, "Weapon  (Tab)", UiFactory.BottomRight, new Vector2(-24, -184), new Vector2(220, 46), 19);
+        var autoFire = HudButton(h, LevelButtons.AutoFire, "Auto fire  (B)", UiFactory.BottomRight, new Vector2(-24, -132), new Vector2(220, 46), 19);
         UiFactory.Label(autoFire.Transform, "AutoFireHint", "", 14, TextAnchor.LowerCenter, Dim);
         var on = UiFactory.Label(autoFire.Transform, "AutoFireOn", "ON", UiFactory.Left, new Vector2(6, 0), new Vector2(36, 30), 16,
-            TextAnchor.MiddleCenter, new Color(0.3f, 1f, 0.4f));
+            TextAnchor.MiddleCenter, UiTheme.Good);
         on.Bold = true;
         on.GameObject.SetActive(false); // automatic fire starts off
 
         gm.AutoFireButton = autoFire;
-        gm.GunSwapBtn = UiFactory.Button(h, LevelButtons.SwapWeapon, "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-20, -218), new Vector2(220, 48), 20).GameObject;
+        gm.GunSwapBtn = HudButton(h, LevelButtons.SwapWeapon, "Swap weapon  (N)", UiFactory.BottomRight, new Vector2(-24, -236), new Vector2(220, 46), 19).GameObject;
 
         // The fire buttons are on-screen controls: they show with the others, in manual fire.
         var panel = touch.Panel!.Transform;
         fireMode.ShootButton = new GameObject?[]
         {
             FireButton(panel, "ShootButtonLeft", UiFactory.Left, new Vector2(40, 20), 100),
-            FireButton(panel, "ShootButtonRight", UiFactory.BottomRight, new Vector2(-260, -100), 116),
+            FireButton(panel, "ShootButtonRight", UiFactory.BottomRight, new Vector2(-260, -124), 116),
         };
         // The on-screen pause and weapon change stand in for the level's own two buttons.
         touch.HiddenWithTouch = new[] { pause.GameObject, weapon.GameObject };
 
-        gm.HeadShotAnim = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
-            TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f)).GameObject;
+        var banner = UiFactory.Label(h, "HeadShotAnim", "HEADSHOT!", UiFactory.Center, new Vector2(0, -140), new Vector2(400, 70), 48,
+            TextAnchor.MiddleCenter, UiTheme.Danger);
+        banner.Bold = true;
+        gm.HeadShotAnim = banner.GameObject;
         hud.SetActive(false);
         return hud;
+    }
+
+    /// <summary>A play-screen button in the game's one style (the menu's).</summary>
+    static Button HudButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, bool primary = false)
+    {
+        var b = UiFactory.Button(parent, name, label, anchor, position, size, fontSize);
+        MenuStyle.Dress(b, primary);
+        return b;
     }
 
     static GameObject FireButton(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter)
@@ -141,12 +181,14 @@ internal static class LevelSceneHud
         return b.GameObject;
     }
 
-    static void Icon(Transform parent, string name, UiIcon icon, float y, Color colour)
+    static void Icon(Transform parent, string name, UiIcon icon, float y)
     {
-        var rt = UiFactory.Rect(parent, name, UiFactory.TopLeft, new Vector2(0, y), new Vector2(40, 40));
+        var rt = UiFactory.Rect(parent, name, UiFactory.TopLeft, new Vector2(0, y), new Vector2(30, 32));
         var img = rt.GameObject.AddComponent<Image>();
-        img.Color = colour;
+        img.Color = UiTheme.Accent;
+        img.IconOutline = new Color(0, 0, 0, 0.5f);
         img.Icon = icon;
+        img.RaycastTarget = false;
     }
 
     /// <summary>The set-up error notice: its reason wraps inside the panel, between the title and the button.</summary>
@@ -158,7 +200,7 @@ internal static class LevelSceneHud
             TextAnchor.MiddleCenter, new Color(1f, 0.35f, 0.3f)).Bold = true;
         gm.LevelErrorTxt = UiFactory.Label(panel.Transform, "Reason", "", UiFactory.Top, new Vector2(0, 100), new Vector2(560, reasonHeight), 19,
             TextAnchor.UpperCenter, Dim);
-        UiFactory.Button(panel.Transform, LevelButtons.Menu, "Back to the menu  (M)", UiFactory.Top, new Vector2(0, 110 + reasonHeight), new Vector2(340, 56), 24);
+        HudButton(panel.Transform, LevelButtons.Menu, "Back to the menu  (M)", UiFactory.Top, new Vector2(0, 110 + reasonHeight), new Vector2(340, 56), 24, primary: true);
         panel.SetActive(false);
         return panel;
     }
@@ -179,9 +221,11 @@ internal static class LevelSceneHud
                 TextAnchor.MiddleLeft, Title));
             y += 60;
         }
+        bool first = true;
         foreach (var (buttonName, caption) in buttons)
         {
-            UiFactory.Button(panel.Transform, buttonName, caption, UiFactory.Top, new Vector2(0, y), new Vector2(340, 56), 24);
+            HudButton(panel.Transform, buttonName, caption, UiFactory.Top, new Vector2(0, y), new Vector2(340, 56), 24, primary: first);
+            first = false;
             y += 70;
         }
         panel.SetActive(false);

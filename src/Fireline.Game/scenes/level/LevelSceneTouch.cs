@@ -29,7 +29,7 @@ internal static class LevelSceneTouch
         look.Sensitivity = 0.12f;
         look.Color = Color.Clear; // an open view, not a panel
 
-        UiFactory.TouchStick(p, "Touch Move", UiFactory.BottomLeft, new Vector2(60, -96), 200);
+        UiFactory.TouchStick(p, "Touch Move", UiFactory.BottomLeft, new Vector2(60, -112), 200);
 
         Button(p, TouchControlNames.Aim, UiFactory.BottomRight, new Vector2(-396, -112), 86, UiIcon.Circle, "AIM");
         Button(p, TouchControlNames.Jump, UiFactory.BottomRight, new Vector2(-286, -236), 86, UiIcon.Jump);
@@ -37,7 +37,8 @@ internal static class LevelSceneTouch
         Button(p, TouchControlNames.Reload, UiFactory.BottomRight, new Vector2(-150, -290), 76, UiIcon.Reload);
         Button(p, TouchControlNames.WeaponChange, UiFactory.BottomRight, new Vector2(-40, -290), 76, UiIcon.Swap);
         Button(p, TouchControlNames.Pause, UiFactory.TopRight, new Vector2(-20, 16), 64, UiIcon.Pause);
-        Button(p, TouchControlNames.CameraToggle, UiFactory.TopRight, new Vector2(-20, 92), 64, UiIcon.Camera);
+        // Right of the view, clear of the kill feed under the pause button.
+        Button(p, TouchControlNames.CameraToggle, UiFactory.Right, new Vector2(-20, -96), 64, UiIcon.Camera);
 
         panel.SetActive(false);
         var controls = hud.GameObject.AddComponent<TouchControls>();

@@ -15,7 +15,7 @@ internal static class LevelSceneTutorial
     public const string SkipButton = "TutorialSkip", CloseButton = "TutorialClose";
     public const Key SkipKey = Key.F1;
 
-    static readonly Color Title = new(1f, 0.85f, 0.35f);
+    static readonly Color Title = UiTheme.Accent;
 
     public static void Build(Scene s)
     {

@@ -6,12 +6,13 @@ namespace Fireline.Game.Scenes.Menu;
 /// <summary>The menu's look in one place: colours, buttons with hover / pressed / selected faces, titled panels, notices and lock signs.</summary>
 internal static class MenuStyle
 {
-    public static readonly Color Accent = new(0.98f, 0.6f, 0.16f);
-    public static readonly Color AccentDark = new(0.55f, 0.3f, 0.06f, 0.95f);
-    public static readonly Color Face = new(0.13f, 0.15f, 0.19f, 0.94f);
-    public static readonly Color PanelFill = new(0.05f, 0.06f, 0.08f, 0.84f);
+    // The game's one palette, shared with the level's HUD.
+    public static readonly Color Accent = UiTheme.Accent;
+    public static readonly Color AccentDark = UiTheme.AccentDark;
+    public static readonly Color Face = UiTheme.Face;
+    public static readonly Color PanelFill = UiTheme.PanelFill;
     public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
-    public static readonly Color Muted = new(0.72f, 0.75f, 0.8f);
+    public static readonly Color Muted = UiTheme.Muted;
     public static readonly Color Money = new(0.55f, 0.9f, 0.45f);
 
     /// <summary>Tints over a face: brighter under the pointer, darker when pressed, warm when the keyboard selects it.</summary>

@@ -30,4 +30,21 @@ public class LevelScenePropsTests
         // Their shapes are dressed in their surfaces.
         Assert.Contains(props.GameObject.GetComponentsInChildren<MeshRenderer>(), r => r.Surface != Surface.Plain);
     }
+
+    [Fact]
+    public void IndustrialYard_IsPaintedWithItsLines_DashesLaidOneByOne_WithoutColliders()
+    {
+        GameScenes.ResetProcessValues();
+        var engine = new GameEngine(new SettingsStore(), seed: 3);
+        GameScenes.RegisterAll(engine);
+        Assert.True(GameScenes.Start(engine, "level", 2, 2));
+        var root = engine.Scenes.ActiveScene.RootObjects.First(o => o.Name == "IndustrialEnv");
+        var lines = root.Transform.Find("Markings")!.Children;
+        // The centre line, 144 m of 3 m dashes with 3 m gaps: 24 dashes on z = 0, each 3 m long.
+        var centre = lines.Where(l => MathF.Abs(l.Position.Z) < 0.01f && l.LocalScale.X < 1f).ToList();
+        Assert.Equal(24, centre.Count);
+        Assert.All(centre, d => Assert.Equal(3f, d.LocalScale.Z, 3));
+        Assert.All(lines, l => Assert.Null(l.GameObject.GetComponent<Collider>()));
+        Assert.All(lines, l => Assert.Equal(Surface.Asphalt, l.GameObject.GetComponent<MeshRenderer>()!.Surface));
+    }
 }
