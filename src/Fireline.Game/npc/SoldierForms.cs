@@ -33,9 +33,12 @@ public static class SoldierForms
         group.ShadowForm = 2;
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             group.Add(r, IsSmall(r) ? Full : Full | Middle);
+        var jointSet = new HashSet<Transform>(joints.Values);
+        var boxes = new List<MeshRenderer>();
+        var sources = new List<MeshRenderer>();
         foreach (var (name, joint) in joints)
         {
-            if (!Bounds(joint, out var min, out var max, out var largest)) continue;
+            if (!Bounds(joint, jointSet, out var min, out var max, out var largest)) continue;
             var box = scene.Create(FarPrefix + name, joint);
             box.Tag = tag;
             box.Transform.LocalPosition = (min + max) / 2;
@@ -43,19 +46,20 @@ public static class SoldierForms
             var r = MeshRenderer.Add(box, PrimitiveShape.Box, largest!.Color);
             r.Surface = largest.Surface;
             group.Add(r, Far);
+            boxes.Add(r);
+            sources.Add(largest);
         }
+        var far = model.AddComponent<SoldierFarForm>();
+        far.Boxes = boxes.ToArray();
+        far.Sources = sources.ToArray();
         return group;
     }
 
     /// <summary>Repaints the far boxes after the figure's pieces changed colour.</summary>
-    public static void Repaint(IEnumerable<Transform> joints)
+    public static void Repaint(GameObject model)
     {
-        foreach (var joint in joints)
-        {
-            var box = joint.Find(FarPrefix + joint.Name)?.GameObject.GetComponent<MeshRenderer>();
-            if (box == null || !Bounds(joint, out _, out _, out var largest)) continue;
-            box.Color = largest!.Color;
-        }
+        if (model.GetComponent<SoldierFarForm>() is not { } far) return;
+        for (int i = 0; i < far.Boxes.Length; i++) far.Boxes[i].Color = far.Sources[i].Color;
     }
 
     /// <summary>Whether a piece is too small or thin to see from the middle distance.</summary>
@@ -71,7 +75,7 @@ public static class SoldierForms
 
     /// <summary>The box, in the joint's space, around the full form's pieces that hang from this joint and not
     /// from a joint below it; and the largest of them.</summary>
-    static bool Bounds(Transform joint, out Vector3 min, out Vector3 max, out MeshRenderer? largest)
+    static bool Bounds(Transform joint, HashSet<Transform> joints, out Vector3 min, out Vector3 max, out MeshRenderer? largest)
     {
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
@@ -85,7 +89,7 @@ public static class SoldierForms
             var t = stack.Pop();
             var r = t.GameObject.GetComponent<MeshRenderer>();
             // Another joint's pieces are its own; the far boxes are not the figure.
-            if (IsJoint(t) || t.Name.StartsWith(FarPrefix, StringComparison.Ordinal)) continue;
+            if (joints.Contains(t)) continue;
             if (r != null && !r.Unlit && (r.LodForms & Full) != 0)
             {
                 var m = t.LocalToWorldMatrix * toJoint;
@@ -103,6 +107,4 @@ public static class SoldierForms
         }
         return largest != null;
     }
-
-    static bool IsJoint(Transform t) => Array.Exists(Content.SoldierModel.Joints, j => j.Name == t.Name);
 }

@@ -255,10 +255,7 @@ public static class SoldierTemplate
             var r = t?.GameObject.GetComponent<MeshRenderer>();
             if (r != null) r.Color = look.Paint(p.Paint);
         }
-        var joints = new List<Transform>();
-        foreach (var j in SoldierModel.Joints)
-            if (FindChild(model, j.Name) is { } t) joints.Add(t);
-        SoldierForms.Repaint(joints);
+        SoldierForms.Repaint(model.GameObject);
     }
 
     static Transform? FindChild(Transform root, string name)

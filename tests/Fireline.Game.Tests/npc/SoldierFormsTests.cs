@@ -51,7 +51,9 @@ public class SoldierFormsTests
     {
         var t = Template();
         var far = Renderers(t).Where(r => r.LodForms == Far).ToArray();
-        Assert.Equal(SoldierModel.Joints.Length, far.Length);
+        // Every joint that carries pieces (the rifle's carries the rifle), and no other.
+        Assert.Equal(SoldierModel.Pieces.Select(p => p.Joint).Append(HumanoidParts.Rifle).Distinct().Order(),
+            far.Select(r => r.Name["Far ".Length..]).Order());
         Assert.All(far, r => Assert.Equal(PrimitiveShape.Box, r.Shape));
         var look = SoldierModel.LookOf(2);
         var leg = far.Single(r => r.Name == "Far " + HumanoidParts.LeftLeg);
