@@ -6,8 +6,8 @@ namespace Fireline.Game.Npc;
 /// <summary>
 /// The soldier's coarser forms for the renderer, derived from the dressed figure so they follow any change to
 /// it: the full figure close by; from the middle distance the same figure without its small pieces (pouches,
-/// pads, bands, the rifle's fittings); far off one box per joint around that joint's pieces, in the colour of
-/// its largest piece, so a far soldier still walks, aims and falls.
+/// pads, bands, the rifle's fittings); far off one box per joint around that joint's larger pieces, in the
+/// colour of its largest piece, so a far soldier still walks, aims and falls.
 /// </summary>
 public static class SoldierForms
 {
@@ -73,38 +73,47 @@ public static class SoldierForms
     static Vector3 SizeOf(PrimitiveShape shape, Vector3 scale)
         => shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? new Vector3(scale.X, scale.Y * 2, scale.Z) : scale;
 
-    /// <summary>The box, in the joint's space, around the full form's pieces that hang from this joint and not
-    /// from a joint below it; and the largest of them.</summary>
+    /// <summary>The box, in the joint's space, around the larger of the full form's pieces that hang from this
+    /// joint and not from a joint below it (a piece under a quarter of the largest one's volume would only
+    /// fatten the box); and the largest of them.</summary>
     static bool Bounds(Transform joint, HashSet<Transform> joints, out Vector3 min, out Vector3 max, out MeshRenderer? largest)
     {
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         largest = null;
-        float volume = -1;
-        var toJoint = joint.WorldToLocalMatrix;
+        var pieces = new List<MeshRenderer>();
         var stack = new Stack<Transform>();
         for (int i = 0; i < joint.ChildCount; i++) stack.Push(joint.GetChild(i));
         while (stack.Count > 0)
         {
             var t = stack.Pop();
-            var r = t.GameObject.GetComponent<MeshRenderer>();
-            // Another joint's pieces are its own; the far boxes are not the figure.
+            // Another joint's pieces are its own.
             if (joints.Contains(t)) continue;
-            if (r != null && !r.Unlit && (r.LodForms & Full) != 0)
-            {
-                var m = t.LocalToWorldMatrix * toJoint;
-                float hy = r.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? 1f : r.Shape == PrimitiveShape.Plane ? 0f : 0.5f;
-                for (int c = 0; c < 8; c++)
-                {
-                    var p = Vector3.Transform(new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -hy : hy, (c & 4) == 0 ? -0.5f : 0.5f), m);
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
-                }
-                var s = SizeOf(r.Shape, t.LocalScale);
-                if (s.X * s.Y * s.Z > volume) { volume = s.X * s.Y * s.Z; largest = r; }
-            }
+            if (t.GameObject.GetComponent<MeshRenderer>() is { Unlit: false } r && (r.LodForms & Full) != 0) pieces.Add(r);
             for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
         }
+        float most = 0;
+        foreach (var r in pieces)
+            if (Volume(r) > most) { most = Volume(r); largest = r; }
+        var toJoint = joint.WorldToLocalMatrix;
+        foreach (var r in pieces)
+        {
+            if (Volume(r) < most * 0.25f) continue;
+            var m = r.Transform.LocalToWorldMatrix * toJoint;
+            float hy = r.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? 1f : r.Shape == PrimitiveShape.Plane ? 0f : 0.5f;
+            for (int c = 0; c < 8; c++)
+            {
+                var p = Vector3.Transform(new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -hy : hy, (c & 4) == 0 ? -0.5f : 0.5f), m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
         return largest != null;
+    }
+
+    static float Volume(MeshRenderer r)
+    {
+        var s = SizeOf(r.Shape, r.Transform.LocalScale);
+        return s.X * s.Y * s.Z;
     }
 }
