@@ -8,7 +8,8 @@ namespace Fireline.Desktop.Rendering;
 /// are shaded; the gradient is worked out per grid vertex and only the sun per pixel.</summary>
 public sealed unsafe partial class SceneRenderer
 {
-    const int SkyColumns = 24, SkyRows = 16;
+    int SkyColumns => Quality == RenderQuality.High ? 24 : 64;
+    int SkyRows => Quality == RenderQuality.High ? 16 : 40;
 
     readonly Shader _sky;
     int _skyForward, _skyRight, _skyUp, _skySun, _skySunColor, _skySkyColor, _skyFogColor, _skyClouds;
@@ -51,12 +52,13 @@ public sealed unsafe partial class SceneRenderer
         Raylib.BeginShaderMode(_sky);
         Rlgl.SetTexture(_clouds.Id);
         Rlgl.Begin(DrawMode.Quads);
-        for (int row = 0; row < SkyRows; row++)
+        int rows = SkyRows, columns = SkyColumns;
+        for (int row = 0; row < rows; row++)
         {
-            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
-            for (int col = 0; col < SkyColumns; col++)
+            float y0 = -1f + 2f * row / rows, y1 = -1f + 2f * (row + 1) / rows;
+            for (int col = 0; col < columns; col++)
             {
-                float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
+                float x0 = -1f + 2f * col / columns, x1 = -1f + 2f * (col + 1) / columns;
                 Rlgl.Vertex3f(x0, y0, 0); Rlgl.Vertex3f(x1, y0, 0); Rlgl.Vertex3f(x1, y1, 0); Rlgl.Vertex3f(x0, y1, 0);
             }
         }
