@@ -61,12 +61,10 @@ public sealed partial class SceneRenderer
             if (st.Frame != _frame) _formStates.Remove(g);
     }
 
-    void Collect(GameEngine engine, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
+    void Collect(Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
     {
         _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear();
         BeginStillSet();
-        _renderers.Clear();
-        engine.FindObjectsOfTypeInto(_renderers);
         int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
         bool overlayShown = (cam.CullingMask & overlayBit) != 0;
         bool shadows = movingFit != null;

@@ -14,10 +14,8 @@ public sealed unsafe partial class SceneRenderer
     readonly Vector3[] _lightColor = new Vector3[MaxPointLights];
     /// <summary>Picks the nearest lights whose reach touches the view, and the lit pass's build for them (the one
     /// without lights when there are none), and sets them; positions mirrored like the world.</summary>
-    void SetPointLights(GameEngine engine, Vector3 camPos, in ViewFrustum frustum)
+    void SetPointLights(Vector3 camPos, in ViewFrustum frustum)
     {
-        _lights.Clear();
-        engine.FindObjectsOfTypeInto(_lights);
         int count = 0;
         // Keeps the nearest few: a small insertion into a fixed list.
         Span<float> dist = stackalloc float[MaxPointLights];

@@ -104,7 +104,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Collect(engine, cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
+        Collect(cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
         EndPass(RenderPass.Collect);
         int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
@@ -124,7 +124,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         bool split = OverlayLayer >= 0 && GlNative.HasDepthRange;
         if (split) GlNative.DepthRange(OverlayDepth, 1.0);
 
-        SetPointLights(engine, camPos, frustum);
+        SetPointLights(camPos, frustum);
         var lit = _lit.Shader;
         SetVec3(lit, _lit.Sun, Flip(sunDir));
         SetColor(lit, _lit.SunColor, light.SunColor);
@@ -170,11 +170,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return calls;
     }
 
-    /// <summary>The enabled, active camera with the highest depth, found without allocating.</summary>
+    /// <summary>The enabled, active camera with the highest depth, found without allocating; the frame's mesh
+    /// renderers and lights are gathered in the same walk of the scene.</summary>
     Engine.Camera? RenderingCamera(GameEngine engine)
     {
         _cameras.Clear();
-        engine.FindObjectsOfTypeInto(_cameras);
+        _renderers.Clear();
+        _lights.Clear();
+        engine.FindObjectsOfTypesInto(_renderers, _cameras, _lights);
         Engine.Camera? best = null;
         foreach (var c in _cameras)
             if (best == null || c.Depth > best.Depth) best = c;
@@ -197,11 +200,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         DisposeShadowMaps();
         Raylib.UnloadTexture(_surfaces);
-        Raylib.UnloadTexture(_clouds);
         _litPlain.Dispose();
         _litLights.Dispose();
         Raylib.UnloadShader(_depth);
-        Raylib.UnloadShader(_sky);
+        DisposeSky();
         // The materials only own their map tables; their shaders and textures are freed above.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);

@@ -296,11 +296,9 @@ internal static class Shaders
         uniform vec3 fogColor;
         #ifdef SKY_PER_VERTEX
         uniform vec3 clouds;
-        // On a fine grid the glow and the clouds' place and colour are smooth enough to work out per vertex;
-        // per pixel only the cloud texture and, near the sun, its disc.
-        out vec2 cloudUV;
-        out float cloudWeight;
-        out vec3 cloudColour;
+        // On a fine grid the glow and soft clouds are smooth enough to work out per vertex; per pixel only
+        // the sun's disc.
+        uniform sampler2D texture0;
         out float nearSun;
         #endif
         out vec3 ray;
@@ -321,9 +319,14 @@ internal static class Shaders
             float s512 = s64 * s64; s512 *= s512; s512 *= s512;
             gradient += sunColor * (s64 * 0.35 + s512 * 0.6) * above;
             nearSun = s > 0.998 ? above : 0.0;
-            cloudUV = dir.xz / (max(h, 0.0) + 0.08) * 0.16 + clouds.yz;
-            cloudWeight = clouds.x > 0.0 ? smoothstep(0.01, 0.2, h) * 0.9 : 0.0;
-            cloudColour = mix(fogColor * 0.95 + 0.12, sunColor + 0.15, 0.35 + 0.4 * s * s);
+            if (clouds.x > 0.0 && h > 0.01) {
+                // The cloud layer from a blurred level of its texture, which the grid can follow.
+                float d = textureLod(texture0, dir.xz / (h + 0.08) * 0.16 + clouds.yz, 2.0).r;
+                float edge = 1.0 - clouds.x;
+                float cover = smoothstep(edge - 0.12, edge + 0.26, d) * smoothstep(0.01, 0.2, h);
+                vec3 cloud = mix(fogColor * 0.95 + 0.12, sunColor + 0.15, 0.35 + 0.4 * s * s) * (1.0 - 0.28 * smoothstep(0.5, 1.0, d));
+                gradient = mix(gradient, cloud, cover * 0.9);
+            }
         #endif
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
@@ -341,18 +344,9 @@ internal static class Shaders
         uniform vec3 clouds;
         out vec4 finalColor;
         #ifdef SKY_PER_VERTEX
-        in vec2 cloudUV;
-        in float cloudWeight;
-        in vec3 cloudColour;
         in float nearSun;
         void main() {
             vec3 c = gradient;
-            if (cloudWeight > 0.0) {
-                float d = texture(texture0, cloudUV).r;
-                float edge = 1.0 - clouds.x;
-                float cover = smoothstep(edge - 0.08, edge + 0.22, d) * cloudWeight;
-                c = mix(c, cloudColour * (1.0 - 0.28 * smoothstep(0.5, 1.0, d)), cover);
-            }
             if (nearSun > 0.0) {
                 float s = dot(normalize(ray), -sunDir);
                 c = mix(c, sunColor * 1.15 + 0.1, smoothstep(0.99935, 0.99965, s) * nearSun);
