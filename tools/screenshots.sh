@@ -58,14 +58,11 @@ run weapon-knife 3 1 2
 steps() { xdotool mousedown 3; until_game_time 1.3; shot weapon-rifle-sights; xdotool mouseup 3; }
 run weapon-rifle-sights 3 1 2
 
-# The scope and a firefight: the view on the nearest soldier of Dust 1, whose square fights back at once.
+# The scope on the nearest soldier of Dust 1; a firefight in Dust 2, whose guards over the wall shoot back at once.
 steps() { xdotool mousedown 3; until_game_time 1.6; shot weapon-sniper-scope; xdotool mouseup 3; }
 run scope 1 1 4 $(aims 0.4 3)
-steps() {
-  until_game_time 1.2; xdotool mousedown 1; until_game_time 1.9; xdotool mouseup 1
-  until_game_time 2.3; xdotool mousedown 1; until_game_time 2.45; shot firefight; xdotool mouseup 1
-}
-run firefight 1 1 2 $(aims 0.4 3)
+steps() { until_game_time 1.9; xdotool mousedown 1; until_game_time 2.6; shot firefight; xdotool mouseup 1; }
+run firefight 1 2 2 $(aims 0.4 3.5)
 steps() { press v; until_game_time 1.2; shot third-person; }
 run third-person 1 1 2
 

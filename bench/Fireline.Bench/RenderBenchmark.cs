@@ -20,12 +20,21 @@ public abstract class RenderBenchmark : IBenchmark
             Console.Error.WriteLine($"{Name}: no display; run under a virtual screen: xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release --project bench/Fireline.Bench -- {Name}");
             return;
         }
+        var only = Environment.GetEnvironmentVariable("FIRELINE_RENDER_QUALITY");
         foreach (var quality in new[] { RenderQuality.Low, RenderQuality.High })
         {
+            if (!string.IsNullOrEmpty(only) && RenderQualityExt.Parse(only) != quality) continue;
             var r = RenderBench.Run(Soldiers, quality, shadows: true);
             string q = quality.ToString().ToLowerInvariant();
             output.Figure($"{Name}.{q}", r.Median, "ms", baseline: r.RawMedian,
-                extra: [("p95", r.P95), ("baseline_p95", r.RawP95), ("fps", r.Median > 0 ? 1000 / r.Median : 0), ("draw_calls", r.DrawCalls), ("shapes", r.Instances), ("collect_ms", r.CollectMs)]);
+                extra: [("p95", r.P95), ("baseline_p95", r.RawP95), ("fps", r.Median > 0 ? 1000 / r.Median : 0), ("draw_calls", r.DrawCalls), ("shapes", r.Instances),
+                    ("triangles", r.Triangles), ("shadow_triangles", r.ShadowTriangles), ("collect_ms", r.CollectMs)]);
+            if (Environment.GetEnvironmentVariable("FIRELINE_RENDER_PASSES") != "1") continue;
+            // Each pass on its own (the GL finishes between them): where the frame goes.
+            var t = RenderBench.Run(Soldiers, quality, shadows: true, timePasses: true);
+            var extra = new (string, double)[SceneRenderer.PassCount];
+            for (int p = 0; p < extra.Length; p++) extra[p] = (((RenderPass)p).ToString().ToLowerInvariant() + "_ms", t.PassMs[p]);
+            output.Figure($"{Name}.{q}.passes", t.Median, "ms", extra: extra);
         }
     }
 }

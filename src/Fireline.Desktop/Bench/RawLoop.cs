@@ -6,8 +6,8 @@ using RCamera = Raylib_cs.Camera3D;
 
 namespace Fireline.Desktop.Bench;
 
-/// <summary>The reference the renderer is timed against: every shape drawn with raylib's own default
-/// material, one DrawMesh each, no culling, lighting, shadows or sky.</summary>
+/// <summary>The reference the renderer is timed against: every shape of the full models drawn with raylib's
+/// own default material, one DrawMesh each, no culling, level of detail, lighting, shadows or sky.</summary>
 internal sealed unsafe class RawLoop : IDisposable
 {
     readonly PrimitiveMeshes _meshes = new();
@@ -32,6 +32,8 @@ internal sealed unsafe class RawLoop : IDisposable
         foreach (var r in _renderers)
         {
             if (r.RenderLayer != 0) continue;
+            // The model as built: the full form only, not its coarser stand-ins.
+            if (r.LodGroup != null && (r.LodForms & LodGroup.FormBit(0)) == 0) continue;
             var m = r.Transform.LocalToWorldMatrix * mirror;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRl(r.Color);
             Raylib.DrawMesh(_meshes[r.Shape], _material, Matrix4x4.Transpose(m));

@@ -11,24 +11,27 @@ using Color = Fireline.Engine.Color;
 namespace Fireline.Desktop.Bench;
 
 /// <summary>Frame times of one renderer run beside a plain raylib loop drawing the same shapes.</summary>
-public readonly record struct RenderBenchResult(double Median, double P95, double RawMedian, double RawP95, int DrawCalls, int Instances, double CollectMs);
+public readonly record struct RenderBenchResult(double Median, double P95, double RawMedian, double RawP95, int DrawCalls, int Instances, double CollectMs,
+    double Triangles, double ShadowTriangles, double[] PassMs);
 
 /// <summary>
 /// Flies a fixed camera path through a Dust level with soldiers standing along it, in a real window, and
 /// times our renderer against a minimal raylib loop (one DrawMesh per shape, unlit) over the same
-/// geometry. The two alternate in short blocks so a busy machine slows both alike.
+/// geometry. The two alternate in short blocks over the same stretch of the path, so a busy machine slows
+/// both alike and both draw the same views.
 /// </summary>
 public static class RenderBench
 {
-    const int Width = 1280, Height = 800, Block = 40, Blocks = 8, Warmup = 30;
+    // Each loop draws every frame of the path once, the two in turn over the same stretch of it.
+    const int Width = 1280, Height = 800, Block = 40, PathFrames = 400, Blocks = PathFrames / Block, Warmup = 30;
 
-    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows)
+    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows, bool timePasses = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(quality.WindowFlags());
         Raylib.InitWindow(Width, Height, "Fireline bench");
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer(quality) { Shadows = shadows };
+        var renderer = new SceneRenderer(quality) { Shadows = shadows, TimePasses = timePasses };
         var engine = new GameEngine(seed: 7);
         GameScenes.RegisterAll(engine);
         GameScenes.Start(engine, LevelScene.Name, 1, 1);
@@ -44,23 +47,31 @@ public static class RenderBench
         var ours = new List<double>(Block * Blocks);
         var plain = new List<double>(Block * Blocks);
         var collect = new List<double>(Block * Blocks);
-        int frame = 0;
-        for (int i = 0; i < Warmup; i++) { Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, frame++); }
+        var triangles = new List<double>(Block * Blocks);
+        var shadowTriangles = new List<double>(Block * Blocks);
+        var passes = new List<double>[SceneRenderer.PassCount];
+        for (int p = 0; p < passes.Length; p++) passes[p] = new List<double>(Block * Blocks);
+        for (int i = 0; i < Warmup; i++) Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, i);
         for (int b = 0; b < Blocks * 2; b++)
         {
             bool useRaw = b % 2 == 1;
             for (int i = 0; i < Block; i++)
             {
-                double ms = Frame(engine, eye, renderer, raw, useRaw, frame++);
+                double ms = Frame(engine, eye, renderer, raw, useRaw, b / 2 * Block + i);
                 (useRaw ? plain : ours).Add(ms);
-                if (!useRaw) collect.Add(renderer.LastCollectMs);
+                if (useRaw) continue;
+                collect.Add(renderer.LastCollectMs);
+                triangles.Add(renderer.LastTriangles);
+                shadowTriangles.Add(renderer.LastShadowTriangles);
+                for (int p = 0; p < passes.Length; p++) passes[p].Add(renderer.PassMs((RenderPass)p));
             }
         }
         int calls = renderer.LastDrawCalls, instances = raw.Instances;
         raw.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return new RenderBenchResult(Percentile(ours, 0.5), Percentile(ours, 0.95), Percentile(plain, 0.5), Percentile(plain, 0.95), calls, instances, Percentile(collect, 0.5));
+        return new RenderBenchResult(Percentile(ours, 0.5), Percentile(ours, 0.95), Percentile(plain, 0.5), Percentile(plain, 0.95), calls, instances, Percentile(collect, 0.5),
+            Percentile(triangles, 0.5), Percentile(shadowTriangles, 0.5), Array.ConvertAll(passes, p => Mean(p)));
     }
 
     /// <summary>One frame at the path position of this frame; the drawing time in milliseconds, to the swap.</summary>
@@ -81,7 +92,7 @@ public static class RenderBench
     /// <summary>A slow walk up the central square and back along a street, looking around.</summary>
     static void PathPose(int frame, out Vector3 pos, out Quaternion rot)
     {
-        float t = frame % 400 / 400f * MathF.Tau;
+        float t = frame % PathFrames / (float)PathFrames * MathF.Tau;
         pos = new Vector3(6f * MathF.Sin(t), 1.6f, -14f + 12f * (1 - MathF.Cos(t)));
         float yaw = 25f * MathF.Sin(t * 2) + (t > MathF.PI ? 180f : 0f);
         rot = QuaternionExt.Euler(4f * MathF.Sin(t * 3), yaw, 0);
@@ -126,6 +137,8 @@ public static class RenderBench
         // Only the portrait's soldiers: the level's own stay out of the picture.
         foreach (var root in scene.RootObjects)
             if (root.Name.StartsWith("All", StringComparison.Ordinal) && root.Name.EndsWith("Levels", StringComparison.Ordinal)) root.SetActive(false);
+        // Soldiers the level placed elsewhere (its spawner, its first frame) go too.
+        foreach (var mind in engine.FindObjectsOfType<AI>()) mind.GameObject.SetActive(false);
         for (int f = 1; f <= 3; f++)
         {
             var s = SoldierTemplate.Build(scene, f, "Portrait soldier " + f, active: false);
@@ -157,6 +170,8 @@ public static class RenderBench
         renderer.Dispose();
         Raylib.CloseWindow();
     }
+
+    static double Mean(List<double> v) => v.Count == 0 ? 0 : v.Sum() / v.Count;
 
     static double Percentile(List<double> v, double p)
     {

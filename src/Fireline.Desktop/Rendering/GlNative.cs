@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>The few OpenGL 1.1 calls raylib does not wrap (depth-only clear, depth range, depth comparison on a
-/// texture, polygon offset). Each is a no-op when the library or the entry point is missing.</summary>
+/// texture, polygon offset, finish). Each is a no-op when the library or the entry point is missing.</summary>
 internal static unsafe class GlNative
 {
     public const uint DepthBufferBit = 0x00000100;
@@ -16,6 +16,7 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
     static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
     static readonly delegate* unmanaged<uint> GetErrorFn;
+    static readonly delegate* unmanaged<void> FinishFn;
     static readonly delegate* unmanaged<double, double, void> DepthRangeFn;
 
     static GlNative()
@@ -29,6 +30,7 @@ internal static unsafe class GlNative
             EnableFn = (delegate* unmanaged<int, void>)Export(lib, "glEnable");
             DisableFn = (delegate* unmanaged<int, void>)Export(lib, "glDisable");
             GetErrorFn = (delegate* unmanaged<uint>)Export(lib, "glGetError");
+            FinishFn = (delegate* unmanaged<void>)Export(lib, "glFinish");
             DepthRangeFn = (delegate* unmanaged<double, double, void>)Export(lib, "glDepthRange");
             if (ClearFn != null) return;
         }
@@ -44,6 +46,8 @@ internal static unsafe class GlNative
     public static void PolygonOffset(float factor, float units) { if (PolygonOffsetFn != null) PolygonOffsetFn(factor, units); }
     public static void Enable(int cap) { if (EnableFn != null) EnableFn(cap); }
     public static void Disable(int cap) { if (DisableFn != null) DisableFn(cap); }
+    /// <summary>Waits until the GL has drawn everything sent so far (for timing passes).</summary>
+    public static void Finish() { if (FinishFn != null) FinishFn(); }
     public static bool HasDepthRange => DepthRangeFn != null;
     public static void DepthRange(double near, double far) { if (DepthRangeFn != null) DepthRangeFn(near, far); }
 

@@ -28,11 +28,14 @@ internal sealed unsafe class InstanceBatches
 
     public int OpaqueCount { get { int n = 0; foreach (var c in _opaqueCount) n += c; return n; } }
     public int TransparentCount => _transparentCount;
+    /// <summary>Triangles drawn from these batches since they were last cleared.</summary>
+    public long Triangles { get; private set; }
 
     public void Clear()
     {
         Array.Clear(_opaqueCount);
         _transparentCount = 0;
+        Triangles = 0;
     }
 
     public void AddOpaque(int mesh, in Matrix4x4 packed, float depth)
@@ -81,6 +84,7 @@ internal sealed unsafe class InstanceBatches
             bool twoSided = twoSidedPlanes && s == (int)PrimitiveShape.Plane;
             if (twoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
             fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(meshes[s], material, p, n);
+            Triangles += (long)meshes[s].TriangleCount * n;
             if (twoSided) Rlgl.EnableBackfaceCulling();
             calls++;
         }
@@ -94,9 +98,11 @@ internal sealed unsafe class InstanceBatches
         var ids = new List<int>();
         foreach (var s in shapes)
         {
-            ids.Add(PrimitiveMeshes.Id(s, coarse: false));
-            int coarse = PrimitiveMeshes.Id(s, coarse: true);
-            if (!ids.Contains(coarse)) ids.Add(coarse);
+            for (int detail = 0; detail < 3; detail++)
+            {
+                int id = PrimitiveMeshes.Id(s, detail);
+                if (!ids.Contains(id)) ids.Add(id);
+            }
         }
         return ids.ToArray();
     }
@@ -114,6 +120,7 @@ internal sealed unsafe class InstanceBatches
             int len = 0;
             while (i < n && _transparentShape[_transparentOrder[i]] == shape) _run[len++] = _transparent[_transparentOrder[i++]];
             fixed (Matrix4x4* p = _run) Raylib.DrawMeshInstanced(meshes[shape], material, p, len);
+            Triangles += (long)meshes[shape].TriangleCount * len;
             calls++;
         }
         return calls;

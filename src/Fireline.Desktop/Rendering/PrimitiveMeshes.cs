@@ -6,12 +6,15 @@ namespace Fireline.Desktop.Rendering;
 
 /// <summary>The unit primitives as GPU meshes, each centred on its object: a 1 m cube, a sphere of diameter
 /// 1, a cylinder and a capsule 1 wide and 2 high, a 1×1 plane facing +Y. The round shapes also come coarse,
-/// for far or small objects and for shadows; a mesh id is the shape plus <see cref="Shapes"/> for the coarse one.</summary>
+/// for far or small objects and for shadows, and tiny, for things a few pixels across; a mesh id is the shape
+/// plus <see cref="Shapes"/> times the detail (0 fine, 1 coarse, 2 tiny).</summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     public const int Shapes = 5;
-    /// <summary>Mesh ids: the fine shapes, then the coarse ones.</summary>
-    public const int Count = Shapes * 2;
+    /// <summary>Mesh ids: the fine shapes, then the coarse ones, then the tiny ones.</summary>
+    public const int Count = Shapes * 3;
+    /// <summary>Below these sizes on screen, in pixels across, round shapes use their coarse and then their tiny mesh.</summary>
+    public const float CoarseBelowPixels = 48f, TinyBelowPixels = 12f;
     readonly Mesh[] _meshes = new Mesh[Count];
 
     public PrimitiveMeshes()
@@ -24,11 +27,20 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         _meshes[Shapes + (int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 7, 10);
         _meshes[Shapes + (int)PrimitiveShape.Cylinder] = Lathe(Cylinder(), 9);
         _meshes[Shapes + (int)PrimitiveShape.Capsule] = Lathe(Capsule(3), 9);
+        _meshes[2 * Shapes + (int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 4, 6);
+        _meshes[2 * Shapes + (int)PrimitiveShape.Cylinder] = Lathe(Cylinder(), 6);
+        _meshes[2 * Shapes + (int)PrimitiveShape.Capsule] = Lathe(Capsule(2), 6);
     }
 
     /// <summary>Id of the fine or coarse mesh of a shape; boxes and planes have only one.</summary>
-    public static int Id(PrimitiveShape shape, bool coarse)
-        => coarse && shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? Shapes + (int)shape : (int)shape;
+    public static int Id(PrimitiveShape shape, bool coarse) => Id(shape, coarse ? 1 : 0);
+
+    /// <summary>Id of a shape's mesh at a detail (0 fine, 1 coarse, 2 tiny); boxes and planes have only one.</summary>
+    public static int Id(PrimitiveShape shape, int detail)
+        => detail > 0 && shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? Math.Min(detail, 2) * Shapes + (int)shape : (int)shape;
+
+    /// <summary>The detail for a shape this many pixels across on screen.</summary>
+    public static int DetailFor(float pixels) => pixels < TinyBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
     public Mesh this[int id] => _meshes[id];

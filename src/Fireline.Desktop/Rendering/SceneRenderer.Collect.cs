@@ -8,8 +8,6 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>Sorting a frame's renderers into batches: on screen (fine or coarse mesh), weapon layer, still and moving shadow casters.</summary>
 public sealed partial class SceneRenderer
 {
-    /// <summary>Below this size on screen, in pixels across, round shapes use their coarse mesh.</summary>
-    const float CoarseBelowPixels = 48f;
     /// <summary>Below this size on screen a lit shape is left out: a pouch or a knee pad far off is a speck in the
     /// fog, and a crowd of soldiers costs half as much without them. Glowing shapes (muzzle flashes) stay.</summary>
     const float HiddenBelowPixels = 2.5f;
@@ -21,15 +19,52 @@ public sealed partial class SceneRenderer
         public int Version, LastChange, Seen;
     }
 
+    /// <summary>A model's forms this frame: the one drawn, and the one casting its shadow (-1: none).</summary>
+    struct FormState
+    {
+        public int Frame, Form, CasterForm;
+    }
+
     readonly Dictionary<MeshRenderer, CasterState> _casterStates = new(4096);
+    readonly Dictionary<LodGroup, FormState> _formStates = new(256);
     int _frame;
 
-    void Collect(GameEngine engine, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
+    /// <summary>Above 1, models keep their finer forms further off: the high quality spends on the look.</summary>
+    float LodBias => Quality == RenderQuality.High ? 1.5f : 1f;
+
+    /// <summary>Chooses a model's forms once a frame, by its distance (not its place on screen, so turning the
+    /// view never switches them).</summary>
+    ref FormState FormsOf(LodGroup group, Vector3 camPos, float pixelScale, bool shadows)
+    {
+        ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(_formStates, group, out _);
+        if (st.Frame == _frame) return ref st;
+        st.Frame = _frame;
+        float distance = Vector3.Distance(group.Transform.TransformPoint(group.Center), camPos);
+        st.Form = group.FormFor(LodGroup.ScreenPixels(group.Size, distance, pixelScale), LodBias);
+        st.CasterForm = shadows ? CasterFormFor(st.Form, distance, group.ShadowDistance, group.ShadowForm, Quality) : -1;
+        return ref st;
+    }
+
+    /// <summary>The form that casts a model's shadow, or -1 beyond the reach of shadows: at low quality never
+    /// finer than the model's shadow form.</summary>
+    internal static int CasterFormFor(int shownForm, float distance, float shadowDistance, int shadowForm, RenderQuality quality)
+    {
+        if (distance > MathF.Min(shadowDistance, CasterDistance)) return -1;
+        return quality == RenderQuality.High ? shownForm : Math.Max(shownForm, shadowForm);
+    }
+
+    /// <summary>Drops the forms of models gone from the scene, now and then.</summary>
+    void ForgetRemovedModels()
+    {
+        if (_formStates.Count < 1024) return;
+        foreach (var (g, st) in _formStates)
+            if (st.Frame != _frame) _formStates.Remove(g);
+    }
+
+    void Collect(Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
     {
         _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear();
         BeginStillSet();
-        _renderers.Clear();
-        engine.FindObjectsOfTypeInto(_renderers);
         int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
         bool overlayShown = (cam.CullingMask & overlayBit) != 0;
         bool shadows = movingFit != null;
@@ -42,18 +77,34 @@ public sealed partial class SceneRenderer
             if ((uint)shape >= PrimitiveMeshes.Shapes) continue;
             bool overlay = r.RenderLayer == OverlayLayer;
             if (overlay && !overlayShown) continue;
+            // A model's renderer outside the forms drawn and cast this frame costs nothing more.
+            bool inForm = true, castsForm = true, simplest = false;
+            if (r.LodGroup is { } group && group.Forms > 1)
+            {
+                ref var fs = ref FormsOf(group, camPos, pixelScale, shadows);
+                inForm = (r.LodForms & LodGroup.FormBit(fs.Form)) != 0;
+                castsForm = fs.CasterForm >= 0 && (r.LodForms & LodGroup.FormBit(fs.CasterForm)) != 0;
+                if (!inForm && !castsForm) continue;
+                simplest = fs.Form == group.Forms - 1;
+            }
             var tr = r.Transform;
             var world = tr.LocalToWorldMatrix;
             var centre = world.Translation;
             float radius = InstancePacking.BoundingRadius(world, shape);
             var color = r.Color;
             bool opaque = color.A >= 0.999f;
-            bool onScreen = frustum.Contains(centre, radius, out float depth);
+            bool onScreen = frustum.Contains(centre, radius, out float depth) && inForm;
             float pixels = radius * 2f * pixelScale / MathF.Max(depth, 0.05f);
-            if (onScreen && pixels < HiddenBelowPixels && !overlay && !r.Unlit) onScreen = false;
+            // The simplest form of a model shows however small: a far soldier stays a dot.
+            if (onScreen && pixels < HiddenBelowPixels && !overlay && !r.Unlit && !simplest) onScreen = false;
 
             bool stillCaster = false, movingCaster = false;
-            if (shadows && opaque && !r.Unlit && !overlay)
+            if (r.LodGroup != null && r.LodGroup.Forms > 1)
+            {
+                // Its form follows the camera, so a model casts only into the map that is redrawn every frame.
+                movingCaster = shadows && castsForm && opaque && !r.Unlit && !overlay && movingFit!.Value.MayCast(centre, radius);
+            }
+            else if (shadows && opaque && !r.Unlit && !overlay)
             {
                 ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(_casterStates, r, out bool known);
                 int version = tr.Version;
@@ -73,12 +124,13 @@ public sealed partial class SceneRenderer
             if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
             if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
             if (!onScreen) continue;
-            int mesh = PrimitiveMeshes.Id(shape, coarse: pixels < CoarseBelowPixels && !overlay);
+            int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
             var target = overlay ? _overlay : _scene;
             if (opaque) target.AddOpaque(mesh, packed, depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }
         ForgetRemovedCasters();
+        ForgetRemovedModels();
     }
 
     /// <summary>Drops the state of renderers gone from the scene, now and then, so the table does not grow.</summary>

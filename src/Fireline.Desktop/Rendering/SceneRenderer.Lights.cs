@@ -12,20 +12,10 @@ public sealed unsafe partial class SceneRenderer
     readonly List<PointLight> _lights = new(16);
     readonly Vector4[] _lightPos = new Vector4[MaxPointLights];
     readonly Vector3[] _lightColor = new Vector3[MaxPointLights];
-    int _locLightCount, _locLightPos, _locLightColor;
-
-    void FindLightLocations()
+    /// <summary>Picks the nearest lights whose reach touches the view, and the lit pass's build for them (the one
+    /// without lights when there are none), and sets them; positions mirrored like the world.</summary>
+    void SetPointLights(Vector3 camPos, in ViewFrustum frustum)
     {
-        _locLightCount = Raylib.GetShaderLocation(_lit, "lightCount");
-        _locLightPos = Raylib.GetShaderLocation(_lit, "lightPos");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-    }
-
-    /// <summary>Picks the nearest lights whose reach touches the view and sets them; positions mirrored like the world.</summary>
-    void SetPointLights(GameEngine engine, Vector3 camPos, in ViewFrustum frustum)
-    {
-        _lights.Clear();
-        engine.FindObjectsOfTypeInto(_lights);
         int count = 0;
         // Keeps the nearest few: a small insertion into a fixed list.
         Span<float> dist = stackalloc float[MaxPointLights];
@@ -45,9 +35,11 @@ public sealed unsafe partial class SceneRenderer
             _lightColor[at] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             if (count < MaxPointLights) count++;
         }
-        Raylib.SetShaderValue(_lit, _locLightCount, &count, ShaderUniformDataType.Int);
+        _lit = count > 0 ? _litLights : _litPlain;
+        _litMaterial.Shader = _lit.Shader;
         if (count == 0) return;
-        fixed (Vector4* p = _lightPos) Raylib.SetShaderValueV(_lit, _locLightPos, p, ShaderUniformDataType.Vec4, MaxPointLights);
-        fixed (Vector3* c = _lightColor) Raylib.SetShaderValueV(_lit, _locLightColor, c, ShaderUniformDataType.Vec3, MaxPointLights);
+        Raylib.SetShaderValue(_lit.Shader, _lit.LightCount, &count, ShaderUniformDataType.Int);
+        fixed (Vector4* p = _lightPos) Raylib.SetShaderValueV(_lit.Shader, _lit.LightPos, p, ShaderUniformDataType.Vec4, MaxPointLights);
+        fixed (Vector3* c = _lightColor) Raylib.SetShaderValueV(_lit.Shader, _lit.LightColor, c, ShaderUniformDataType.Vec3, MaxPointLights);
     }
 }

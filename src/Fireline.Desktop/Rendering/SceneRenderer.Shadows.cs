@@ -71,6 +71,7 @@ public sealed unsafe partial class SceneRenderer
                 _stillClip = MirrorMatrix * fit.WorldToClip();
                 _stillTexel = fit.TexelSize(_stillMap.Size);
                 LastDrawCalls += DrawShadowMap(_stillMap, _stillCasters, _stillClip);
+                EndPass(RenderPass.StillShadow);
                 _mapHash = _stillHash; _mapCount = _stillCount; _mapSun = sunDir;
             }
             flags |= StillShadowBit;
@@ -80,6 +81,7 @@ public sealed unsafe partial class SceneRenderer
             _movingClip = MirrorMatrix * movingFit.WorldToClip();
             _movingTexel = movingFit.TexelSize(MovingMapSize);
             LastDrawCalls += DrawShadowMap(_movingMap!, _movingCasters, _movingClip);
+            EndPass(RenderPass.MovingShadow);
             flags |= MovingShadowBit;
         }
         return flags;
@@ -87,13 +89,14 @@ public sealed unsafe partial class SceneRenderer
 
     void SetShadowUniforms(int flags)
     {
-        Raylib.SetShaderValue(_lit, _locShadowsOn, &flags, ShaderUniformDataType.Int);
+        var lit = _lit.Shader;
+        Raylib.SetShaderValue(lit, _lit.ShadowsOn, &flags, ShaderUniformDataType.Int);
         if (flags == 0) return;
-        Raylib.SetShaderValueMatrix(_lit, _locStaticVP, Matrix4x4.Transpose(_stillClip));
-        Raylib.SetShaderValueMatrix(_lit, _locMovingVP, Matrix4x4.Transpose(_movingClip));
+        Raylib.SetShaderValueMatrix(lit, _lit.StaticVP, Matrix4x4.Transpose(_stillClip));
+        Raylib.SetShaderValueMatrix(lit, _lit.MovingVP, Matrix4x4.Transpose(_movingClip));
         // Lookups are pushed out along the normal by about a texel and a half, against acne on flat faces.
         var p = new Vector4(1f / StillMapSize, _stillTexel * 1.5f, 1f / MovingMapSize, _movingTexel * 1.5f);
-        Raylib.SetShaderValue(_lit, _locShadowParams, &p, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, _lit.ShadowParams, &p, ShaderUniformDataType.Vec4);
     }
 
     int DrawShadowMap(ShadowMap map, InstanceBatches casters, in Matrix4x4 lightClip)

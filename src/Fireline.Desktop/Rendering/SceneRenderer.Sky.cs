@@ -5,14 +5,18 @@ using Raylib_cs;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>The sky: a screen grid on the far plane drawn after the opaque objects, so only uncovered pixels
-/// are shaded; the gradient is worked out per grid vertex and only the sun per pixel.</summary>
+/// are shaded; the gradient is worked out per grid vertex and only the sun per pixel. The grid is one mesh,
+/// built once.</summary>
 public sealed unsafe partial class SceneRenderer
 {
-    const int SkyColumns = 24, SkyRows = 16;
+    int SkyColumns => Quality == RenderQuality.High ? 24 : 64;
+    int SkyRows => Quality == RenderQuality.High ? 16 : 40;
 
     readonly Shader _sky;
     int _skyForward, _skyRight, _skyUp, _skySun, _skySunColor, _skySkyColor, _skyFogColor, _skyClouds;
     Texture2D _clouds;
+    Mesh _skyGrid;
+    Material _skyMaterial;
 
     void FindSkyLocations()
     {
@@ -31,7 +35,49 @@ public sealed unsafe partial class SceneRenderer
             _clouds = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureWrap(_clouds, TextureWrap.Repeat);
-        Raylib.SetTextureFilter(_clouds, TextureFilter.Bilinear);
+        // Low reads the clouds at the grid's vertices from a blurred level, which needs the mip levels.
+        if (Quality == RenderQuality.Low) Raylib.GenTextureMipmaps(ref _clouds);
+        Raylib.SetTextureFilter(_clouds, Quality == RenderQuality.Low ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        _skyGrid = BuildSkyGrid(SkyColumns, SkyRows);
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _sky;
+        _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _clouds;
+    }
+
+    /// <summary>The screen from corner to corner in clip space, as a grid of quads.</summary>
+    static Mesh BuildSkyGrid(int columns, int rows)
+    {
+        var mesh = new Mesh((columns + 1) * (rows + 1), columns * rows * 2);
+        mesh.AllocVertices();
+        mesh.AllocIndices();
+        int v = 0;
+        for (int row = 0; row <= rows; row++)
+            for (int col = 0; col <= columns; col++)
+            {
+                mesh.Vertices[v * 3] = -1f + 2f * col / columns;
+                mesh.Vertices[v * 3 + 1] = -1f + 2f * row / rows;
+                mesh.Vertices[v * 3 + 2] = 0f;
+                v++;
+            }
+        int t = 0;
+        for (int row = 0; row < rows; row++)
+            for (int col = 0; col < columns; col++)
+            {
+                int a = row * (columns + 1) + col, b = a + 1, c = a + columns + 1, d = c + 1;
+                ushort* ix = mesh.Indices;
+                ix[t++] = (ushort)a; ix[t++] = (ushort)b; ix[t++] = (ushort)d;
+                ix[t++] = (ushort)a; ix[t++] = (ushort)d; ix[t++] = (ushort)c;
+            }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    void DisposeSky()
+    {
+        Raylib.UnloadMesh(_skyGrid);
+        Raylib.MemFree(_skyMaterial.Maps);
+        Raylib.UnloadShader(_sky);
+        Raylib.UnloadTexture(_clouds);
     }
 
     void DrawSky(SceneLighting light, Vector3 forward, Vector3 right, Vector3 up, Vector3 sunDir)
@@ -48,22 +94,7 @@ public sealed unsafe partial class SceneRenderer
         SetVec3(_sky, _skyClouds, new Vector3(Math.Clamp(light.CloudCover, 0f, 1f), drift, drift * 0.4f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_sky);
-        Rlgl.SetTexture(_clouds.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int row = 0; row < SkyRows; row++)
-        {
-            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
-            for (int col = 0; col < SkyColumns; col++)
-            {
-                float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
-                Rlgl.Vertex3f(x0, y0, 0); Rlgl.Vertex3f(x1, y0, 0); Rlgl.Vertex3f(x1, y1, 0); Rlgl.Vertex3f(x0, y1, 0);
-            }
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
+        Raylib.DrawMesh(_skyGrid, _skyMaterial, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         LastDrawCalls++;

@@ -18,11 +18,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Share of the depth range kept for the weapon layer, so it never sinks into walls without a depth clear.</summary>
     const double OverlayDepth = 0.004;
 
-    readonly Shader _lit, _depth;
-    readonly Material _litMaterial, _depthMaterial;
+    readonly Shader _depth;
+    /// <summary>The lit pass with and without point lights: a shader on a software renderer pays for the lights'
+    /// loop on every pixel even when there are none, so most frames use the build without it.</summary>
+    readonly LitShader _litPlain, _litLights;
+    LitShader _lit;
+    Material _litMaterial;
+    readonly Material _depthMaterial;
     readonly PrimitiveMeshes _meshes = new();
-    readonly int _locSun, _locSunColor, _locAmbient, _locSkyColor, _locFogColor, _locFogDensity, _locViewPos,
-        _locShadowsOn, _locStaticVP, _locMovingVP, _locShadowParams;
     readonly List<MeshRenderer> _renderers = new(4096);
     readonly List<Engine.Camera> _cameras = new(8);
     readonly InstanceBatches _scene = new(), _overlay = new();
@@ -31,28 +34,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer(RenderQuality quality = RenderQuality.High)
     {
         Quality = quality;
-        // High quality filters shadow edges wider and adds the surfaces' bump detail.
-        string defines = quality == RenderQuality.High ? "#define SHADOW_TAPS 4\n#define SURFACE_BUMP\n" : "#define SHADOW_TAPS 1\n";
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.WithDefines(Shaders.LitFragment, defines));
-        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
-        _locSun = Raylib.GetShaderLocation(_lit, "sunDir");
-        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _locSkyColor = Raylib.GetShaderLocation(_lit, "skyColor");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _locShadowsOn = Raylib.GetShaderLocation(_lit, "shadowsOn");
-        _locStaticVP = Raylib.GetShaderLocation(_lit, "staticVP");
-        _locMovingVP = Raylib.GetShaderLocation(_lit, "movingVP");
-        _locShadowParams = Raylib.GetShaderLocation(_lit, "shadowParams");
-        // The shadow maps ride in material slots, which raylib binds for each draw.
-        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "staticShadow");
-        _lit.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(_lit, "movingShadow");
-        FindLightLocations();
+        // High quality filters shadow edges wider and adds the surfaces' bump detail and highlights.
+        // Low works the light out at the corners and keeps per pixel only what changes across a face.
+        string defines = quality == RenderQuality.High ? "#define SHADOW_TAPS 4\n#define SURFACE_BUMP\n" : "#define SHADOW_TAPS 1\n#define VERTEX_LIGHT\n#define NEAREST_MIP\n";
+        _litPlain = new LitShader(defines);
+        _litLights = new LitShader(defines + "#define POINT_LIGHTS\n");
+        _lit = _litPlain;
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        _surfaces = LoadSurfaceAtlas();
+        _litMaterial.Shader = _lit.Shader;
+        _surfaces = LoadSurfaceAtlas(quality);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
 
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
@@ -60,14 +50,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
 
-        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        // Low works the sky out per vertex on a finer grid.
+        string skyDefines = quality == RenderQuality.High ? "" : "#define SKY_PER_VERTEX\n";
+        _sky = Raylib.LoadShaderFromMemory(Shaders.WithDefines(Shaders.SkyVertex, skyDefines), Shaders.WithDefines(Shaders.SkyFragment, skyDefines));
         FindSkyLocations();
         CreateShadowMaps();
     }
 
     public RenderQuality Quality { get; }
 
-    static Texture2D LoadSurfaceAtlas()
+    static Texture2D LoadSurfaceAtlas(RenderQuality quality)
     {
         var pixels = SurfaceTextures.BuildAtlas();
         Texture2D tex;
@@ -77,7 +69,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Low samples the nearest mip level only (see the lit shader).
+        Raylib.SetTextureFilter(tex, quality == RenderQuality.High ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return tex;
     }
     /// <summary>Render layer drawn over everything else (the first-person weapon view); -1 for none.</summary>
@@ -93,6 +86,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(light.FogColor));
         LastDrawCalls = 0;
         _frame++;
+        BeginPasses();
         var cam = RenderingCamera(engine);
         if (cam == null) return;
 
@@ -110,8 +104,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Collect(engine, cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
+        Collect(cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
+        EndPass(RenderPass.Collect);
         int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
 
         Vector3 pos = Flip(camPos);
@@ -129,21 +124,25 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         bool split = OverlayLayer >= 0 && GlNative.HasDepthRange;
         if (split) GlNative.DepthRange(OverlayDepth, 1.0);
 
-        SetVec3(_lit, _locSun, Flip(sunDir));
-        SetColor(_lit, _locSunColor, light.SunColor);
-        SetColor(_lit, _locAmbient, light.Ambient);
-        SetColor(_lit, _locSkyColor, light.SkyColor);
-        SetColor(_lit, _locFogColor, light.FogColor);
+        SetPointLights(camPos, frustum);
+        var lit = _lit.Shader;
+        SetVec3(lit, _lit.Sun, Flip(sunDir));
+        SetColor(lit, _lit.SunColor, light.SunColor);
+        SetColor(lit, _lit.Ambient, light.Ambient);
+        SetColor(lit, _lit.SkyColor, light.SkyColor);
+        SetColor(lit, _lit.FogColor, light.FogColor);
         float fog = light.FogDensity;
-        Raylib.SetShaderValue(_lit, _locFogDensity, &fog, ShaderUniformDataType.Float);
-        SetVec3(_lit, _locViewPos, pos);
+        Raylib.SetShaderValue(lit, _lit.FogDensity, &fog, ShaderUniformDataType.Float);
+        SetVec3(lit, _lit.ViewPos, pos);
         SetShadowUniforms(shadowFlags);
-        SetPointLights(engine, camPos, frustum);
 
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, sort: true);
+        EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
+        EndPass(RenderPass.Sky);
         LastDrawCalls += DrawTransparent(_scene);
+        EndPass(RenderPass.Transparent);
         if (_overlay.OpaqueCount + _overlay.TransparentCount > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -153,6 +152,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.DrawRenderBatchActive();
+        EndPass(RenderPass.Overlay);
+        LastShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles;
+        LastTriangles = _scene.Triangles + _overlay.Triangles + LastShadowTriangles;
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -168,11 +170,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return calls;
     }
 
-    /// <summary>The enabled, active camera with the highest depth, found without allocating.</summary>
+    /// <summary>The enabled, active camera with the highest depth, found without allocating; the frame's mesh
+    /// renderers and lights are gathered in the same walk of the scene.</summary>
     Engine.Camera? RenderingCamera(GameEngine engine)
     {
         _cameras.Clear();
-        engine.FindObjectsOfTypeInto(_cameras);
+        _renderers.Clear();
+        _lights.Clear();
+        engine.FindObjectsOfTypesInto(_renderers, _cameras, _lights);
         Engine.Camera? best = null;
         foreach (var c in _cameras)
             if (best == null || c.Depth > best.Depth) best = c;
@@ -195,10 +200,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         DisposeShadowMaps();
         Raylib.UnloadTexture(_surfaces);
-        Raylib.UnloadTexture(_clouds);
-        Raylib.UnloadShader(_lit);
+        _litPlain.Dispose();
+        _litLights.Dispose();
         Raylib.UnloadShader(_depth);
-        Raylib.UnloadShader(_sky);
+        DisposeSky();
         // The materials only own their map tables; their shaders and textures are freed above.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);

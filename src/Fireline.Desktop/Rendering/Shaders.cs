@@ -32,6 +32,22 @@ internal static class Shaders
         flat out int fragUnlit;
         flat out int fragSurface;
         flat out float fragContact;
+        #ifdef VERTEX_LIGHT
+        // The light that does not change across a face, worked out at its corners: ambient, sun, and where
+        // the point lies in each shadow map (the maps are orthographic, so this interpolates exactly).
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 skyColor;
+        uniform mat4 staticVP;
+        uniform mat4 movingVP;
+        uniform vec4 shadowParams;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec3 fragStaticUV;
+        out vec3 fragMovingUV;
+        out float fragSide;
+        #endif
         void main() {
             mat4 m = instanceModel();
             vec4 world = m * vec4(vertexPosition, 1.0);
@@ -54,6 +70,16 @@ internal static class Shaders
             fragUnlit = rest > 1.5 ? 1 : 0;
             fragColor = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w,
                              rest > 1.5 ? rest - 2.0 : rest);
+        #ifdef VERTEX_LIGHT
+            vec3 nn = normalize(fragNormal);
+            float ndl = dot(nn, -sunDir);
+            fragSun = sunColor * max(ndl, 0.0);
+            fragAmbient = mix(ambient * 0.62 + sunColor * 0.04, mix(ambient, skyColor, 0.35), 0.5 + 0.5 * nn.y);
+            fragSide = abs(nn.y) < 0.7 ? 1.0 : 0.0;
+            float push = 1.5 - max(ndl, 0.0);
+            fragStaticUV = (staticVP * vec4(world.xyz + nn * (shadowParams.y * push), 1.0)).xyz * 0.5 + 0.5;
+            fragMovingUV = (movingVP * vec4(world.xyz + nn * (shadowParams.w * push), 1.0)).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * world;
         }
         """;
@@ -97,6 +123,13 @@ internal static class Shaders
         uniform mat4 movingVP;
         // x, z: texel size in the still and moving maps; y, w: their normal offsets in metres
         uniform vec4 shadowParams;
+        #ifdef VERTEX_LIGHT
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragStaticUV;
+        in vec3 fragMovingUV;
+        in float fragSide;
+        #endif
         out vec4 finalColor;
         """ + FogColour + """
 
@@ -130,11 +163,20 @@ internal static class Shaders
             vec3 an = abs(fragLocalNormal);
             vec2 uv = an.x > an.y && an.x > an.z ? fragLocal.zy : (an.y > an.z ? fragLocal.xz : fragLocal.xy);
             uv *= 0.5;
+        #ifdef NEAREST_MIP
+            // The mip level from the tiled coordinate's own slope (no seam at the tile's wrap); the texture
+            // filter picks the nearest level, which a software renderer does at half the cost of blending two.
+            lod = 0.0;
+            vec2 tile = vec2(float(surface % 4), float(surface / 4));
+            vec2 g = uv * (224.0 / 1024.0);
+            return textureGrad(texture0, (tile * 256.0 + 16.0 + fract(uv) * 224.0) / 1024.0, dFdx(g), dFdy(g));
+        #else
             vec2 px = uv * 224.0;
             vec2 dx = dFdx(px), dy = dFdy(px);
             lod = clamp(0.5 * log2(max(dot(dx, dx), dot(dy, dy))), 0.0, 4.0);
             vec2 tile = vec2(float(surface % 4), float(surface / 4));
             return textureLod(texture0, (tile * 256.0 + 16.0 + fract(uv) * 224.0) / 1024.0, lod);
+        #endif
         }
 
         // Bumps from the height in the texture's alpha, by its screen-space slope: no tangents needed.
@@ -147,6 +189,42 @@ internal static class Shaders
             return normalize(abs(det) * n - grad);
         }
 
+        #ifdef VERTEX_LIGHT
+        float inMap(sampler2DShadow map, vec3 uvz) {
+            if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
+            return texture(map, uvz);
+        }
+
+        // The cheap form: light from the corners, per pixel only the texture, the shadow maps, the contact
+        // shade, point lights and fog; no highlight.
+        void main() {
+            if (fragUnlit == 1) { finalColor = fragColor; return; }
+            vec3 base = fragColor.rgb;
+            if (fragSurface > 0) {
+                float lod;
+                base *= surfaceTexel(fragSurface, lod).rgb * 2.0;
+            }
+            float occlusion = fragSide > 0.5 ? mix(0.55, 1.0, smoothstep(0.0, fragContact, fragPos.y)) : 1.0;
+            float vis = 1.0;
+            if ((shadowsOn & 1) != 0) vis = inMap(staticShadow, fragStaticUV);
+            if ((shadowsOn & 2) != 0) vis = min(vis, inMap(movingShadow, fragMovingUV));
+            vec3 c = base * (fragAmbient * occlusion + fragSun * (vis * mix(1.0, occlusion, 0.4)));
+        #ifdef POINT_LIGHTS
+            vec3 n = normalize(fragNormal);
+            for (int i = 0; i < lightCount; i++) {
+                vec3 d = lightPos[i].xyz - fragPos;
+                float r2 = lightPos[i].w * lightPos[i].w;
+                float fall = max(0.0, 1.0 - dot(d, d) / r2);
+                c += base * lightColor[i] * (fall * fall * max(dot(n, normalize(d)), 0.0));
+            }
+        #endif
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            float fd = fogDensity * dist;
+            c = mix(fogTint(-toEye / max(dist, 1e-4)), c, clamp(exp(-fd * fd), 0.0, 1.0));
+            finalColor = vec4(c, fragColor.a);
+        }
+        #else
         void main() {
             vec3 base = fragColor.rgb;
             if (fragUnlit == 1) { finalColor = fragColor; return; }
@@ -171,12 +249,14 @@ internal static class Shaders
             vec3 viewDir = toEye / max(dist, 1e-4);
             float spec = pow(max(dot(reflect(sunDir, n), viewDir), 0.0), 24.0) * 0.12;
             vec3 c = base * (amb * occlusion + sunColor * lit * mix(1.0, occlusion, 0.4)) + sunColor * (spec * lit);
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < lightCount; i++) {
                 vec3 d = lightPos[i].xyz - fragPos;
                 float r2 = lightPos[i].w * lightPos[i].w;
                 float fall = max(0.0, 1.0 - dot(d, d) / r2);
                 c += base * lightColor[i] * (fall * fall * max(dot(n, normalize(d)), 0.0));
             }
+        #endif
             float fd = fogDensity * dist;
             float f = clamp(exp(-fd * fd), 0.0, 1.0);
             c = mix(fogTint(-viewDir), c, f);
@@ -184,6 +264,7 @@ internal static class Shaders
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             finalColor = vec4(c + (noise - 0.5) / 255.0, fragColor.a);
         }
+        #endif
         """;
 
     public const string DepthVertex = """
@@ -213,6 +294,13 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 skyColor;
         uniform vec3 fogColor;
+        #ifdef SKY_PER_VERTEX
+        uniform vec3 clouds;
+        // On a fine grid the glow and soft clouds are smooth enough to work out per vertex; per pixel only
+        // the sun's disc.
+        uniform sampler2D texture0;
+        out float nearSun;
+        #endif
         out vec3 ray;
         out vec3 gradient;
         """ + FogColour + """
@@ -224,6 +312,22 @@ internal static class Shaders
             vec3 zenith = skyColor * (0.55 + 0.4 * skyColor);
             vec3 c = mix(skyColor, zenith, smoothstep(0.02, 0.75, h));
             gradient = mix(fogTint(dir), c, smoothstep(-0.03, 0.22, h));
+        #ifdef SKY_PER_VERTEX
+            float s = max(dot(dir, -sunDir), 0.0);
+            float above = smoothstep(-0.04, 0.03, h);
+            float s64 = s * s; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64;
+            float s512 = s64 * s64; s512 *= s512; s512 *= s512;
+            gradient += sunColor * (s64 * 0.35 + s512 * 0.6) * above;
+            nearSun = s > 0.998 ? above : 0.0;
+            if (clouds.x > 0.0 && h > 0.01) {
+                // The cloud layer from a blurred level of its texture, which the grid can follow.
+                float d = textureLod(texture0, dir.xz / (h + 0.08) * 0.16 + clouds.yz, 2.0).r;
+                float edge = 1.0 - clouds.x;
+                float cover = smoothstep(edge - 0.12, edge + 0.26, d) * smoothstep(0.01, 0.2, h);
+                vec3 cloud = mix(fogColor * 0.95 + 0.12, sunColor + 0.15, 0.35 + 0.4 * s * s) * (1.0 - 0.28 * smoothstep(0.5, 1.0, d));
+                gradient = mix(gradient, cloud, cover * 0.9);
+            }
+        #endif
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
@@ -239,6 +343,17 @@ internal static class Shaders
         // x: cover 0..1, y, z: drift of the cloud layer
         uniform vec3 clouds;
         out vec4 finalColor;
+        #ifdef SKY_PER_VERTEX
+        in float nearSun;
+        void main() {
+            vec3 c = gradient;
+            if (nearSun > 0.0) {
+                float s = dot(normalize(ray), -sunDir);
+                c = mix(c, sunColor * 1.15 + 0.1, smoothstep(0.99935, 0.99965, s) * nearSun);
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        #else
         void main() {
             vec3 dir = normalize(ray);
             vec3 c = gradient;
@@ -263,6 +378,7 @@ internal static class Shaders
             c += (noise - 0.5) / 255.0;
             finalColor = vec4(c, 1.0);
         }
+        #endif
         """;
 
     /// <summary>Puts compile-time switches right after the version line.</summary>

@@ -11,6 +11,10 @@ public sealed class MeshRenderer : Component
     public int RenderLayer { get; set; }
     /// <summary>The generated texture laid over the colour; plain shows the colour alone.</summary>
     public Surface Surface { get; set; }
+    /// <summary>The model whose forms this renderer belongs to (none: drawn as it is).</summary>
+    public LodGroup? LodGroup { get; internal set; }
+    /// <summary>The forms of <see cref="LodGroup"/> in which this renderer is drawn, one bit each.</summary>
+    public int LodForms { get; internal set; } = ~0;
 
     public static MeshRenderer Add(GameObject obj, PrimitiveShape shape, Color color)
     {

@@ -16,19 +16,19 @@ public static class FirstPersonArms
 
     public static void Build(Scene scene, GameObject model, WeaponModelInfo info, int layer)
     {
-        Arm(scene, model.Transform, WeaponModelParts.RightArm, info.Right, layer);
+        Arm(scene, model.Transform, WeaponModelParts.RightArm, info.Right, layer, Vector3.Zero);
         if (info.Left is HandHold left)
         {
+            // On a moving group the arm is laid out in the model's space still, and rides along with the group.
             var group = info.LeftHandGroup != null ? model.Transform.Find(info.LeftHandGroup) : null;
-            Arm(scene, group ?? model.Transform, WeaponModelParts.LeftArm, left, layer);
+            Arm(scene, group ?? model.Transform, WeaponModelParts.LeftArm, left, layer, group != null ? -group.LocalPosition : Vector3.Zero);
         }
     }
 
-    static void Arm(Scene scene, Transform parent, string name, HandHold hold, int layer)
+    static void Arm(Scene scene, Transform parent, string name, HandHold hold, int layer, Vector3 offset)
     {
         var arm = scene.Create(name, parent);
-        // The parts are laid out in the model's space even when the arm rides on a moving group.
-        if (parent.Name != "Model") arm.Transform.LocalPosition = -parent.LocalPosition;
+        arm.Transform.LocalPosition = offset;
         var kit = new ModelKit(scene, arm.Transform, layer);
         var turn = QuaternionExt.Euler(hold.Tilt, 0, 0);
         var hand = kit.Under(kit.Pivot(name == WeaponModelParts.RightArm ? "Right Hand" : "Left Hand", hold.Position, new(hold.Tilt, 0, 0)));

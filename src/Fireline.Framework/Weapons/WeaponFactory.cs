@@ -32,7 +32,7 @@ public static class WeaponFactory
         // The flash lights the hands and the walls around for the frame it shows.
         if (!tuning.Silenced) PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 7f, 2.2f);
         w.MuzzleFlash = flash;
-        if (firstPerson && tuning.Number != 0) ShellCasings.Attach(w, renderLayer, info.EjectionPort);
+        if (firstPerson && tuning.Number != 0) ShellCasings.Attach(w, renderLayer, info.EjectionPort, info.EjectDelay, info.Shotshell);
         AssignSounds(w, Audio.Of(scene.Engine).Sounds);
         return w;
     }

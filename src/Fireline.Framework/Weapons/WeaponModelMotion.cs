@@ -89,7 +89,8 @@ public class WeaponModelMotion : Component
     {
         if (x <= from || x >= to) return 0f;
         float u = (x - from) / (to - from);
-        return MathF.Sin(u * MathF.PI) is var s && s > 0.7f ? 1f : s / 0.7f;
+        // A sine with its top cut flat: out, a hold, back.
+        return MathF.Min(1f, MathF.Sin(u * MathF.PI) / 0.7f);
     }
 
     public override void OnDisable()

@@ -81,8 +81,9 @@ public static partial class WeaponModels
         TriggerGuard(k, -0.042f, -0.03f, 0.015f, Polymer);
         var gripTop = new Vector3(0, -0.043f, -0.05f);
         PistolGrip(k, gripTop, 16f, 0.085f, Polymer);
-        foreach (float x in new[] { -0.014f, 0.014f }) k.Tube("Stock Rod", new(x, 0, -0.19f), 0.004f, 0.18f, Steel);
-        k.Box("Butt Plate", new(0, -0.018f, -0.285f), new(0.042f, 0.075f, 0.014f), Rubber);
+        // The stock collapsed, so it stays clear of the cheek in the sights.
+        foreach (float x in new[] { -0.014f, 0.014f }) k.Tube("Stock Rod", new(x, 0, -0.15f), 0.004f, 0.1f, Steel);
+        k.Box("Butt Plate", new(0, -0.018f, -0.205f), new(0.042f, 0.075f, 0.014f), Rubber);
 
         var right = new HandHold(HandPose.Grip, gripTop, 16f, 0.014f, new(0.1f, -0.22f, -0.38f));
         var left = new HandHold(HandPose.ForeEnd, new(0, -0.008f, 0.145f), 0f, 0.023f, new(-0.12f, -0.24f, -0.2f));

@@ -27,7 +27,7 @@ public static partial class WeaponModels
 
         var right = new HandHold(HandPose.Grip, new(0, -0.03f, -0.15f), 60f, 0.016f, new(0.1f, -0.22f, -0.42f));
         var left = new HandHold(HandPose.ForeEnd, new(0, -0.02f, 0.25f), 0f, 0.022f, new(-0.12f, -0.24f, -0.2f));
-        return new WeaponModelInfo(0.6f, line, new(0.02f, 0.004f, 0f), right, left, WeaponModelParts.Pump);
+        return new WeaponModelInfo(0.6f, line, new(0.02f, 0.004f, 0f), right, left, WeaponModelParts.Pump, EjectDelay: 0.32f, Shotshell: true);
     }
 
     static WeaponModelInfo SniperRifle(ModelKit k)
@@ -58,7 +58,7 @@ public static partial class WeaponModels
 
         var right = new HandHold(HandPose.Grip, gripTop, 25f, 0.015f, new(0.1f, -0.22f, -0.42f));
         var left = new HandHold(HandPose.ForeEnd, new(0, -0.025f, 0.25f), 0f, 0.024f, new(-0.12f, -0.24f, -0.2f));
-        return new WeaponModelInfo(0.765f, line, new(0.02f, 0.012f, -0.03f), right, left);
+        return new WeaponModelInfo(0.765f, line, new(0.02f, 0.012f, -0.03f), right, left, EjectDelay: 0.62f);
     }
 
     static WeaponModelInfo MarksmanRifle(ModelKit k)

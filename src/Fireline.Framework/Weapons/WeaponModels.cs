@@ -20,9 +20,11 @@ public enum HandPose
 /// upright in degrees, the half thickness the fingers wrap round, and the elbow the forearm runs back to.</summary>
 public readonly record struct HandHold(HandPose Pose, Vector3 Position, float Tilt, float HalfWidth, Vector3 Elbow);
 
-/// <summary>What the builder tells the rest of the weapon about the model it made.</summary>
+/// <summary>What the builder tells the rest of the weapon about the model it made: where its muzzle, sight line and
+/// ejection port are, how the hands hold it (the left one riding on a moving group, if named), how long after a
+/// shot the casing leaves (a pump or bolt to work first) and whether it is a shotgun's hull.</summary>
 public sealed record WeaponModelInfo(float MuzzleZ, float SightHeight, Vector3 EjectionPort, HandHold Right, HandHold? Left,
-    string? LeftHandGroup = null);
+    string? LeftHandGroup = null, float EjectDelay = 0f, bool Shotshell = false);
 
 /// <summary>
 /// The first-person and display models of the standard weapons, built of primitives in the weapon's own space:

@@ -59,6 +59,7 @@ public static class SoldierTemplate
 
         var model = scene.Create(ModelName, root.Transform);
         var joints = BuildFigure(scene, model.Transform, SoldierModel.LookOf(faction));
+        SoldierForms.Apply(scene, model, joints, FleshTag);
         var muzzle = FindChild(joints[HumanoidParts.Rifle], WeaponParts.Muzzle);
         var flash = scene.Create(MuzzleFlashName, muzzle ?? joints[HumanoidParts.Rifle]);
         flash.Transform.LocalPosition = new Vector3(0, 0, 0.08f);
@@ -254,6 +255,7 @@ public static class SoldierTemplate
             var r = t?.GameObject.GetComponent<MeshRenderer>();
             if (r != null) r.Color = look.Paint(p.Paint);
         }
+        SoldierForms.Repaint(model.GameObject);
     }
 
     static Transform? FindChild(Transform root, string name)

@@ -98,4 +98,21 @@ public class WeaponModelTests
         Assert.True(magazine.GameObject.ActiveSelf);
         Assert.True(Vector3.Distance(magazine.LocalPosition, magRest) < 1e-4f && Vector3.Distance(arm.LocalPosition, armRest) < 1e-4f);
     }
+
+    [Fact]
+    public void ShotgunHull_LeavesWhenThePumpIsRacked_NotAtTheShot()
+    {
+        var (engine, _, w) = Holding(4);
+        var pump = FindDeep(w.Model!.Transform, WeaponModelParts.Pump)!;
+        float rest = pump.LocalPosition.Z;
+        Assert.True(w.Fire());
+        engine.Steps(2);
+        Assert.DoesNotContain(w.Transform.Children, c => c.Name == "Casing" && c.GameObject.ActiveSelf);
+        engine.StepSeconds(0.3f);
+        Assert.True(pump.LocalPosition.Z < rest - 0.05f, "the pump is back");
+        var hull = Assert.Single(w.Transform.Children, c => c.Name == "Casing" && c.GameObject.ActiveSelf);
+        Assert.True(hull.GameObject.GetComponent<MeshRenderer>()!.Color.R > 0.5f);
+        engine.StepSeconds(0.5f);
+        Assert.Equal(rest, pump.LocalPosition.Z, 4);
+    }
 }

@@ -96,8 +96,13 @@ public static partial class MenuScene
             weapon.MuzzleFlash?.SetActive(false);
             weapon.Transform.LocalRotation = QuaternionExt.AngleAxis(90f, Vector3.UnitY);
             // Every weapon shown about as long: a pistol as big as a rifle, a sniper rifle no bigger.
-            float length = ModelLength(weapon.GameObject);
-            if (length > 0.01f) weapon.Transform.LocalScale = Vector3.One * Math.Clamp(ShownLength / length, 0.5f, 3f);
+            var (min, max) = ModelBounds(weapon.GameObject);
+            float length = max.Z - min.Z;
+            float scale = length > 0.01f ? Math.Clamp(ShownLength / length, 0.5f, 2.2f) : 1f;
+            weapon.Transform.LocalScale = Vector3.One * scale;
+            // Its grip or magazine above the rim, not sunk into the plinth.
+            float rim = (1.2f + 0.04f - 1.65f) / 2.3f;
+            weapon.Transform.LocalPosition = new Vector3(0, MathF.Max(0f, rim - min.Y * scale), 0);
         }
         return turntable;
     }
@@ -121,22 +126,24 @@ public static partial class MenuScene
 
     const float ShownLength = 0.62f;
 
-    /// <summary>Front to back length of a weapon model, from its parts' places and sizes.</summary>
-    static float ModelLength(GameObject weapon)
+    /// <summary>The box round a weapon's visible parts in its own space (unscaled), from each part's corners.</summary>
+    static (Vector3 Min, Vector3 Max) ModelBounds(GameObject weapon)
     {
-        float min = float.MaxValue, max = float.MinValue;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         var inverse = weapon.Transform.WorldToLocalMatrix;
-        float own = weapon.Transform.LossyScale.X;
         foreach (var r in weapon.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
         {
-            var t = r.Transform;
-            var size = t.LossyScale / own;
-            // A part's longest side, whichever way it is turned, stands for its reach along the weapon.
-            float z = Vector3.Transform(t.Position, inverse).Z, half = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.5f;
-            min = MathF.Min(min, z - half);
-            max = MathF.Max(max, z + half);
+            var m = r.Transform.LocalToWorldMatrix * inverse;
+            float hy = r.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? 1f : 0.5f;
+            for (int c = 0; c < 8; c++)
+            {
+                var p = Vector3.Transform(new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -hy : hy, (c & 4) == 0 ? -0.5f : 0.5f), m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
         }
-        return max > min ? max - min : 0f;
+        return max.X >= min.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
     }
 
     static SoundManager SoundManagerObject(Scene s)

@@ -1,0 +1,36 @@
+using Raylib_cs;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>One build of the lit pass's program and the places of its settings.</summary>
+internal sealed class LitShader : IDisposable
+{
+    public readonly Shader Shader;
+    public readonly int Sun, SunColor, Ambient, SkyColor, FogColor, FogDensity, ViewPos,
+        ShadowsOn, StaticVP, MovingVP, ShadowParams, LightCount, LightPos, LightColor;
+
+    public unsafe LitShader(string defines)
+    {
+        Shader = Raylib.LoadShaderFromMemory(Shaders.WithDefines(Shaders.LitVertex, defines), Shaders.WithDefines(Shaders.LitFragment, defines));
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Sun = Raylib.GetShaderLocation(Shader, "sunDir");
+        SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        SkyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+        FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        ShadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
+        StaticVP = Raylib.GetShaderLocation(Shader, "staticVP");
+        MovingVP = Raylib.GetShaderLocation(Shader, "movingVP");
+        ShadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        LightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        LightPos = Raylib.GetShaderLocation(Shader, "lightPos");
+        LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        // The shadow maps ride in material slots, which raylib binds for each draw.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "staticShadow");
+        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "movingShadow");
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
