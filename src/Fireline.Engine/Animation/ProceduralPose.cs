@@ -123,7 +123,9 @@ public sealed class ProceduralPose : Component
         {
             var t = _parts[i];
             if (t == null || t.GameObject.IsDestroyed) continue;
-            t.LocalRotation = _restRotation[i] * QuaternionExt.Euler(_rotation[i] * k);
+            // A part the clips leave alone keeps its rest rotation: no sines to take for it.
+            var offset = _rotation[i] * k;
+            t.LocalRotation = offset == Vector3.Zero ? _restRotation[i] : _restRotation[i] * QuaternionExt.Euler(offset);
             t.LocalPosition = _restPosition[i] + _position[i] * k;
         }
         Follower?.AfterPose();
