@@ -137,6 +137,8 @@ public static class RenderBench
         // Only the portrait's soldiers: the level's own stay out of the picture.
         foreach (var root in scene.RootObjects)
             if (root.Name.StartsWith("All", StringComparison.Ordinal) && root.Name.EndsWith("Levels", StringComparison.Ordinal)) root.SetActive(false);
+        // Soldiers the level placed elsewhere (its spawner, its first frame) go too.
+        foreach (var mind in engine.FindObjectsOfType<AI>()) mind.GameObject.SetActive(false);
         for (int f = 1; f <= 3; f++)
         {
             var s = SoldierTemplate.Build(scene, f, "Portrait soldier " + f, active: false);

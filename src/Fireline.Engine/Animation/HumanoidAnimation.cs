@@ -41,27 +41,18 @@ public static class HumanoidAnimation
         // Pitch is positive forwards for the torso and backwards for hanging limbs.
         var lowReadyRight = E(-35, 0, 0);
         var lowReadyLeft = E(-48, 28, 0);
-        var idle = new PoseClip()
-            .Swing(HumanoidParts.Torso, E(2, 0, 0), E(1.2f, 0, 0))
-            .Swing(HumanoidParts.Head, E(0, 0, 0), E(0, 7, 0), phaseOffset: 0.25f)
+        var idle = new PoseClip().WithBreath()
             .Swing(HumanoidParts.RightArm, lowReadyRight, E(1.5f, 0, 0))
-            .Swing(HumanoidParts.LeftArm, lowReadyLeft, E(1.5f, 0, 0))
-            .Bob(HumanoidParts.Hips, Vector3.Zero, E(0, 0.006f, 0));
-        var walk = new PoseClip()
-            .Swing(HumanoidParts.LeftLeg, E(0, 0, 0), E(28, 0, 0))
-            .Swing(HumanoidParts.RightLeg, E(0, 0, 0), E(28, 0, 0), phaseOffset: 0.5f)
+            .Swing(HumanoidParts.LeftArm, lowReadyLeft, E(1.5f, 0, 0));
+        var walk = new PoseClip().WithGait(run: false)
             .Swing(HumanoidParts.Torso, E(3, 0, 0), E(0, 5, 0))
             .Swing(HumanoidParts.RightArm, lowReadyRight, E(6, 0, 0), phaseOffset: 0.5f)
-            .Swing(HumanoidParts.LeftArm, lowReadyLeft, E(6, 0, 0))
-            .Bob(HumanoidParts.Hips, Vector3.Zero, E(0, 0.03f, 0), cycles: 2f, phaseOffset: 0.25f);
-        var run = new PoseClip()
-            .Swing(HumanoidParts.LeftLeg, E(-8, 0, 0), E(52, 0, 0))
-            .Swing(HumanoidParts.RightLeg, E(-8, 0, 0), E(52, 0, 0), phaseOffset: 0.5f)
+            .Swing(HumanoidParts.LeftArm, lowReadyLeft, E(6, 0, 0));
+        var run = new PoseClip().WithGait(run: true)
             .Swing(HumanoidParts.Torso, E(14, 0, 0), E(0, 8, 0))
             .Swing(HumanoidParts.Head, E(-10, 0, 0), E(3, 0, 0), cycles: 2f)
             .Swing(HumanoidParts.RightArm, E(-60, 0, 0), E(10, 0, 0), phaseOffset: 0.5f)
-            .Swing(HumanoidParts.LeftArm, E(-65, 32, 0), E(10, 0, 0))
-            .Bob(HumanoidParts.Hips, E(0, -0.03f, 0), E(0, 0.06f, 0), cycles: 2f, phaseOffset: 0.25f);
+            .Swing(HumanoidParts.LeftArm, E(-65, 32, 0), E(10, 0, 0));
         // Raise to the shoulder, hold, kick back at the shot (0.35 s in), settle on aim.
         var aimRight = E(-75, 0, 0);
         var aimLeft = E(-74, 36, 0);
@@ -74,6 +65,21 @@ public static class HumanoidAnimation
             .Hold(HumanoidParts.RightLeg, E(10, 0, 0));
         return new PoseLibrary().Set(Idle, idle).Set(Walk, walk).Set(Run, run).Set(Shoot, shoot);
     }
+
+    /// <summary>Standing still: the chest rising and falling, the head looking about.</summary>
+    public static PoseClip WithBreath(this PoseClip clip) => clip
+        .Swing(HumanoidParts.Torso, E(2, 0, 0), E(1.2f, 0, 0))
+        .Swing(HumanoidParts.Head, E(0, 0, 0), E(0, 7, 0), phaseOffset: 0.25f)
+        .Bob(HumanoidParts.Hips, Vector3.Zero, E(0, 0.006f, 0));
+
+    /// <summary>The legs' swing and the hips' bob of a walk or a run, for any figure's walk and run clips.</summary>
+    public static PoseClip WithGait(this PoseClip clip, bool run) => run
+        ? clip.Swing(HumanoidParts.LeftLeg, E(-8, 0, 0), E(52, 0, 0))
+            .Swing(HumanoidParts.RightLeg, E(-8, 0, 0), E(52, 0, 0), phaseOffset: 0.5f)
+            .Bob(HumanoidParts.Hips, E(0, -0.03f, 0), E(0, 0.06f, 0), cycles: 2f, phaseOffset: 0.25f)
+        : clip.Swing(HumanoidParts.LeftLeg, E(0, 0, 0), E(28, 0, 0))
+            .Swing(HumanoidParts.RightLeg, E(0, 0, 0), E(28, 0, 0), phaseOffset: 0.5f)
+            .Bob(HumanoidParts.Hips, Vector3.Zero, E(0, 0.03f, 0), cycles: 2f, phaseOffset: 0.25f);
 
     /// <summary>Adds an animator with the humanoid controller and its pose to a model; returns the animator.</summary>
     public static Animator Attach(GameObject model, AnimatorController? controller = null, PoseLibrary? poses = null)

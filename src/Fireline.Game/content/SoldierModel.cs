@@ -87,6 +87,9 @@ public static class SoldierModel
         new(HumanoidParts.Torso, "Neck", Tube, SoldierPaint.Skin, V(0, 0.6f, 0), V(0.1f, 0.08f, 0.1f)),
 
         new(HumanoidParts.Head, "Face", Ball, SoldierPaint.Skin, V(0, 0.13f, 0.01f), V(0.21f, 0.25f, 0.23f)),
+        // The shadow of the brows over the eyes, and a nose: a face that looks somewhere.
+        new(HumanoidParts.Head, "Eyes", Box, SoldierPaint.Boots, V(0, 0.15f, 0.1f), V(0.15f, 0.028f, 0.04f)),
+        new(HumanoidParts.Head, "Nose", Box, SoldierPaint.Skin, V(0, 0.115f, 0.118f), V(0.03f, 0.05f, 0.03f)),
         new(HumanoidParts.Head, "Helmet", Ball, SoldierPaint.Helmet, V(0, 0.2f, -0.01f), V(0.29f, 0.21f, 0.31f)),
         new(HumanoidParts.Head, "HelmetRim", Tube, SoldierPaint.Helmet, V(0, 0.17f, -0.01f), V(0.3f, 0.03f, 0.32f)),
         new(HumanoidParts.Head, "HelmetBand", Tube, SoldierPaint.Badge, V(0, 0.2f, -0.01f), V(0.295f, 0.025f, 0.315f)),

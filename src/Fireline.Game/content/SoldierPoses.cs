@@ -29,27 +29,18 @@ public static class SoldierPoses
         // In the turned torso's space, so the rifle stays where the shoulder point is and points ahead.
         var shoulderAt = Vector3.Transform(ShoulderPoint, QuaternionExt.Euler(0, -blade, 0));
         var shoulderTurn = E(0, -blade, 0);
-        var idle = new PoseClip()
-            .Swing(P.Torso, E(2, 0, 0), E(1.2f, 0, 0))
-            .Swing(P.Head, E(0, 0, 0), E(0, 7, 0), phaseOffset: 0.25f)
+        var idle = new PoseClip().WithBreath()
             .Bob(P.Rifle, LowReadyAt, E(0, 0.004f, 0))
-            .Swing(P.Rifle, LowReadyTurn, E(1.5f, 1f, 0))
-            .Bob(P.Hips, Vector3.Zero, E(0, 0.006f, 0));
-        var walk = new PoseClip()
-            .Swing(P.LeftLeg, E(0, 0, 0), E(28, 0, 0))
-            .Swing(P.RightLeg, E(0, 0, 0), E(28, 0, 0), phaseOffset: 0.5f)
+            .Swing(P.Rifle, LowReadyTurn, E(1.5f, 1f, 0));
+        var walk = new PoseClip().WithGait(run: false)
             .Swing(P.Torso, E(4, 0, 0), E(0, 4, 0))
             .Bob(P.Rifle, LowReadyAt, E(0, 0.012f, 0), cycles: 2f)
-            .Swing(P.Rifle, LowReadyTurn, E(2, 2, 0))
-            .Bob(P.Hips, Vector3.Zero, E(0, 0.03f, 0), cycles: 2f, phaseOffset: 0.25f);
-        var run = new PoseClip()
-            .Swing(P.LeftLeg, E(-8, 0, 0), E(52, 0, 0))
-            .Swing(P.RightLeg, E(-8, 0, 0), E(52, 0, 0), phaseOffset: 0.5f)
+            .Swing(P.Rifle, LowReadyTurn, E(2, 2, 0));
+        var run = new PoseClip().WithGait(run: true)
             .Swing(P.Torso, E(14, 0, 0), E(0, 7, 0))
             .Swing(P.Head, E(-10, 0, 0), E(3, 0, 0), cycles: 2f)
             .Bob(P.Rifle, RunAt, E(0.01f, 0.02f, 0), cycles: 2f)
-            .Swing(P.Rifle, RunTurn, E(4, 3, 0))
-            .Bob(P.Hips, E(0, -0.03f, 0), E(0, 0.06f, 0), cycles: 2f, phaseOffset: 0.25f);
+            .Swing(P.Rifle, RunTurn, E(4, 3, 0));
         // Up to the shoulder, hold, kick back at the shot (0.35 s in), settle on aim.
         var kickAt = shoulderAt + E(0, 0.012f, -0.05f);
         var shoot = new PoseClip()
