@@ -142,15 +142,17 @@ public sealed partial class GameEngine
         {
             if (_destroyComponents.Count > 0)
             {
-                var comps = _destroyComponents.ToArray();
+                var comps = Snapshot(_destroyComponents);
                 _destroyComponents.Clear();
                 foreach (var c in comps) RemoveComponent(c);
+                Return(comps);
             }
             if (_destroyObjects.Count > 0)
             {
-                var objs = _destroyObjects.ToArray();
+                var objs = Snapshot(_destroyObjects);
                 _destroyObjects.Clear();
                 foreach (var o in objs) RemoveObject(o);
+                Return(objs);
             }
         }
     }
@@ -186,10 +188,34 @@ public sealed partial class GameEngine
 
     void MarkRemoved(GameObject obj)
     {
-        foreach (var child in obj.Transform.ChildList.ToArray()) MarkRemoved(child.GameObject);
-        foreach (var c in obj.ComponentList.ToArray())
+        var children = Snapshot(obj.Transform.ChildList);
+        foreach (var child in children) MarkRemoved(child.GameObject);
+        Return(children);
+        var comps = Snapshot(obj.ComponentList);
+        foreach (var c in comps)
             if (!c.Destroyed) TearDown(c);
+        Return(comps);
         obj.IsDestroyed = true;
+    }
+
+    // Copies of lists that the callbacks of a removal may change while they are walked, kept for the next
+    // removal (one per nesting level): a soldier's body taken away in the middle of a level allocates nothing.
+    readonly Stack<List<Component>> _componentCopies = new();
+    readonly Stack<List<GameObject>> _objectCopies = new();
+    readonly Stack<List<Transform>> _transformCopies = new();
+
+    List<Component> Snapshot(List<Component> from) => Copy(_componentCopies, from);
+    List<GameObject> Snapshot(List<GameObject> from) => Copy(_objectCopies, from);
+    List<Transform> Snapshot(List<Transform> from) => Copy(_transformCopies, from);
+    void Return(List<Component> list) { list.Clear(); _componentCopies.Push(list); }
+    void Return(List<GameObject> list) { list.Clear(); _objectCopies.Push(list); }
+    void Return(List<Transform> list) { list.Clear(); _transformCopies.Push(list); }
+
+    static List<T> Copy<T>(Stack<List<T>> pool, List<T> from)
+    {
+        var list = pool.Count > 0 ? pool.Pop() : new List<T>(Math.Max(4, from.Count));
+        list.AddRange(from);
+        return list;
     }
 
     internal void RemoveSceneObjects(Scene scene)

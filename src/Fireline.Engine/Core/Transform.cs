@@ -56,7 +56,16 @@ public sealed class Transform
             MarkDirty();
         }
     }
-    public Vector3 LocalScale { get => _localScale; set { if (value == _localScale) return; _localScale = value; MarkDirty(); } }
+    public Vector3 LocalScale { get => _localScale; set { if (value == _localScale) return; _localScale = value; MarkDirty(); ScaleChanged(); } }
+
+    /// <summary>Bumped whenever the scale in the world (<see cref="LossyScale"/>) may have changed: rare, unlike the pose.</summary>
+    internal int ScaleVersion { get; private set; }
+
+    void ScaleChanged()
+    {
+        ScaleVersion++;
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].ScaleChanged();
+    }
     public Vector3 LocalEulerAngles { get => _localRotation.ToEuler(); set => LocalRotation = QuaternionExt.Euler(value); }
 
     public Vector3 Position
@@ -146,6 +155,7 @@ public sealed class Transform
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
         MarkDirty();
+        ScaleChanged();
         GameObject.OnParentChanged();
     }
 

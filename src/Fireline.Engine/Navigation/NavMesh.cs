@@ -14,16 +14,18 @@ public sealed class NavMesh : IEngineSystem
     NavMeshData _data = new();
     bool _dirty = true;
 
-    // Search scratch, sized to the mesh: one record per rectangle, so a visit touches one cache line.
+    // Search scratch, sized to the mesh. The marks are apart from the rest: most neighbours looked at are
+    // already closed, and a dense array of marks keeps those looks in cache.
     struct SearchNode
     {
         public float G;
-        /// <summary>2 × the search's stamp once opened, one more once closed; older stamps mean neither.</summary>
-        public int Mark;
-        public int ParentEdge, ParentRect;
+        public int ParentEdge;
         public Vector2 Entry;
     }
+    /// <summary>2 × the search's stamp once opened, one more once closed; older stamps mean neither.</summary>
+    int[] _marks = Array.Empty<int>();
     SearchNode[] _nodes = Array.Empty<SearchNode>();
+    int[] _parentRect = Array.Empty<int>();
     HeapEntry[] _heap = Array.Empty<HeapEntry>();
     int _heapCount, _stamp;
     int[] _chain = new int[64];
@@ -77,6 +79,8 @@ public sealed class NavMesh : IEngineSystem
         if (_nodes.Length < rc)
         {
             _nodes = new SearchNode[rc];
+            _marks = new int[rc];
+            _parentRect = new int[rc];
             _stamp = 0;
         }
         int heap = _data.Portals.Length + rc + 1;
@@ -203,22 +207,22 @@ public sealed class NavMesh : IEngineSystem
     {
         if (++_stamp == int.MaxValue / 2)
         {
-            Array.Clear(_nodes);
+            Array.Clear(_marks);
             _stamp = 1;
         }
         int open = 2 * _stamp, closed = open + 1;
         _heapCount = 0;
-        var nodes = _nodes;
+        var nodes = _nodes; var marks = _marks; var parents = _parentRect;
         ref var first = ref nodes[rs];
-        first.G = 0f; first.Entry = start; first.ParentEdge = -1; first.ParentRect = -1; first.Mark = open;
+        first.G = 0f; first.Entry = start; first.ParentEdge = -1; parents[rs] = -1; marks[rs] = open;
         Push(rs, HeuristicWeight * Vector2.Distance(start, goal));
         var edgeStart = d.EdgeStart; var portals = d.Portals;
         while (_heapCount > 0)
         {
             int r = Pop();
+            if (marks[r] == closed) continue;
+            marks[r] = closed;
             ref var node = ref nodes[r];
-            if (node.Mark == closed) continue;
-            node.Mark = closed;
             if (r == re) return true;
             var p = node.Entry;
             float gr = node.G;
@@ -226,15 +230,16 @@ public sealed class NavMesh : IEngineSystem
             {
                 ref readonly var portal = ref portals[e];
                 int t = portal.To;
-                ref var next = ref nodes[t];
-                if (next.Mark == closed) continue;
+                int mark = marks[t];
+                if (mark == closed) continue;
                 // Portals run along x or z, so the nearest point on one is a clamp.
                 var q = Vector2.Clamp(p, Vector2.Min(portal.Left, portal.Right), Vector2.Max(portal.Left, portal.Right));
                 float ng = gr + Vector2.Distance(p, q);
-                if (next.Mark != open || ng < next.G)
+                ref var next = ref nodes[t];
+                if (mark != open || ng < next.G)
                 {
-                    next.Mark = open;
-                    next.G = ng; next.Entry = q; next.ParentEdge = e; next.ParentRect = r;
+                    marks[t] = open;
+                    next.G = ng; next.Entry = q; next.ParentEdge = e; parents[t] = r;
                     Push(t, ng + HeuristicWeight * Vector2.Distance(q, goal));
                 }
             }
@@ -296,10 +301,9 @@ public sealed class NavMesh : IEngineSystem
         int count = 0;
         for (int r = re; r != rs;)
         {
-            ref readonly var node = ref _nodes[r];
             if (count == _chain.Length) Array.Resize(ref _chain, count * 2);
-            _chain[count++] = node.ParentEdge;
-            r = node.ParentRect;
+            _chain[count++] = _nodes[r].ParentEdge;
+            r = _parentRect[r];
         }
         int n = count + 2;
         if (_left.Length < n) { _left = new Vector2[n * 2]; _right = new Vector2[n * 2]; }

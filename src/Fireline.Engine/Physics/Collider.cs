@@ -43,6 +43,7 @@ public abstract class Collider : Component
     internal Rigidbody? Attached;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 SyncedScale;
+    internal int SyncedScaleVersion;
     internal Quaternion SyncedRotation;
     internal bool ShapeDirty;
     internal List<Collider>? Overlaps;

@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var scale = c.Transform.LossyScale;
         var shape = c.BuildShape(scale);
         c.SyncedScale = scale;
+        c.SyncedScaleVersion = c.Transform.ScaleVersion;
         c.ShapeDirty = false;
         if (rb != null)
         {
@@ -287,8 +288,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
             c.SyncedVersion = t.Version;
-            var scale = t.LossyScale;
-            if (Vector3.DistanceSquared(scale, c.SyncedScale) > 1e-10f) { Rebind(c); continue; }
+            // The scale is walked up the parents only when one of them was scaled (or the object moved under another).
+            if (t.ScaleVersion != c.SyncedScaleVersion)
+            {
+                c.SyncedScaleVersion = t.ScaleVersion;
+                if (Vector3.DistanceSquared(t.LossyScale, c.SyncedScale) > 1e-10f) { Rebind(c); continue; }
+            }
             if (c.OwnBody != null)
             {
                 // Each pose write costs Jitter a bounding-box update: write only what changed.

@@ -68,4 +68,36 @@ public class TransformTests
         var b = s.Create("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    // Each row: which transforms are read between two moves of the root ("" none), and whose version is then checked.
+    [Theory]
+    [InlineData("", "leaf")]
+    [InlineData("leaf", "leaf")]
+    [InlineData("mid", "leaf")]
+    [InlineData("root", "leaf")]
+    [InlineData("leaf", "mid")]
+    [InlineData("", "mid")]
+    public void EveryMoveAbove_ReachesTheVersionOfWhatWasReadBefore(string readBetween, string watched)
+    {
+        var engine = new GameEngine();
+        var s = engine.Scenes.LoadNow(_ => { });
+        var root = s.Create("root");
+        var mid = s.Create("mid", root.Transform);
+        var leaf = s.Create("leaf", mid.Transform);
+        leaf.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Transform Named(string n) => n switch { "root" => root.Transform, "mid" => mid.Transform, _ => leaf.Transform };
+        var w = Named(watched);
+        for (int k = 1; k <= 4; k++)
+        {
+            int seen = w.Version;
+            var seenPosition = w.Position;
+            root.Transform.Position = new Vector3(k, 0, 0);
+            if (readBetween.Length > 0) _ = Named(readBetween).Position;
+            root.Transform.Rotation = QuaternionExt.Euler(0, 10 * k, 0);
+            // Whoever read the version before the moves sees it changed, and the pose is the new one.
+            Assert.NotEqual(seen, w.Version);
+            Assert.NotEqual(seenPosition, w.Position);
+            Near(w == leaf.Transform ? root.Transform.TransformPoint(new Vector3(0, 1, 0)) : root.Transform.Position, w.Position);
+        }
+    }
 }

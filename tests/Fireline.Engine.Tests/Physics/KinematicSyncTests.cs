@@ -68,4 +68,27 @@ public class KinematicSyncTests
         t.LocalPosition = new Vector3(1, 2, 3.01f);
         Assert.NotEqual(v, t.Version);
     }
+
+    [Fact]
+    public void ScalingAParent_ResizesTheCollidersBeneathIt()
+    {
+        var engine = NewEngine();
+        GameObject holder = null!;
+        engine.Scenes.LoadNow(scene =>
+        {
+            holder = scene.Create("Holder");
+            var box = Box(scene, "Crate", new Vector3(0, 1, 0), Vector3.One);
+            box.Transform.SetParent(holder.Transform);
+        });
+        Run(engine, 2);
+        var physics = PhysicsApi.Of(engine);
+        // A ray down at x = 0.8 misses the 1 m crate, and hits it once the holder has doubled it.
+        Assert.False(physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, out _, 10f, LayerMask.Everything));
+        holder.Transform.LocalScale = new Vector3(2, 1, 2);
+        Run(engine, 1);
+        Assert.True(physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, out _, 10f, LayerMask.Everything));
+        holder.Transform.LocalScale = Vector3.One;
+        Run(engine, 1);
+        Assert.False(physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, out _, 10f, LayerMask.Everything));
+    }
 }
