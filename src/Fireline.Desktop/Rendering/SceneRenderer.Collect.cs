@@ -45,11 +45,11 @@ public sealed partial class SceneRenderer
         return ref st;
     }
 
-    /// <summary>The form that casts a model's shadow, or -1 beyond the reach of shadows: at low quality never
-    /// finer than the model's shadow form.</summary>
+    /// <summary>The form that casts a model's shadow, or -1 beyond the reach of shadows (nearer at low quality):
+    /// at low quality never finer than the model's shadow form.</summary>
     internal static int CasterFormFor(int shownForm, float distance, float shadowDistance, int shadowForm, RenderQuality quality)
     {
-        if (distance > MathF.Min(shadowDistance, CasterDistance)) return -1;
+        if (distance > MathF.Min(shadowDistance, CasterReach(quality))) return -1;
         return quality == RenderQuality.High ? shownForm : Math.Max(shownForm, shadowForm);
     }
 
@@ -68,7 +68,7 @@ public sealed partial class SceneRenderer
         int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
         bool overlayShown = (cam.CullingMask & overlayBit) != 0;
         bool shadows = movingFit != null;
-        float casterReach2 = CasterDistance * CasterDistance;
+        float casterReach2 = CasterReach(Quality) * CasterReach(Quality);
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];

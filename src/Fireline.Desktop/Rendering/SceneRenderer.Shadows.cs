@@ -7,11 +7,15 @@ namespace Fireline.Desktop.Rendering;
 /// and a small one following the camera for the casters that move near it.</summary>
 public sealed unsafe partial class SceneRenderer
 {
-    /// <summary>How far from the camera moving casters (soldiers, pickups) still throw shadows, in metres.</summary>
-    public const float CasterDistance = 40f;
+    /// <summary>How far from the camera moving casters (soldiers, pickups) still throw shadows, in metres; low
+    /// quality keeps them nearer, in a smaller map.</summary>
+    public const float CasterDistance = 40f, LowCasterDistance = 25f;
     /// <summary>How far from the camera the moving casters' map reaches.</summary>
-    const float MovingShadowDistance = 32f;
-    const int MovingMapSize = 1024;
+    float MovingShadowDistance => Quality == RenderQuality.High ? 32f : 22f;
+    int MovingMapSize => Quality == RenderQuality.High ? 1024 : 512;
+
+    /// <summary>How far moving casters throw shadows at a quality.</summary>
+    public static float CasterReach(RenderQuality quality) => quality == RenderQuality.High ? CasterDistance : LowCasterDistance;
     /// <summary>How far towards the sun beyond the shadowed area casters are still expected.</summary>
     const float SunwardMargin = 30f;
     const int StillShadowBit = 1, MovingShadowBit = 2;

@@ -189,6 +189,20 @@ internal static class Shaders
             return normalize(abs(det) * n - grad);
         }
 
+        #ifdef POINT_LIGHTS
+        // The near point lights on a face turned by n: each falls off to nothing at its range.
+        vec3 pointLight(vec3 n) {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < lightCount; i++) {
+                vec3 d = lightPos[i].xyz - fragPos;
+                float r2 = lightPos[i].w * lightPos[i].w;
+                float fall = max(0.0, 1.0 - dot(d, d) / r2);
+                sum += lightColor[i] * (fall * fall * max(dot(n, normalize(d)), 0.0));
+            }
+            return sum;
+        }
+        #endif
+
         #ifdef VERTEX_LIGHT
         float inMap(sampler2DShadow map, vec3 uvz) {
             if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
@@ -210,13 +224,7 @@ internal static class Shaders
             if ((shadowsOn & 2) != 0) vis = min(vis, inMap(movingShadow, fragMovingUV));
             vec3 c = base * (fragAmbient * occlusion + fragSun * (vis * mix(1.0, occlusion, 0.4)));
         #ifdef POINT_LIGHTS
-            vec3 n = normalize(fragNormal);
-            for (int i = 0; i < lightCount; i++) {
-                vec3 d = lightPos[i].xyz - fragPos;
-                float r2 = lightPos[i].w * lightPos[i].w;
-                float fall = max(0.0, 1.0 - dot(d, d) / r2);
-                c += base * lightColor[i] * (fall * fall * max(dot(n, normalize(d)), 0.0));
-            }
+            c += base * pointLight(normalize(fragNormal));
         #endif
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
@@ -250,12 +258,7 @@ internal static class Shaders
             float spec = pow(max(dot(reflect(sunDir, n), viewDir), 0.0), 24.0) * 0.12;
             vec3 c = base * (amb * occlusion + sunColor * lit * mix(1.0, occlusion, 0.4)) + sunColor * (spec * lit);
         #ifdef POINT_LIGHTS
-            for (int i = 0; i < lightCount; i++) {
-                vec3 d = lightPos[i].xyz - fragPos;
-                float r2 = lightPos[i].w * lightPos[i].w;
-                float fall = max(0.0, 1.0 - dot(d, d) / r2);
-                c += base * lightColor[i] * (fall * fall * max(dot(n, normalize(d)), 0.0));
-            }
+            c += base * pointLight(n);
         #endif
             float fd = fogDensity * dist;
             float f = clamp(exp(-fd * fd), 0.0, 1.0);
