@@ -201,7 +201,7 @@ public sealed class Transform
         _dirty = true;
         _versionRead = false;
         _version++;
-        for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ChildList)) child.MarkDirty();
     }
 
     void Refresh()
