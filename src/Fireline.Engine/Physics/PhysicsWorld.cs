@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         // round the player would otherwise grow it past tens of thousands of entries. A body that changes its
         // motion refreshes its shapes so that its pairs are found again (see Rigidbody.ApplySettings).
         var treeFilter = World.DynamicTree.Filter;
-        World.DynamicTree.Filter = (a, b) => treeFilter(a, b) && PairFilter.CanTouch(a, b);
+        World.DynamicTree.Filter = (a, b) => PairFilter.CanTouch(a, b) && treeFilter(a, b);
         for (int i = 0; i < 32; i++) _layerCollides[i] = uint.MaxValue;
         _rayPre = RayPre;
         _rayPost = RayPost;
