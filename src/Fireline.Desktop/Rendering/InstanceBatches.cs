@@ -20,6 +20,8 @@ internal sealed unsafe class InstanceBatches
     int[] _transparentShape = new int[64];
     Matrix4x4[] _run = new Matrix4x4[64];
     int _transparentCount;
+    int[] _order = new int[256];
+    Matrix4x4[] _gather = new Matrix4x4[256];
 
     public InstanceBatches()
     {
@@ -52,6 +54,9 @@ internal sealed unsafe class InstanceBatches
         _opaqueCount[s] = n + 1;
     }
 
+    /// <summary>A shape's opaque instances as they stand.</summary>
+    internal ReadOnlySpan<Matrix4x4> Opaque(int mesh) => _opaque[mesh].AsSpan(0, _opaqueCount[mesh]);
+
     public void AddTransparent(int mesh, in Matrix4x4 packed, float depth)
     {
         int n = _transparentCount;
@@ -71,8 +76,25 @@ internal sealed unsafe class InstanceBatches
         _transparentCount = n + 1;
     }
 
+    /// <summary>Puts each shape's opaque instances nearest first. The sort moves indices, not the instances'
+    /// 64-byte matrices, which are then gathered once in order.</summary>
+    public void SortOpaque()
+    {
+        for (int s = 0; s < _opaqueCount.Length; s++)
+        {
+            int n = _opaqueCount[s];
+            if (n < 2) continue;
+            if (_order.Length < n) { _order = new int[_opaque[s].Length]; _gather = new Matrix4x4[_opaque[s].Length]; }
+            for (int i = 0; i < n; i++) _order[i] = i;
+            Array.Sort(_opaqueKeys[s], _order, 0, n);
+            var from = _opaque[s];
+            for (int i = 0; i < n; i++) _gather[i] = from[_order[i]];
+            Array.Copy(_gather, from, n);
+        }
+    }
+
     /// <summary>Draws the opaque instances; returns the number of draw calls.</summary>
-    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool sort, bool twoSidedPlanes = false)
+    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool twoSidedPlanes = false)
     {
         int calls = 0;
         // Boxes first: they are most of a level and hide most of what comes after.
@@ -80,7 +102,6 @@ internal sealed unsafe class InstanceBatches
         {
             int n = _opaqueCount[s];
             if (n == 0) continue;
-            if (sort) Array.Sort(_opaqueKeys[s], _opaque[s], 0, n);
             bool twoSided = twoSidedPlanes && s == (int)PrimitiveShape.Plane;
             if (twoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
             fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(meshes[s], material, p, n);

@@ -120,7 +120,7 @@ public sealed unsafe partial class SceneRenderer
         GlNative.Enable(GlNative.PolygonOffsetFill);
         GlNative.PolygonOffset(1.5f, 2f);
         GlNative.Enable(GlNative.DepthClamp);
-        int calls = casters.DrawOpaque(_meshes, _depthMaterial, sort: false, twoSidedPlanes: true);
+        int calls = casters.DrawOpaque(_meshes, _depthMaterial, twoSidedPlanes: true);
         GlNative.Disable(GlNative.DepthClamp);
         GlNative.Disable(GlNative.PolygonOffsetFill);
         Rlgl.EnableBackfaceCulling();

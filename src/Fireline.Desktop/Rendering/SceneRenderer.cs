@@ -103,6 +103,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float pixelScale = sh * 0.5f / tanV;
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(engine.MeshRenderers, cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
+        _scene.SortOpaque();
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
         EndPass(RenderPass.Collect);
         int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
@@ -134,7 +135,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetVec3(lit, _lit.ViewPos, pos);
         SetShadowUniforms(shadowFlags);
 
-        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, sort: true);
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
@@ -146,7 +147,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             if (split) GlNative.DepthRange(0.0, OverlayDepth);
             else GlNative.ClearDepth();
-            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, sort: false);
+            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial);
             LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.DrawRenderBatchActive();
