@@ -75,7 +75,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int OverlayLayer { get; set; } = 8;
     /// <summary>Draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
-    /// <summary>Milliseconds the last frame spent sorting renderers into batches (CPU only).</summary>
+    /// <summary>Milliseconds the last frame spent sorting renderers into batches and ordering them (CPU only).</summary>
     public double LastCollectMs { get; private set; }
 
     public void Draw(GameEngine engine)
