@@ -61,7 +61,7 @@ public sealed partial class SceneRenderer
             if (st.Frame != _frame) _formStates.Remove(g);
     }
 
-    void Collect(Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
+    void Collect(ComponentRegistry<MeshRenderer> renderers, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
     {
         _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear();
         BeginStillSet();
@@ -69,9 +69,9 @@ public sealed partial class SceneRenderer
         bool overlayShown = (cam.CullingMask & overlayBit) != 0;
         bool shadows = movingFit != null;
         float casterReach2 = CasterReach(Quality) * CasterReach(Quality);
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var r = _renderers[i];
+            var r = renderers[i];
             if (r.RenderLayer != 0 && (cam.CullingMask & (1 << r.RenderLayer)) == 0) continue;
             var shape = r.Shape;
             if ((uint)shape >= PrimitiveMeshes.Shapes) continue;
@@ -129,14 +129,14 @@ public sealed partial class SceneRenderer
             if (opaque) target.AddOpaque(mesh, packed, depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }
-        ForgetRemovedCasters();
+        ForgetRemovedCasters(renderers.Count);
         ForgetRemovedModels();
     }
 
     /// <summary>Drops the state of renderers gone from the scene, now and then, so the table does not grow.</summary>
-    void ForgetRemovedCasters()
+    void ForgetRemovedCasters(int renderers)
     {
-        if (_casterStates.Count < 2 * _renderers.Count + 512) return;
+        if (_casterStates.Count < 2 * renderers + 512) return;
         foreach (var (r, st) in _casterStates)
             if (st.Seen != _frame) _casterStates.Remove(r);
     }

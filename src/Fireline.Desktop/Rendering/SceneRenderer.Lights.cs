@@ -9,18 +9,18 @@ public sealed unsafe partial class SceneRenderer
 {
     public const int MaxPointLights = 4;
 
-    readonly List<PointLight> _lights = new(16);
     readonly Vector4[] _lightPos = new Vector4[MaxPointLights];
     readonly Vector3[] _lightColor = new Vector3[MaxPointLights];
     /// <summary>Picks the nearest lights whose reach touches the view, and the lit pass's build for them (the one
     /// without lights when there are none), and sets them; positions mirrored like the world.</summary>
-    void SetPointLights(Vector3 camPos, in ViewFrustum frustum)
+    void SetPointLights(ComponentRegistry<PointLight> lights, Vector3 camPos, in ViewFrustum frustum)
     {
         int count = 0;
         // Keeps the nearest few: a small insertion into a fixed list.
         Span<float> dist = stackalloc float[MaxPointLights];
-        foreach (var l in _lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (!l.Enabled || l.Intensity <= 0f || l.Range <= 0f) continue;
             var p = l.Transform.Position;
             if (!frustum.Contains(p, l.Range, out _)) continue;

@@ -26,8 +26,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     Material _litMaterial;
     readonly Material _depthMaterial;
     readonly PrimitiveMeshes _meshes = new();
-    readonly List<MeshRenderer> _renderers = new(4096);
-    readonly List<Engine.Camera> _cameras = new(8);
     readonly InstanceBatches _scene = new(), _overlay = new();
     readonly Texture2D _surfaces;
 
@@ -87,7 +85,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         _frame++;
         BeginPasses();
-        var cam = RenderingCamera(engine);
+        var cam = Engine.Camera.Rendering(engine);
         if (cam == null) return;
 
         var t = cam.Transform;
@@ -104,7 +102,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Collect(cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
+        Collect(engine.MeshRenderers, cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
         EndPass(RenderPass.Collect);
         int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
@@ -124,7 +122,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         bool split = OverlayLayer >= 0 && GlNative.HasDepthRange;
         if (split) GlNative.DepthRange(OverlayDepth, 1.0);
 
-        SetPointLights(camPos, frustum);
+        SetPointLights(engine.PointLights, camPos, frustum);
         var lit = _lit.Shader;
         SetVec3(lit, _lit.Sun, Flip(sunDir));
         SetColor(lit, _lit.SunColor, light.SunColor);
@@ -168,20 +166,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         int calls = batches.DrawTransparent(_meshes, _litMaterial);
         Rlgl.EnableDepthMask();
         return calls;
-    }
-
-    /// <summary>The enabled, active camera with the highest depth, found without allocating; the frame's mesh
-    /// renderers and lights are gathered in the same walk of the scene.</summary>
-    Engine.Camera? RenderingCamera(GameEngine engine)
-    {
-        _cameras.Clear();
-        _renderers.Clear();
-        _lights.Clear();
-        engine.FindObjectsOfTypesInto(_renderers, _cameras, _lights);
-        Engine.Camera? best = null;
-        foreach (var c in _cameras)
-            if (best == null || c.Depth > best.Depth) best = c;
-        return best;
     }
 
     static readonly Matrix4x4 MirrorMatrix = Matrix4x4.CreateScale(1, 1, -1);

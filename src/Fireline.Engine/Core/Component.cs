@@ -19,6 +19,8 @@ public abstract class Component
     bool _enabled = true;
     internal bool Awoken, Started, EnabledCalled, Destroyed, DestroyQueued;
     internal int UpdateIndex = -1, LateIndex = -1, FixedIndex = -1, StartIndex = -1;
+    /// <summary>Place in the engine's registry of its kind, -1 outside it.</summary>
+    internal int RegistryIndex = -1;
     internal List<Sequence>? Sequences;
     internal ComponentTypeInfo? TypeInfoCache;
 
@@ -40,7 +42,7 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c._gameObject = null;
         c.Awoken = c.Started = c.EnabledCalled = c.Destroyed = c.DestroyQueued = false;
-        c.UpdateIndex = c.LateIndex = c.FixedIndex = c.StartIndex = -1;
+        c.UpdateIndex = c.LateIndex = c.FixedIndex = c.StartIndex = c.RegistryIndex = -1;
         c.Sequences = null;
         return c;
     }

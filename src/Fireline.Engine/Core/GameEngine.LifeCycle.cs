@@ -21,7 +21,26 @@ public sealed partial class GameEngine
         if (info.HasLateUpdate && c.LateIndex < 0) { c.LateIndex = _late.Count; _late.Add(c); }
         if (info.HasFixedUpdate && c.FixedIndex < 0) { c.FixedIndex = _fixed.Count; _fixed.Add(c); }
         if (!c.Started && c.StartIndex < 0) { c.StartIndex = _start.Count; _start.Add(c); }
+        Register(c);
         SafeCall(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    /// <summary>The enabled, active mesh renderers, for the renderer.</summary>
+    public ComponentRegistry<MeshRenderer> MeshRenderers { get; } = new();
+    /// <summary>The enabled, active point lights, for the renderer.</summary>
+    public ComponentRegistry<PointLight> PointLights { get; } = new();
+
+    void Register(Component c)
+    {
+        if (c is MeshRenderer m) MeshRenderers.Add(m);
+        else if (c is PointLight l) PointLights.Add(l);
+    }
+
+    void Unregister(Component c)
+    {
+        if (c.RegistryIndex < 0) return;
+        if (c is MeshRenderer m) MeshRenderers.Remove(m);
+        else if (c is PointLight l) PointLights.Remove(l);
     }
 
     internal void DisableComponent(Component c, bool stopSequences)
@@ -31,6 +50,7 @@ public sealed partial class GameEngine
         if (c.UpdateIndex >= 0) { _update[c.UpdateIndex] = null; c.UpdateIndex = -1; _updateDirty = true; }
         if (c.LateIndex >= 0) { _late[c.LateIndex] = null; c.LateIndex = -1; _lateDirty = true; }
         if (c.FixedIndex >= 0) { _fixed[c.FixedIndex] = null; c.FixedIndex = -1; _fixedDirty = true; }
+        Unregister(c);
         if (stopSequences) StopSequences(c, null);
         SafeCall(c, static x => x.OnDisable(), "OnDisable");
     }
@@ -100,7 +120,13 @@ public sealed partial class GameEngine
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (!comps[i].Awoken && !comps[i].Destroyed) CreateComponent(comps[i]);
+        {
+            var c = comps[i];
+            if (c.Destroyed) continue;
+            if (!c.Awoken) CreateComponent(c);
+            // Switched back on while the batch held activation back.
+            else if (c.Enabled && !c.EnabledCalled && !c.DestroyQueued) EnableComponent(c);
+        }
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CreateSubtree(children[i].GameObject);
     }
