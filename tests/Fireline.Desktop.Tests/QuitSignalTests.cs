@@ -12,6 +12,21 @@ public sealed partial class QuitSignalTests : IDisposable
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);
 
+    [LibraryImport("libc", EntryPoint = "signal", SetLastError = true)]
+    private static partial nint SetSignalAction(int signal, nint action);
+
+    /// <summary>
+    /// A child inherits ignored signals, and a program rightly keeps ignoring them: a test run started under
+    /// nohup or as a background job of a script ignores HUP, or INT and QUIT. Give the child the default back.
+    /// </summary>
+    static void UnignoreForChildren(int signal)
+    {
+        string? mask = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (mask == null) return;
+        ulong ignored = Convert.ToUInt64(mask["SigIgn:".Length..].Trim(), 16);
+        if ((ignored & (1UL << (signal - 1))) != 0) SetSignalAction(signal, 0); // SIG_DFL
+    }
+
     int? StoredDollar()
     {
         try
@@ -36,6 +51,7 @@ public sealed partial class QuitSignalTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         string program = typeof(DesktopOptions).Assembly.Location;
+        UnignoreForChildren(signal);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         // A kill and then the player's death: the level is lost with a reward, and the run goes on for a day.
         foreach (var a in new[] { program, "simulate", "--env", "1", "--level", "2", "--seconds", "86400", "--data-dir", _dir,
