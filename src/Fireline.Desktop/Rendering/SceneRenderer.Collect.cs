@@ -69,6 +69,9 @@ public sealed partial class SceneRenderer
         bool overlayShown = (cam.CullingMask & overlayBit) != 0;
         bool shadows = movingFit != null;
         float casterReach2 = CasterReach(Quality) * CasterReach(Quality);
+        // A model's renderers mostly sit together in the list: its forms are looked up once per run of them.
+        LodGroup? runGroup = null;
+        FormState runForms = default;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -81,7 +84,8 @@ public sealed partial class SceneRenderer
             bool inForm = true, castsForm = true, simplest = false;
             if (r.LodGroup is { } group && group.Forms > 1)
             {
-                ref var fs = ref FormsOf(group, camPos, pixelScale, shadows);
+                if (!ReferenceEquals(group, runGroup)) { runForms = FormsOf(group, camPos, pixelScale, shadows); runGroup = group; }
+                var fs = runForms;
                 inForm = (r.LodForms & LodGroup.FormBit(fs.Form)) != 0;
                 castsForm = fs.CasterForm >= 0 && (r.LodForms & LodGroup.FormBit(fs.CasterForm)) != 0;
                 if (!inForm && !castsForm) continue;
