@@ -27,18 +27,9 @@ public static class RenderBench
 
     public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows, bool timePasses = false)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(quality.WindowFlags());
-        Raylib.InitWindow(Width, Height, "Fireline bench");
+        var (engine, scene, eye) = OpenDustLevel("Fireline bench", quality, "Bench camera");
         Raylib.SetTargetFPS(0);
         var renderer = new SceneRenderer(quality) { Shadows = shadows, TimePasses = timePasses };
-        var engine = new GameEngine(seed: 7);
-        GameScenes.RegisterAll(engine);
-        GameScenes.Start(engine, LevelScene.Name, 1, 1);
-        for (int i = 0; i < 3; i++) engine.Step(1f / 60);
-        var scene = engine.Scenes.ActiveScene;
-        var eye = scene.Create("Bench camera").AddComponent<Engine.Camera>();
-        eye.Depth = 100;
         eye.FarClip = 400;
         PlaceSoldiers(scene, soldiers);
         engine.Step(1f / 60);
@@ -115,20 +106,27 @@ public static class RenderBench
     }
 
     /// <summary>Pictures of the three factions' soldiers in a Dust street at 5 m and at 40 m, written as PNGs.</summary>
-    public static void Portraits(string directory, RenderQuality quality)
+    /// <summary>Opens the window and Dust level 1 with a camera of its own drawn over the player's.</summary>
+    static (GameEngine Engine, Scene Scene, Engine.Camera Eye) OpenDustLevel(string title, RenderQuality quality, string cameraName)
     {
-        Directory.CreateDirectory(directory);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(quality.WindowFlags());
-        Raylib.InitWindow(Width, Height, "Fireline portraits");
-        var renderer = new SceneRenderer(quality);
+        Raylib.InitWindow(Width, Height, title);
         var engine = new GameEngine(seed: 7);
         GameScenes.RegisterAll(engine);
         GameScenes.Start(engine, LevelScene.Name, 1, 1);
         for (int i = 0; i < 3; i++) engine.Step(1f / 60);
         var scene = engine.Scenes.ActiveScene;
-        var eye = scene.Create("Portrait camera").AddComponent<Engine.Camera>();
+        var eye = scene.Create(cameraName).AddComponent<Engine.Camera>();
         eye.Depth = 100;
+        return (engine, scene, eye);
+    }
+
+    public static void Portraits(string directory, RenderQuality quality)
+    {
+        Directory.CreateDirectory(directory);
+        var (engine, scene, eye) = OpenDustLevel("Fireline portraits", quality, "Portrait camera");
+        var renderer = new SceneRenderer(quality);
         // The first-person arms and the player's body are drawn where the player stands, which is in the
         // portrait's foreground: like the player's own camera, this one leaves their layers out.
         eye.CullingMask = ~((1 << Fireline.Framework.PlayerCharacterModel.WeaponRenderLayer) | (1 << Fireline.Framework.PlayerCharacterModel.BodyRenderLayer));
