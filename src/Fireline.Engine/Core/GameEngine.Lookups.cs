@@ -112,32 +112,6 @@ public sealed partial class GameEngine
         for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, results);
     }
 
-    /// <summary>Like <see cref="FindObjectsOfTypeInto{T}"/> for three types in one walk of the scenes, for a
-    /// caller that needs all three every frame (the renderer: meshes, cameras, lights).</summary>
-    public void FindObjectsOfTypesInto<T1, T2, T3>(List<T1> first, List<T2> second, List<T3> third)
-        where T1 : class where T2 : class where T3 : class
-    {
-        foreach (var scene in Scenes.LoadedScenes)
-            for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i], first, second, third);
-    }
-
-    static void Collect<T1, T2, T3>(GameObject o, List<T1> first, List<T2> second, List<T3> third)
-        where T1 : class where T2 : class where T3 : class
-    {
-        if (!o.ActiveInHierarchy) return;
-        var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.Enabled || c.Destroyed) continue;
-            if (c is T1 a) first.Add(a);
-            else if (c is T2 b) second.Add(b);
-            else if (c is T3 t) third.Add(t);
-        }
-        var children = o.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, first, second, third);
-    }
-
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
