@@ -174,11 +174,20 @@ public sealed class Rigidbody : Component
     internal void Detach(Collider c)
     {
         AttachedColliders.Remove(c);
-        if (Body != null && c.Shape != null && Body.Shapes.Contains(c.Shape))
+        if (Body != null && c.Shape != null && HasShape(Body, c.Shape))
         {
             Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             if (!_isKinematic && Body.Shapes.Count > 0) Body.SetMassInertia(_mass);
         }
+    }
+
+    // By index: the library's shape list is a struct, and a LINQ search would box it.
+    static bool HasShape(RigidBody body, RigidBodyShape shape)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (ReferenceEquals(shapes[i], shape)) return true;
+        return false;
     }
 
     /// <summary>A collider beneath the body moved relative to it (an animated part): rebuild its part.</summary>
