@@ -52,7 +52,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public PhysicsWorld(GameEngine engine)
     {
         _engine = engine;
-        World = new World { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 4 };
+        // Jitter's default solver order is not the same from one process to the next, even stepped on one
+        // thread: two runs with one seed parted once bodies touched (a ragdoll on the ground), while two runs
+        // inside one process agreed. The deterministic mode solves in creation order, so a seed replays exactly.
+        World = new World { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 4, SolveMode = SolveMode.Deterministic };
         World.BroadPhaseFilter = new PairFilter(this);
         // Pairs that can never make a contact stay out of the tree's pair table: a crowd of kinematic hit boxes
         // round the player would otherwise grow it past tens of thousands of entries. A body that changes its

@@ -190,11 +190,20 @@ public sealed class Rigidbody : Component
     {
         AttachedColliders.Remove(c);
         var body = Group?.Body ?? Body;
-        if (body != null && c.Shape != null && body.Shapes.Contains(c.Shape))
+        if (body != null && c.Shape != null && HasShape(body, c.Shape))
         {
             body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             if (body == Body && !_isKinematic && Body.Shapes.Count > 0) Body.SetMassInertia(_mass);
         }
+    }
+
+    // By index: the library's shape list is a struct, and a LINQ search would box it.
+    static bool HasShape(RigidBody body, RigidBodyShape shape)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (ReferenceEquals(shapes[i], shape)) return true;
+        return false;
     }
 
     /// <summary>A collider beneath the body moved relative to it (an animated part): rebuild its part.</summary>
