@@ -86,7 +86,7 @@ public sealed partial class AI
             }
         }
 
-        lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : target.Position + target.Up * targetEyeHeight;
+        lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : TargetPoint(target);
         CanSeeTarget();
         if (targetVisible && target != null)
         {
@@ -242,7 +242,7 @@ public sealed partial class AI
             turning = true;
             if (pursueTarget && LeanPoint != null) _turnGoal = LeanPoint.Position;
             else if (target != null && _turnAttacking && (TargetIsPlayerBody || TargetSoldierAlive))
-                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+                lastVisibleTargetPosition = TargetPoint(target);
             else lastVisibleTargetPosition = _turnGoal;
             var dir = lastVisibleTargetPosition - Transform.Position;
             if (dir.X != 0f && dir.Z != 0f)
