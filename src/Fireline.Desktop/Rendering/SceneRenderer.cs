@@ -84,6 +84,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(light.FogColor));
         LastDrawCalls = 0;
         _frame++;
+        _now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
         BeginPasses();
         var cam = Engine.Camera.Rendering(engine);
         if (cam == null) return;
