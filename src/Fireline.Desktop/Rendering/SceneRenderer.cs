@@ -136,7 +136,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetVec3(lit, _lit.ViewPos, pos);
         SetShadowUniforms(shadowFlags);
 
-        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial);
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
@@ -148,7 +148,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             if (split) GlNative.DepthRange(0.0, OverlayDepth);
             else GlNative.ClearDepth();
-            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial);
+            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
             LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.DrawRenderBatchActive();

@@ -26,7 +26,8 @@ public static class WeaponEffects
 
     /// <summary>
     /// Readies what a fight uses before it starts: the impact and bullet-whiz sounds (made the first time they
-    /// are asked for) and the scene's rings of impact marks and tracers, so that play allocates nothing for them.
+    /// are asked for), voices and one-shot sound objects, and the scene's rings of impact marks and tracers, so
+    /// that play allocates nothing for them.
     /// </summary>
     public static void Prepare(GameEngine engine)
     {
@@ -34,6 +35,7 @@ public static class WeaponEffects
         sounds.Get(StarterSounds.FleshImpact);
         foreach (var surface in Enum.GetValues<Surface>()) sounds.Get(StarterSounds.ImpactOn(surface));
         foreach (var whiz in StarterSounds.Whizzes) sounds.Get(whiz);
+        Audio.Of(engine).Prepare(voices: 64, oneShots: 32);
         ImpactMarks.Get(engine).Prepare();
         Tracers.Get(engine).Prepare();
     }

@@ -20,6 +20,14 @@ public sealed partial class AI
     StepRoutine? _attackRoutine;
     StepRoutine.Step? _attackBody;
 
+    // The engagement's routines are made with the soldier, so its first fight allocates nothing.
+    void PrepareRoutines()
+    {
+        StepRoutine.Prepare(this, ref _attackHandle, ref _attackRoutine, _attackBody ??= Attack, nameof(AttackTarget));
+        StepRoutine.Prepare(this, ref _shootHandle, ref _shootRoutine, _shootBody ??= Shoot, nameof(Shoot));
+        StepRoutine.Prepare(this, ref _turnHandle, ref _turnRoutine, _turnBody ??= RotateTowards, nameof(RotateTowards));
+    }
+
     /// <summary>
     /// The engagement, a cycle every 0.3 s: taunts and the alert call, the chase (a hunter runs at the player
     /// without end; others search where they heard something and drop a target beyond their range), then with
