@@ -28,7 +28,9 @@ public abstract class RenderBenchmark : IBenchmark
             string q = quality.ToString().ToLowerInvariant();
             output.Figure($"{Name}.{q}", r.Median, "ms", baseline: r.RawMedian,
                 extra: [("p95", r.P95), ("baseline_p95", r.RawP95), ("fps", r.Median > 0 ? 1000 / r.Median : 0), ("draw_calls", r.DrawCalls), ("shapes", r.Instances),
-                    ("triangles", r.Triangles), ("shadow_triangles", r.ShadowTriangles), ("collect_ms", r.CollectMs)]);
+                    ("triangles", r.Triangles), ("shadow_triangles", r.ShadowTriangles), ("collect_ms", r.CollectMs),
+                    // Processor time, which a busy machine does not inflate: all threads, and the drawing thread.
+                    ("cpu_ms", r.Cpu.Ms), ("main_cpu_ms", r.Cpu.MainMs), ("baseline_cpu_ms", r.Cpu.RawMs), ("baseline_main_cpu_ms", r.Cpu.RawMainMs)]);
             if (Environment.GetEnvironmentVariable("FIRELINE_RENDER_PASSES") != "1") continue;
             // Each pass on its own (the GL finishes between them): where the frame goes.
             var t = RenderBench.Run(Soldiers, quality, shadows: true, timePasses: true);
