@@ -28,16 +28,16 @@ public static class RenderBench
     // Each loop draws every frame of the path once, the two in turn over the same stretch of it.
     const int Width = 1280, Height = 800, Block = 40, PathFrames = 400, Blocks = PathFrames / Block, Warmup = 30;
 
-    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows, bool timePasses = false)
+    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows, bool timePasses = false, float renderScale = 1f)
     {
         var (engine, scene, eye) = OpenDustLevel("Fireline bench", quality, "Bench camera");
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer(quality) { Shadows = shadows, TimePasses = timePasses };
+        var renderer = new SceneRenderer(quality) { Shadows = shadows, TimePasses = timePasses, RenderScale = renderScale };
         eye.FarClip = 400;
         PlaceSoldiers(scene, soldiers);
         engine.Step(1f / 60);
 
-        var raw = new RawLoop();
+        var raw = new RawLoop { RenderScale = renderScale };
         var ours = new List<double>(Block * Blocks);
         var plain = new List<double>(Block * Blocks);
         var collect = new List<double>(Block * Blocks);

@@ -30,6 +30,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly PrimitiveMeshes _meshes = new();
     readonly InstanceBatches _scene = new(), _overlay = new();
     readonly StaticGeometry _static;
+    readonly ScaledTarget _scaledTarget = new();
     readonly Texture2D _surfaces;
 
     public SceneRenderer(RenderQuality quality = RenderQuality.High)
@@ -81,6 +82,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(tex, quality == RenderQuality.High ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return tex;
     }
+    /// <summary>Share of the window's size the world is drawn at (see <see cref="ScaledTarget"/>); 1 draws it at full size.</summary>
+    public float RenderScale { get; set; } = 1f;
     /// <summary>Render layer drawn over everything else (the first-person weapon view); -1 for none.</summary>
     public int OverlayLayer { get; set; } = 8;
     /// <summary>Draw calls in the last frame.</summary>
@@ -91,12 +94,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         var light = engine.Scenes.ActiveScene.Lighting;
-        Raylib.ClearBackground(ToRl(light.FogColor));
         LastDrawCalls = 0;
         _frame++;
         BeginPasses();
         var cam = Engine.Camera.Rendering(engine);
-        if (cam == null) return;
+        if (cam == null) { Raylib.ClearBackground(ToRl(light.FogColor)); return; }
 
         var t = cam.Transform;
         Vector3 camPos = t.Position, fwd = t.Forward, right = t.Right, up = t.Up;
@@ -117,6 +119,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
         EndPass(RenderPass.Collect);
         int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
+        bool scaled = _scaledTarget.Begin(RenderScale);
+        Raylib.ClearBackground(ToRl(light.FogColor));
 
         Vector3 pos = Flip(camPos);
         var rc = new RCamera
@@ -161,6 +165,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (scaled)
+        {
+            _scaledTarget.End();
+            EndPass(RenderPass.Upscale);
+        }
     }
 
     void SetFrameUniforms(LitShader s, SceneLighting light, Vector3 sunDir, Vector3 viewPos, int shadowFlags)
@@ -205,6 +214,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _scaledTarget.Dispose();
         _meshes.Dispose();
         DisposeShadowMaps();
         Raylib.UnloadTexture(_surfaces);
