@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Fireline.Engine;
 
 namespace Fireline.Bench;
 
@@ -28,4 +29,39 @@ public static class Measure
         for (int i = 0; i < calls; i++) action();
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
     }
+
+    /// <summary>
+    /// Bytes a frame allocates over the given frames, split into what the physics library allocates inside its
+    /// step and the rest, with the share of frames that allocated at all and the largest frame.
+    /// </summary>
+    public static FrameAlloc AllocPerFrame(GameEngine engine, int frames, Action frame)
+    {
+        var world = Physics.Of(engine).World;
+        long inStep = 0, mark = 0;
+        Jitter2.World.WorldStep pre = _ => mark = GC.GetAllocatedBytesForCurrentThread();
+        Jitter2.World.WorldStep post = _ => inStep += GC.GetAllocatedBytesForCurrentThread() - mark;
+        frame();
+        world.PreStep += pre;
+        world.PostStep += post;
+        long total = 0, max = 0;
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            max = Math.Max(max, bytes);
+            if (bytes > 0) allocating++;
+        }
+        world.PreStep -= pre;
+        world.PostStep -= post;
+        return new FrameAlloc(total / (double)frames, inStep / (double)frames, 100.0 * allocating / frames, max);
+    }
+}
+
+/// <summary>Bytes per frame (all, and inside the physics library's step), the share of frames that allocated, the largest frame.</summary>
+public readonly record struct FrameAlloc(double PerFrame, double PhysicsPerFrame, double FramesPercent, long MaxFrame)
+{
+    public (string, double)[] Extra() => [("allocPhysics", PhysicsPerFrame), ("allocOurs", PerFrame - PhysicsPerFrame), ("allocFramesPct", FramesPercent), ("allocMax", MaxFrame)];
 }

@@ -27,10 +27,10 @@ public sealed class NpcCrowdBenchmark : IBenchmark
         var (m20, _, _) = Frames(20);
         var (m200, p200, engine) = Frames(200);
         double spawn = NpcBenchLevel.LastSpawnMs;
-        double alloc = Measure.AllocPerCall(600, () => engine.Step(Dt));
-        output.Figure("npc.200", (m200 - empty) / 1000.0, "ms", alloc: alloc,
-            extra: new[] { ("frame", m200 / 1000.0), ("p95", p200 / 1000.0), ("empty", empty / 1000.0),
+        var alloc = Measure.AllocPerFrame(engine, 600, () => engine.Step(Dt));
+        output.Figure("npc.200", (m200 - empty) / 1000.0, "ms", alloc: alloc.PerFrame,
+            extra: [.. alloc.Extra(), ("frame", m200 / 1000.0), ("p95", p200 / 1000.0), ("empty", empty / 1000.0),
                 ("perSoldier20", (m20 - empty) / 20.0), ("perSoldier200", (m200 - empty) / 200.0),
-                ("spawn200", spawn) });
+                ("spawn200", spawn)]);
     }
 }

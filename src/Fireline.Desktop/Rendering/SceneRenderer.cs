@@ -96,6 +96,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var light = engine.Scenes.ActiveScene.Lighting;
         LastDrawCalls = 0;
         _frame++;
+        _now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
         BeginPasses();
         var cam = Engine.Camera.Rendering(engine);
         if (cam == null) { Raylib.ClearBackground(ToRl(light.FogColor)); return; }
@@ -143,7 +144,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         // The merged still shapes first, nearest square first: they hide most of what follows.
         LastDrawCalls += _static.Draw(frustum, camPos, FogCutoff(light.FogDensity), _mergedMaterial);
-        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial);
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
@@ -155,7 +156,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             if (split) GlNative.DepthRange(0.0, OverlayDepth);
             else GlNative.ClearDepth();
-            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial);
+            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
             LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.DrawRenderBatchActive();

@@ -57,6 +57,10 @@ internal static class Shaders
         out vec3 fragMovingUV;
         out float fragSide;
         #endif
+        // 1 while the turned box is drawn: three faces, each put on the side of the box the eye is on, or folded
+        // to nothing where the eye sees neither side (half the vertices and triangles of a whole box).
+        uniform int boxFaces;
+        uniform vec3 viewPos;
         void main() {
         #ifdef MERGED
             vec4 world = vec4(vertexPosition, 1.0);
@@ -70,17 +74,27 @@ internal static class Shaders
             fragColor = vec4(vertexColor.rgb, 1.0);
         #else
             mat4 m = instanceModel();
-            vec4 world = m * vec4(vertexPosition, 1.0);
             // Normals by the cofactor matrix: right under any scale, and the sign keeps them outward
             // through the mirror.
             vec3 a = m[0].xyz, b = m[1].xyz, c = m[2].xyz;
-            float det = dot(a, cross(b, c));
-            vec3 n = vertexNormal.x * cross(b, c) + vertexNormal.y * cross(c, a) + vertexNormal.z * cross(a, b);
+            vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
+            float det = dot(a, bc);
+            vec3 local = vertexPosition, localNormal = vertexNormal;
+            if (boxFaces == 1) {
+                // The eye in the unit box's own space, by the inverse the cofactors give.
+                vec3 e = viewPos - m[3].xyz;
+                vec3 eye = vec3(dot(bc, e), dot(ca, e), dot(ab, e)) / det;
+                float side = dot(eye, localNormal);
+                if (abs(side) <= 0.5) local = vec3(0.0);
+                else if (side < 0.0) { local -= 2.0 * dot(local, localNormal) * localNormal; localNormal = -localNormal; }
+            }
+            vec4 world = m * vec4(local, 1.0);
+            vec3 n = localNormal.x * bc + localNormal.y * ca + localNormal.z * ab;
             fragNormal = n * sign(det);
             fragPos = world.xyz;
             vec3 scale = vec3(length(a), length(b), length(c));
-            fragLocal = vertexPosition * scale;
-            fragLocalNormal = vertexNormal;
+            fragLocal = local * scale;
+            fragLocalNormal = localNormal;
             // Alpha + 2 when unlit + 4 × surface + 64 × contact mode.
             float packedAlpha = instanceTransform[3].w;
             float mode = floor(packedAlpha / 64.0);

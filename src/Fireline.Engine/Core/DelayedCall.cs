@@ -1,6 +1,7 @@
 namespace Fireline.Engine;
 
-internal sealed class DelayedCall
+// A struct in the engine's list: scheduling a call (a body's removal, a sound later) allocates nothing.
+internal struct DelayedCall
 {
     public required Component Owner;
     public required string Name;

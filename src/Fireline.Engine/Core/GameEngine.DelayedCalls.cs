@@ -18,8 +18,11 @@ public sealed partial class GameEngine
 
     internal void CancelCalls(Component owner, string? name)
     {
-        foreach (var c in _calls)
-            if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Owner == owner && (name == null || c.Name == name)) { c.Cancelled = true; _calls[i] = c; }
+        }
     }
 
     internal bool IsInvoking(Component owner, string name)
@@ -36,8 +39,10 @@ public sealed partial class GameEngine
         {
             var c = _calls[i];
             if (c.Cancelled || Time.Time < c.DueTime) continue;
-            if (c.Owner.Destroyed) { c.Cancelled = true; continue; }
+            if (c.Owner.Destroyed) { c.Cancelled = true; _calls[i] = c; continue; }
             if (c.RepeatRate > 0f) c.DueTime += c.RepeatRate; else c.Cancelled = true;
+            // Written back before the call, which may schedule or cancel calls itself.
+            _calls[i] = c;
             SafeCall(c.Owner, c.Action, c.Name);
         }
         _calls.RemoveAll(static c => c.Cancelled);

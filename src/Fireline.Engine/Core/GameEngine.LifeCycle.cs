@@ -208,7 +208,7 @@ public sealed partial class GameEngine
         if (obj.ActiveInHierarchy) Deactivate(obj);
         MarkRemoved(obj);
         var parent = obj.Transform.Parent;
-        if (parent != null) parent.ChildList.Remove(obj.Transform);
+        if (parent != null) parent.RemoveChild(obj.Transform);
         else obj.Scene.RootList.Remove(obj);
     }
 

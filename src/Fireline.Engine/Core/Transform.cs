@@ -5,7 +5,9 @@ namespace Fireline.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. World values are derived lazily
 /// and cached; a change marks the subtree dirty and bumps <see cref="Version"/> so systems that mirror
-/// transforms (physics, rendering) can tell what moved.
+/// transforms (physics, rendering) can tell what moved. The mark stops above the leaves: a transform without
+/// children compares its parent's version when it is read instead, so moving a figure of many pieces touches
+/// only its joints.
 /// </summary>
 public sealed class Transform
 {
@@ -14,6 +16,10 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
     internal readonly List<Transform> ChildList = new();
+    // The children that have children of their own: the only ones a mark is pushed to.
+    List<Transform>? _branches;
+    bool _leaf = true;
+    int _parentVersionSeen;
 
     bool _dirty = true;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
@@ -25,6 +31,8 @@ public sealed class Transform
     {
         get
         {
+            // A leaf's version moves with its parent's, which it is not marked by.
+            if (_leaf && _parent != null) { _versionRead = true; return _version + _parent.Version; }
             // A read marks the parents read too, so a mark further up cannot stop short of this one.
             for (var t = this; t != null && !t._versionRead; t = t._parent) t._versionRead = true;
             return _version;
@@ -144,9 +152,11 @@ public sealed class Transform
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
         GameObject.OnParentChanging();
-        _parent?.ChildList.Remove(this);
+        // Past every version it showed under the old parent, whatever the new one's is.
+        _version += (_parent?._version ?? 0) + 1;
+        _parent?.RemoveChild(this);
         _parent = parent;
-        parent?.ChildList.Add(this);
+        parent?.AddChild(this);
         if (worldPositionStays)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
@@ -193,20 +203,61 @@ public sealed class Transform
         return false;
     }
 
+    internal void AddChild(Transform child)
+    {
+        ChildList.Add(child);
+        if (!child._leaf) (_branches ??= new()).Add(child);
+        if (_leaf) BecomeBranch();
+    }
+
+    internal void RemoveChild(Transform child)
+    {
+        ChildList.Remove(child);
+        if (!child._leaf) _branches?.Remove(child);
+        if (ChildList.Count == 0 && !_leaf) BecomeLeaf();
+    }
+
+    // A leaf's versions were its own plus its parent's; a branch's are its own: start past both.
+    void BecomeBranch()
+    {
+        _leaf = false;
+        _version += (_parent?._version ?? 0) + 1;
+        _dirty = true;
+        _versionRead = false;
+        if (_parent != null) (_parent._branches ??= new()).Add(this);
+    }
+
+    void BecomeLeaf()
+    {
+        _leaf = true;
+        _version++;
+        _dirty = true;
+        _versionRead = false;
+        _parent?._branches?.Remove(this);
+    }
+
     // Already dirty and unread since: so is everything beneath (a child refreshes its parents before itself, and
     // a read marks the parents read), and nobody could tell one more bump. Poses written twice a frame stop here.
+    // A parent bumps its version whenever it changes after a refresh, so the leaves beneath can tell by that alone.
     void MarkDirty()
     {
         if (_dirty && !_versionRead) return;
         _dirty = true;
         _versionRead = false;
         _version++;
-        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ChildList)) child.MarkDirty();
+        if (_branches != null)
+            foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_branches)) child.MarkDirty();
     }
 
     void Refresh()
     {
-        if (!_dirty) return;
+        if (_leaf && _parent != null)
+        {
+            int seen = _parent._version;
+            if (!_dirty && seen == _parentVersionSeen) return;
+            _parentVersionSeen = seen;
+        }
+        else if (!_dirty) return;
         // Scale × rotation × translation, written out: the same numbers without two full matrix products.
         var local = Matrix4x4.CreateFromQuaternion(_localRotation);
         var s = _localScale;

@@ -29,4 +29,7 @@ internal sealed class ColliderPartShape(Collider owner, RigidBodyShape inner, JV
     : TransformedShape(inner, offset, rotation), IColliderShape
 {
     public Collider Collider { get; } = owner;
+
+    /// <summary>The rotation inside the body as last written, so an unchanged one is not written again.</summary>
+    public System.Numerics.Quaternion LocalRotation { get; set; } = System.Numerics.Quaternion.Identity;
 }

@@ -52,7 +52,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public PhysicsWorld(GameEngine engine)
     {
         _engine = engine;
-        World = new World { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 4 };
+        // Jitter's default solver order is not the same from one process to the next, even stepped on one
+        // thread: two runs with one seed parted once bodies touched (a ragdoll on the ground), while two runs
+        // inside one process agreed. The deterministic mode solves in creation order, so a seed replays exactly.
+        World = new World { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 4, SolveMode = SolveMode.Deterministic };
         World.BroadPhaseFilter = new PairFilter(this);
         // Pairs that can never make a contact stay out of the tree's pair table: a crowd of kinematic hit boxes
         // round the player would otherwise grow it past tens of thousands of entries. A body that changes its
@@ -136,7 +139,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         c.World = this;
         EnsureId(c);
         var rb = c.GameObject.GetComponentInParent<Rigidbody>();
-        if (rb != null && rb.Body == null) rb = null;
+        if (rb != null && rb.Body == null && rb.Group == null) rb = null;
         if (c is CharacterController) rb = null; // a character moves itself
         var scale = c.Transform.LossyScale;
         var shape = c.BuildShape(scale);
@@ -226,7 +229,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     // ---- rigid bodies ----------------------------------------------------------------------------------
     internal void RegisterBody(Rigidbody rb)
     {
-        if (rb.Body != null) return;
+        if (rb.Body != null || rb.Group != null) return;
+        if (rb.IsKinematic && FindGroup(rb) is { } group)
+        {
+            Ride(rb, group);
+            return;
+        }
         var body = World.CreateRigidBody();
         body.Position = rb.Transform.Position;
         body.Orientation = rb.Transform.Rotation;
@@ -240,7 +248,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         rb.Depth = depth;
         _bodies.Add(rb);
         _bodiesSorted = false;
-        // Colliders already registered beneath it now belong to it.
+        AdoptColliders(rb);
+    }
+
+    /// <summary>Colliders already registered beneath a body that has just come now belong to it.</summary>
+    void AdoptColliders(Rigidbody rb)
+    {
         var cols = rb.GameObject.GetComponentsInChildren<Collider>();
         foreach (var c in cols)
             if (c.ListIndex >= 0 && c is not CharacterController && c.GameObject.GetComponentInParent<Rigidbody>() == rb) Rebind(c);
@@ -248,6 +261,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void UnregisterBody(Rigidbody rb)
     {
+        if (rb.Group != null) { Unride(rb); return; }
         if (rb.Body == null) return;
         _bodies.Remove(rb);
         for (int i = _joints.Count - 1; i >= 0; i--)
@@ -267,7 +281,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     // ---- the step --------------------------------------------------------------------------------------
     public void OnPhysicsStep(float dt)
     {
-        SyncTransforms(dt);
+        SyncTransforms(dt, inStep: true);
         for (int i = 0; i < _joints.Count; i++) _joints[i].EnsureConstraints();
         World.Step(dt, false);
         WriteBack();
@@ -276,17 +290,21 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>Copies moved transforms into the world now (done before each step and each frame's first query).</summary>
-    public void SyncTransforms() => SyncTransforms(_engine.Time.FixedDeltaTime);
+    public void SyncTransforms() => SyncTransforms(_engine.Time.FixedDeltaTime, inStep: false);
 
-    void SyncTransforms(float dt)
+    void SyncTransforms(float dt, bool inStep)
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn(dt);
+        if (inStep) SyncGroupsIn(dt);
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.ShapeDirty) { Rebind(c); continue; }
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
+            // A group's parts move with its body, in the step only: the tree refreshes their bounds there.
+            var group = c.Attached?.Group;
+            if (group != null && !inStep) continue;
             c.SyncedVersion = t.Version;
             // The scale is walked up the parents only when one of them was scaled (or the object moved under another).
             if (t.ScaleVersion != c.SyncedScaleVersion)
@@ -302,6 +320,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
                 if (rot != c.SyncedRotation) { body.Orientation = rot; c.SyncedRotation = rot; }
                 body.Position = c.WorldCenter;
             }
+            else if (group != null) group.MovePart(c, (ColliderPartShape)c.Shape!);
             else c.Attached?.RefreshPart(c);
         }
     }
@@ -314,6 +333,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             _bodiesSorted = true;
         }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncOut();
+        SyncGroupsOut();
     }
 
     void BeforeQuery()
@@ -321,7 +341,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (AutoSyncTransforms || _syncedFrame != _engine.FrameCount)
         {
             _syncedFrame = _engine.FrameCount;
-            SyncTransforms(_engine.Time.FixedDeltaTime);
+            SyncTransforms(_engine.Time.FixedDeltaTime, inStep: false);
         }
     }
 

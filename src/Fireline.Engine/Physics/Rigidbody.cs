@@ -20,9 +20,9 @@ public sealed class Rigidbody : Component
     internal RigidBody? Body;
     internal int SyncedVersion, Depth;
     internal List<Collider> AttachedColliders = new();
-    Vector3 _kinematicTarget;
-    Quaternion _kinematicRotation;
-    bool _kinematicMoved;
+    /// <summary>The group whose body carries this one's colliders while it is kinematic (then <see cref="Body"/> is null).</summary>
+    internal KinematicBodyGroup? Group;
+    KinematicFollow _follow;
 
     public float Mass
     {
@@ -34,7 +34,14 @@ public sealed class Rigidbody : Component
     public bool IsKinematic
     {
         get => _isKinematic;
-        set { if (_isKinematic == value) return; _isKinematic = value; ApplySettings(); RefreshPairs(); }
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (World != null && World.Regroup(this)) return;
+            ApplySettings();
+            RefreshPairs();
+        }
     }
 
     public bool UseGravity
@@ -112,7 +119,7 @@ public sealed class Rigidbody : Component
 
     public override void OnCopied(Component original)
     {
-        World = null; Body = null; AttachedColliders = new List<Collider>();
+        World = null; Body = null; Group = null; AttachedColliders = new List<Collider>(); _follow = default;
         _velocity = Vector3.Zero; _angularVelocity = Vector3.Zero;
     }
 
@@ -155,6 +162,14 @@ public sealed class Rigidbody : Component
 
     internal void Attach(Collider c, RigidBodyShape shape)
     {
+        if (Group != null)
+        {
+            var riding = Group.MakePart(c, shape);
+            c.Shape = riding;
+            Group.Body!.AddShape(riding, MassInertiaUpdateMode.Preserve);
+            AttachedColliders.Add(c);
+            return;
+        }
         var part = MakePart(c, shape);
         c.Shape = part;
         Body!.AddShape(part, MassInertiaUpdateMode.Preserve);
@@ -174,11 +189,21 @@ public sealed class Rigidbody : Component
     internal void Detach(Collider c)
     {
         AttachedColliders.Remove(c);
-        if (Body != null && c.Shape != null && Body.Shapes.Contains(c.Shape))
+        var body = Group?.Body ?? Body;
+        if (body != null && c.Shape != null && HasShape(body, c.Shape))
         {
-            Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            if (!_isKinematic && Body.Shapes.Count > 0) Body.SetMassInertia(_mass);
+            body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            if (body == Body && !_isKinematic && Body.Shapes.Count > 0) Body.SetMassInertia(_mass);
         }
+    }
+
+    // By index: the library's shape list is a struct, and a LINQ search would box it.
+    static bool HasShape(RigidBody body, RigidBodyShape shape)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (ReferenceEquals(shapes[i], shape)) return true;
+        return false;
     }
 
     /// <summary>A collider beneath the body moved relative to it (an animated part): rebuild its part.</summary>
@@ -194,51 +219,17 @@ public sealed class Rigidbody : Component
         Body.AddShape(part, MassInertiaUpdateMode.Preserve);
     }
 
-    /// <summary>Farther than this in one step a kinematic body is put in place rather than moved there.</summary>
-    const float MaxKinematicStep = 2f;
-
-    /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
-    static JVector AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
-    {
-        var d = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
-        float sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
-        if (sinHalf < 1e-7f) return JVector.Zero;
-        float angle = 2f * MathF.Atan2(sinHalf, d.W);
-        return new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
-    }
-
     internal void SyncIn(float dt)
     {
         if (Body == null) return;
         var t = Transform;
         // An unmoved kinematic body already stands still: the write-back after its last move stopped it.
-        if (t.Version == SyncedVersion) { _kinematicMoved = false; return; }
+        if (t.Version == SyncedVersion) { _follow.Still(); return; }
         SyncedVersion = t.Version;
         var pos = t.Position;
         var rot = t.Rotation;
-        if (_isKinematic)
-        {
-            // The step carries the body to its new pose by velocity (which lets dynamic bodies feel the push);
-            // a pose write costs Jitter a bounds update and a contact purge, so only a jump is written directly.
-            Vector3 from = Body.Position;
-            var q0 = (Quaternion)Body.Orientation;
-            if (Vector3.DistanceSquared(pos, from) > MaxKinematicStep * MaxKinematicStep || dt <= 0f)
-            {
-                Body.Position = pos;
-                Body.Orientation = rot;
-                Body.Velocity = JVector.Zero;
-                Body.AngularVelocity = JVector.Zero;
-            }
-            else
-            {
-                Body.Velocity = (pos - from) / dt;
-                Body.AngularVelocity = AngularVelocityBetween(q0, rot, dt);
-            }
-            _kinematicTarget = pos;
-            _kinematicRotation = rot;
-            _kinematicMoved = true;
-        }
+        // The step carries the body to its new pose by velocity, which lets dynamic bodies feel the push.
+        if (_isKinematic) _follow.In(Body, pos, rot, dt);
         else
         {
             Body.Position = pos;
@@ -249,17 +240,7 @@ public sealed class Rigidbody : Component
     internal void SyncOut()
     {
         if (Body == null) return;
-        if (_isKinematic)
-        {
-            if (!_kinematicMoved) return;
-            // Integration lands within rounding of the target; a pose write is needed only past that.
-            if (Vector3.DistanceSquared(Body.Position, _kinematicTarget) > 1e-8f) Body.Position = _kinematicTarget;
-            var q = (Quaternion)Body.Orientation;
-            if (MathF.Abs(Quaternion.Dot(q, _kinematicRotation)) < 0.9999999f) Body.Orientation = _kinematicRotation;
-            Body.Velocity = JVector.Zero;
-            Body.AngularVelocity = JVector.Zero;
-            return;
-        }
+        if (_isKinematic) { _follow.Out(Body); return; }
         if (!Body.IsActive) return;
         Transform.SetPositionAndRotation(Body.Position, Body.Orientation);
         SyncedVersion = Transform.Version;

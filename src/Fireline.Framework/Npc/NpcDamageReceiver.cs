@@ -177,9 +177,14 @@ public class NpcDamageReceiver : Component, IDamageable
     }
 
     /// <summary>Switches off what makes the soldier act: animator, weapon (and its muzzle flash), navigation agent, agent and its sequences.</summary>
+    [ThreadStatic] static List<Animator>? _animators;
+
     public void StopSoldier()
     {
-        foreach (var a in GetComponentsInChildren<Animator>()) a.Enabled = false;
+        var animators = _animators ??= new List<Animator>();
+        GetComponentsInChildren(animators);
+        foreach (var a in animators) a.Enabled = false;
+        animators.Clear();
         var weapon = GetComponent<NpcWeapon>();
         if (weapon != null)
         {

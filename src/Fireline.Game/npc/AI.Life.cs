@@ -32,6 +32,7 @@ public sealed partial class AI
 
         attackRangeAmt = attackRange;
         SetAnimState(0);
+        PrepareRoutines();
         if (!spawned)
         {
             StopAllSequences();
@@ -132,8 +133,8 @@ public sealed partial class AI
         {
             factionNum = 2;
             target = playerTransform;
-            targetEyeHeight = PlayerCapsuleHeight * 0.25f;
-            lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+            targetEyeHeight = PlayerBodyAimHeight;
+            lastVisibleTargetPosition = TargetPoint(target);
             attackRange = 2048f;
             _behaviour = SoldierBehaviour.Hunt;
             StartAttack();

@@ -17,9 +17,21 @@ public sealed partial class AI
     /// <summary>Aims at the player's body: its eye point is a quarter of the capsule's height up.</summary>
     public void TargetPlayerBody()
     {
-        targetEyeHeight = PlayerCapsuleHeight * 0.25f;
+        targetEyeHeight = PlayerBodyAimHeight;
         target = playerTransform;
     }
+
+    /// <summary>
+    /// Height above the player's position of the point soldiers look and aim at: a quarter of the capsule's
+    /// height above its centre, read from the body as it is now. The capsule keeps its feet when the player
+    /// crouches or lies down, so a height taken once from the standing body would pass over a low one.
+    /// </summary>
+    float PlayerBodyAimHeight => FPSWalker?.BodyCapsule is CharacterController body
+        ? body.Center.Y + body.Height * 0.25f
+        : PlayerCapsuleHeight * 0.25f;
+
+    /// <summary>The point the soldier looks and aims at on a target: the player's body as it stands now, or the eye height kept for the target.</summary>
+    Vector3 TargetPoint(Transform t) => t.Position + t.Up * (ReferenceEquals(t, playerTransform) ? PlayerBodyAimHeight : targetEyeHeight);
 
     Vector3 EyePoint => Transform.Position + upVec * eyeHeight;
 
@@ -46,7 +58,7 @@ public sealed partial class AI
         var capsule = FPSWalker?.BodyCapsule;
         if ((factionNum != 1 || playerAttacked) && capsule != null && playerTransform != null)
         {
-            float d = Vector3.Distance(eye, playerTransform.Position + upVec * (PlayerCapsuleHeight * 0.25f));
+            float d = Vector3.Distance(eye, playerTransform.Position + upVec * PlayerBodyAimHeight);
             if (heardPlayer || huntPlayer)
             {
                 if (huntPlayer) TargetPlayerBody();
@@ -104,7 +116,7 @@ public sealed partial class AI
     bool LookAtTarget(float now, Vector3 eye, Collider? capsule)
     {
         var t = target!;
-        targetPos = t.Position + t.Up * targetEyeHeight;
+        targetPos = TargetPoint(t);
         var toTarget = targetPos - eye;
         targetDistance = toTarget.Length();
         targetDirection = targetDistance > 1e-6f ? toTarget / targetDistance : Transform.Forward;

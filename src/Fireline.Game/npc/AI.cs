@@ -167,7 +167,10 @@ public sealed partial class AI : Component, INpcSoldier
     float INpcSoldier.SneakRangeModifier => sneakRangeMod;
     Transform? INpcSoldier.CurrentTarget => target;
     INpcSoldier? INpcSoldier.CurrentTargetSoldier => TargetAIComponent;
-    Vector3 INpcSoldier.AimPoint => lastVisibleTargetPosition;
+    // A burst can outlast the last look at the player: its height follows the body's stance meanwhile.
+    Vector3 INpcSoldier.AimPoint => TargetIsPlayerBody && targetVisible
+        ? lastVisibleTargetPosition with { Y = playerTransform!.Position.Y + PlayerBodyAimHeight }
+        : lastVisibleTargetPosition;
     bool INpcSoldier.FollowsPlayer => followPlayer;
     void INpcSoldier.TargetPlayerBody() { TargetPlayerBody(); TargetAIComponent = null; }
 

@@ -69,6 +69,8 @@ public static class SoldierTemplate
         flash.SetActive(false);
         HumanoidAnimation.Attach(model, poses: SoldierPoses.Create());
         HoldRifle(model, joints);
+        // The living soldier's hit boxes ride on one body that follows the figure; they part at death.
+        model.AddComponent<KinematicBodyGroup>();
         BuildHitboxes(scene, joints);
         BuildHealthBar(scene, root.Transform);
 

@@ -15,6 +15,29 @@ public class ObjectTests
         public int Health = 100;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ComponentsInChildren_IntoAList_MatchTheArray_AndClearTheListFirst(bool includeInactive)
+    {
+        var engine = new GameEngine();
+        GameObject root = null!;
+        engine.Scenes.LoadNow(s =>
+        {
+            root = s.Create("root");
+            root.AddComponent<Holder>();
+            var on = s.Create("on", root.Transform);
+            on.AddComponent<Holder>();
+            var off = s.Create("off", root.Transform);
+            s.Create("deep", off.Transform).AddComponent<Holder>();
+            off.SetActive(false);
+        });
+        var list = new List<Holder> { new() };
+        root.GetComponentsInChildren(list, includeInactive);
+        Assert.Equal(root.GetComponentsInChildren<Holder>(includeInactive), list);
+        Assert.Equal(includeInactive ? 3 : 2, list.Count);
+    }
+
     [Fact]
     public void Removal_IsDeferredToTheEndOfTheFrame()
     {

@@ -23,6 +23,24 @@ public class SequenceTests
         }
 
         void Ping() => Steps.Add("ping@" + Time.Time.ToString("0.00"));
+
+        // Schedules itself again and drops the spare call it also asked for, as a body's removal or a late sound does.
+        void Again()
+        {
+            Calls++;
+            Invoke(nameof(Again), 0.02f);
+            Invoke(nameof(Spare), 0.5f);
+            CancelInvoke(nameof(Spare));
+        }
+
+        void Spare() => Steps.Add("spare");
+
+        // A repeating call that stops itself on its third run.
+        void Tick()
+        {
+            Steps.Add("tick");
+            if (Steps.Count == 3) CancelInvoke(nameof(Tick));
+        }
     }
 
     static (GameEngine, Runner) Setup()
@@ -123,6 +141,20 @@ public class SequenceTests
         r.CancelInvoke("Ping");
         for (int i = 0; i < 30; i++) engine.Step(1f / 60);
         Assert.Single(r.Steps);
+    }
+
+    [Fact]
+    public void DelayedCalls_ScheduledAndCancelledInsideACall_RunAsAsked_AndAllocateNothing()
+    {
+        var (engine, r) = Setup();
+        r.Invoke("Again", 0f);
+        r.InvokeRepeating("Tick", 0f, 0.05f);
+        for (int i = 0; i < 60; i++) engine.Step(1f / 60);
+        Assert.Equal(new[] { "tick", "tick", "tick" }, r.Steps);
+        Assert.False(r.IsInvoking("Tick"));
+        Assert.InRange(r.Calls, 25, 31);
+        Assert.Equal(0, AllocationProbe.Least(() => { for (int i = 0; i < 200; i++) engine.Step(1f / 60); }));
+        Assert.DoesNotContain("spare", r.Steps);
     }
 
     [Fact]

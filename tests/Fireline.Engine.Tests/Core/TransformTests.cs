@@ -100,4 +100,63 @@ public class TransformTests
             Near(w == leaf.Transform ? root.Transform.TransformPoint(new Vector3(0, 1, 0)) : root.Transform.Position, w.Position);
         }
     }
+
+    /// <summary>The world matrix worked out from the local values up the chain, without any cache.</summary>
+    static Matrix4x4 Fresh(Transform t)
+    {
+        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? m : m * Fresh(t.Parent);
+    }
+
+    // Leaves follow their parents by comparing versions, joints by marks: moves, re-parenting, objects gaining their
+    // first child and losing their last, read or not in between, must all show in the pose and in the version.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void RandomMovesAndReparenting_KeepEveryPoseAndVersionTrue(int seed)
+    {
+        var engine = new GameEngine();
+        var s = engine.Scenes.LoadNow(_ => { });
+        var rng = new Random(seed);
+        var all = new List<Transform>();
+        for (int i = 0; i < 14; i++)
+            all.Add(s.Create("t" + i, i == 0 || rng.Next(4) == 0 ? null : all[rng.Next(all.Count)]).Transform);
+        var seenVersion = new int[all.Count];
+        var seenMatrix = new Matrix4x4[all.Count];
+        for (int i = 0; i < all.Count; i++) { seenVersion[i] = all[i].Version; seenMatrix[i] = all[i].LocalToWorldMatrix; }
+        for (int op = 0; op < 600; op++)
+        {
+            var t = all[rng.Next(all.Count)];
+            switch (rng.Next(6))
+            {
+                case 0: t.LocalPosition = new Vector3(rng.Next(-3, 4), rng.Next(-3, 4), rng.Next(-3, 4)); break;
+                case 1: t.LocalRotation = QuaternionExt.Euler(rng.Next(4) * 30, rng.Next(12) * 30, 0); break;
+                case 2: t.LocalScale = new Vector3(1 + rng.Next(3) * 0.5f); break;
+                case 3:
+                    var p = all[rng.Next(all.Count)];
+                    if (!p.IsChildOf(t)) t.SetParent(rng.Next(5) == 0 ? null : p, rng.Next(2) == 0);
+                    break;
+                default:
+                    // Read some of them now and then, as physics and the pose do, so the marks stop in different places.
+                    int k = rng.Next(all.Count);
+                    if (rng.Next(2) == 0) _ = all[k].Position; else _ = all[k].Version;
+                    break;
+            }
+            if (rng.Next(8) != 0) continue;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var want = Fresh(all[i]);
+                var got = all[i].LocalToWorldMatrix;
+                for (int e = 0; e < 16; e++)
+                    Assert.True(MathF.Abs(want[e / 4, e % 4] - got[e / 4, e % 4]) < 1e-3f, $"op {op}: {all[i].Name} is posed wrong");
+                bool moved = false;
+                for (int e = 0; e < 16; e++) moved |= MathF.Abs(seenMatrix[i][e / 4, e % 4] - got[e / 4, e % 4]) > 1e-5f;
+                int v = all[i].Version;
+                if (moved) Assert.True(v != seenVersion[i], $"op {op}: {all[i].Name} moved but kept its version");
+                seenVersion[i] = v;
+                seenMatrix[i] = got;
+            }
+        }
+    }
 }

@@ -198,4 +198,29 @@ public class CombatTests
         Assert.True(f.Player.HitsTaken > 0);
         Assert.True(f.Until(() => f.Gm.CurrentGameState == GameState.GameFail, 5f));
     }
+
+    [Theory]
+    [InlineData("standing")]
+    [InlineData("crouched")]
+    [InlineData("prone")]
+    public void Soldiers_AimAtTheBodyAsItIsNow_StandingCrouchedOrProne(string stance)
+    {
+        var f = new FirefightFixture().Play();
+        var ai = f.Soldier(0, 12, 180f, a => a.huntPlayer = false);
+        var weapon = ai.GetComponent<NpcWeapon>()!;
+        weapon.Inaccuracy = 0f;
+        int shots = 0, onBody = 0;
+        weapon.Fired += _ => shots++;
+        weapon.Hit += (_, hit) => { if (hit.GameObject.Transform.IsChildOf(f.Player.Transform)) onBody++; };
+        f.Player.HitPoints = 100000f;
+        Assert.True(f.Until(() => weapon.LastShotTime > 0f, 6f), "the soldier opens fire on the standing player");
+        // The stance changes in the middle of the fight.
+        if (stance == "crouched") f.Rig.Movement.Crouched = true;
+        if (stance == "prone") f.Rig.Movement.Prone = true;
+        f.Step(2);
+        shots = onBody = 0;
+        f.Seconds(8f);
+        Assert.True(shots >= 5, $"{shots} shots");
+        Assert.True(onBody >= shots * 0.9f, $"{onBody} of {shots} shots struck the {stance} player");
+    }
 }

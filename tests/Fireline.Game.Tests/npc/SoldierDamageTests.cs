@@ -227,6 +227,29 @@ public class SoldierDamageTests
     }
 
     [Fact]
+    public void LivingHitBoxes_RideOnOneBody_AreFoundByRaysWhereTheyAre_AndTakeBodiesOfTheirOwnAtDeath()
+    {
+        var (f, ai) = OneSoldier(configure: a => a.huntPlayer = true);
+        f.Seconds(1.5f); // running at the player, posed as it goes
+        var group = ai.objectWithAnims.GameObject.GetComponent<KinematicBodyGroup>()!;
+        Assert.Equal(6, group.RiderCount);
+        var physics = Engine.Physics.Of(f.Engine);
+        foreach (var part in new[] { "Head", "Torso", "Left Arm", "Right Arm", "Left Leg", "Right Leg" })
+        {
+            var c = FirefightFixture.Part(ai, part).GetComponent<Collider>()!;
+            var at = c.WorldCenter;
+            var hits = physics.RaycastAll(at + new Vector3(0.01f, 4f, 0.01f), -Vector3.UnitY, 8f, new LayerMask(1 << FrameworkLayers.NpcHitbox));
+            Assert.Contains(hits, h => h.Collider == c);
+        }
+        float torsoY = FirefightFixture.Part(ai, "Torso").Transform.Position.Y;
+        FirefightFixture.Part(ai, "Torso").ApplyDamage(f.PlayerHit(500f));
+        Assert.Equal(0, group.RiderCount);
+        Assert.All(FirefightFixture.Receiver(ai).RigidBodies, b => Assert.False(b.IsKinematic));
+        f.Seconds(2f);
+        Assert.True(FirefightFixture.Part(ai, "Torso").Transform.Position.Y < torsoY - 0.5f);
+    }
+
+    [Fact]
     public void HeadshotKill_PlaysTheSoundManagersClip_FromACopyThatGoesWhenItEnds()
     {
         var (f, ai) = OneSoldier();

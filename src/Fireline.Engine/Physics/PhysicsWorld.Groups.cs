@@ -1,0 +1,101 @@
+// Kinematic body groups: one body that carries the colliders of the kinematic bodies riding on it.
+using Jitter2.Dynamics;
+
+namespace Fireline.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    readonly List<KinematicBodyGroup> _groups = new();
+
+    static KinematicBodyGroup? FindGroup(Rigidbody rb) =>
+        rb.GameObject.GetComponentInParent<KinematicBodyGroup>() is { Body: not null } g ? g : null;
+
+    internal void RegisterGroup(KinematicBodyGroup g)
+    {
+        if (g.Body != null) return;
+        g.TakePose();
+        var body = World.CreateRigidBody();
+        body.Position = g.Position;
+        body.Orientation = g.Transform.Rotation;
+        body.MotionType = MotionType.Kinematic;
+        body.AffectedByGravity = false;
+        // Its parts move inside it while it stands still: asleep, their bounds in the tree would go stale.
+        body.DeactivationTime = TimeSpan.MaxValue;
+        body.Tag = g;
+        g.Body = body;
+        g.World = this;
+        g.SyncedVersion = g.Transform.Version;
+        g.ListIndex = _groups.Count;
+        _groups.Add(g);
+        // Kinematic bodies beneath that already stand alone join it.
+        foreach (var rb in g.GameObject.GetComponentsInChildren<Rigidbody>())
+            if (rb.Body != null && rb.IsKinematic && FindGroup(rb) == g) { UnregisterBody(rb); RegisterBody(rb); }
+    }
+
+    internal void UnregisterGroup(KinematicBodyGroup g)
+    {
+        if (g.Body == null) return;
+        var riders = new List<Rigidbody>();
+        foreach (var rb in g.GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+            if (rb.Group == g) riders.Add(rb);
+        foreach (var rb in riders) Unride(rb);
+        World.Remove(g.Body);
+        g.Body = null;
+        int last = _groups.Count - 1;
+        if (g.ListIndex != last) { _groups[g.ListIndex] = _groups[last]; _groups[g.ListIndex].ListIndex = g.ListIndex; }
+        _groups.RemoveAt(last);
+        g.ListIndex = -1;
+        // Riders still switched on stand alone (or join a group further up).
+        foreach (var rb in riders)
+            if (rb.IsActiveAndEnabled) RegisterBody(rb);
+    }
+
+    void Ride(Rigidbody rb, KinematicBodyGroup g)
+    {
+        rb.Group = g;
+        rb.World = this;
+        g.Riders++;
+        rb.SyncedVersion = rb.Transform.Version;
+        AdoptColliders(rb);
+    }
+
+    void Unride(Rigidbody rb)
+    {
+        var g = rb.Group!;
+        var attached = rb.AttachedColliders.ToArray();
+        foreach (var c in attached) Unregister(c);
+        rb.Group = null;
+        g.Riders--;
+        foreach (var c in attached)
+            if (c.IsActiveAndEnabled) Register(c);
+    }
+
+    /// <summary>A body's kinematic flag changed: it joins or leaves its group. True when it was re-registered.</summary>
+    internal bool Regroup(Rigidbody rb)
+    {
+        if (rb.Body == null && rb.Group == null) return false;
+        bool ride = rb.IsKinematic && FindGroup(rb) != null;
+        if (ride == (rb.Group != null)) return false;
+        UnregisterBody(rb);
+        RegisterBody(rb);
+        return true;
+    }
+
+    void SyncGroupsIn(float dt)
+    {
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            var t = g.Transform;
+            if (t.Version == g.SyncedVersion) { g.Follow.Still(); continue; }
+            g.SyncedVersion = t.Version;
+            g.TakePose();
+            g.Follow.In(g.Body!, g.Position, t.Rotation, dt);
+        }
+    }
+
+    void SyncGroupsOut()
+    {
+        for (int i = 0; i < _groups.Count; i++) _groups[i].Follow.Out(_groups[i].Body!);
+    }
+}

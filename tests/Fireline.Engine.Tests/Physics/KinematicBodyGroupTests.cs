@@ -1,0 +1,158 @@
+using System.Numerics;
+using Fireline.Engine;
+using static Fireline.Engine.Tests.Physics.PhysicsTestScene;
+using PhysicsApi = Fireline.Engine.Physics;
+
+namespace Fireline.Engine.Tests.Physics;
+
+public class KinematicBodyGroupTests
+{
+    /// <summary>A figure: a group on its root, a kinematic body with a box, and an arm (a kinematic body on a joint) beneath it.</summary>
+    sealed class Figure
+    {
+        public GameEngine Engine = null!;
+        public KinematicBodyGroup Group = null!;
+        public Rigidbody Chest = null!, Arm = null!;
+        public BoxCollider ChestBox = null!, ArmBox = null!;
+    }
+
+    static Figure Build(bool withGround = false, bool joint = false)
+    {
+        var f = new Figure { Engine = NewEngine() };
+        f.Engine.Scenes.LoadNow(scene =>
+        {
+            if (withGround) Box(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            var root = scene.Create("Figure");
+            root.Transform.Position = new Vector3(0, 1, 0);
+            f.Group = root.AddComponent<KinematicBodyGroup>();
+            var chest = scene.Create("Chest", root.Transform);
+            chest.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            f.Chest = chest.AddComponent<Rigidbody>();
+            f.Chest.IsKinematic = true;
+            f.ChestBox = chest.AddComponent<BoxCollider>();
+            f.ChestBox.Size = new Vector3(0.4f, 0.6f, 0.3f);
+            var arm = scene.Create("Arm", chest.Transform);
+            arm.Transform.LocalPosition = new Vector3(0.4f, 0.25f, 0);
+            f.Arm = arm.AddComponent<Rigidbody>();
+            f.Arm.IsKinematic = true;
+            f.ArmBox = arm.AddComponent<BoxCollider>();
+            f.ArmBox.Size = new Vector3(0.12f, 0.6f, 0.12f);
+            f.ArmBox.Center = new Vector3(0, -0.3f, 0);
+            if (joint)
+            {
+                var j = arm.AddComponent<CharacterJoint>();
+                j.ConnectedBody = f.Chest;
+                j.SwingLimit = 60f;
+                PhysicsApi.Of(f.Engine).IgnoreCollision(f.ChestBox, f.ArmBox);
+            }
+        });
+        Run(f.Engine, 2);
+        return f;
+    }
+
+    static Collider? HitAlongZ(GameEngine engine, Vector3 through)
+    {
+        var from = through - Vector3.UnitZ * 5f;
+        return PhysicsApi.Of(engine).Raycast(from, Vector3.UnitZ, out var hit, 10f, LayerMask.Everything) ? hit.Collider : null;
+    }
+
+    [Fact]
+    public void KinematicBodiesBeneath_RideOnTheGroupsOneBody()
+    {
+        var f = Build();
+        Assert.Equal(2, f.Group.RiderCount);
+        Assert.Same(f.Group.Body, f.ChestBox.Shape!.RigidBody);
+        Assert.Same(f.Group.Body, f.ArmBox.Shape!.RigidBody);
+        // Each collider still answers for its own rigid body.
+        Assert.Same(f.Arm, f.ArmBox.AttachedRigidbody);
+        Assert.Same(f.Chest, f.ChestBox.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void APosedPartAndAMovedFigure_AreHitWhereTheyNowAre()
+    {
+        var f = Build();
+        var hand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, hand));
+        // Raise the arm sideways: the hand goes up and out; then walk the whole figure on.
+        f.Arm.Transform.LocalRotation = QuaternionExt.Euler(0, 0, 90);
+        f.Group.Transform.Position = new Vector3(0, 1, 3);
+        f.Group.Transform.Rotation = QuaternionExt.Euler(0, 30, 0);
+        Run(f.Engine, 1);
+        var raisedHand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        Assert.True(Vector3.Distance(hand, raisedHand) > 1f);
+        var down = PhysicsApi.Of(f.Engine).Raycast(raisedHand + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 10f, LayerMask.Everything);
+        Assert.True(down);
+        Assert.Same(f.ArmBox, hit.Collider);
+        Assert.InRange(hit.Point.Y, raisedHand.Y + 0.03f, raisedHand.Y + 0.09f);
+        Assert.Null(HitAlongZ(f.Engine, hand));
+        Assert.Same(f.ChestBox, HitAlongZ(f.Engine, f.Chest.Transform.Position));
+    }
+
+    [Fact]
+    public void APartThatGoesLimp_LeavesTheGroup_FallsToTheGround_AndComesBackWhenKinematic()
+    {
+        var f = Build(withGround: true);
+        f.Arm.IsKinematic = false;
+        Assert.Equal(1, f.Group.RiderCount);
+        Assert.NotSame(f.Group.Body, f.ArmBox.Shape!.RigidBody);
+        Assert.Same(f.Arm, f.ArmBox.AttachedRigidbody);
+        Run(f.Engine, 150);
+        Assert.InRange(f.Arm.Transform.Position.Y, 0f, 0.4f);
+
+        f.Arm.IsKinematic = true;
+        Assert.Equal(2, f.Group.RiderCount);
+        Assert.Same(f.Group.Body, f.ArmBox.Shape!.RigidBody);
+        Run(f.Engine, 20);
+        Assert.InRange(f.Arm.Transform.Position.Y, 0f, 0.4f); // a kinematic body stays where it is put
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, f.ArmBox.WorldCenter));
+    }
+
+    [Fact]
+    public void ARagdollOfRiders_HoldsTogetherAtItsJoint()
+    {
+        var f = Build(withGround: true, joint: true);
+        var joint = f.Arm.GetComponent<CharacterJoint>()!;
+        Assert.False(joint.IsConnected); // no bodies of their own yet
+        f.Chest.IsKinematic = false;
+        f.Arm.IsKinematic = false;
+        f.Arm.AddForce(new Vector3(0, 0, 3), ForceMode.VelocityChange);
+        Run(f.Engine, 150);
+        Assert.True(joint.IsConnected);
+        Assert.Equal(0, f.Group.RiderCount);
+        var shoulder = f.Chest.Transform.TransformPoint(new Vector3(0.4f, 0.25f, 0));
+        Assert.True(Vector3.Distance(shoulder, f.Arm.Transform.Position) < 0.05f, $"joint gap {Vector3.Distance(shoulder, f.Arm.Transform.Position)}");
+        Assert.InRange(f.Chest.Transform.Position.Y, 0f, 0.5f);
+    }
+
+    [Fact]
+    public void SwitchingTheGroupOff_LeavesItsRidersStandingAlone_AndOnAgainTakesThemBack()
+    {
+        var f = Build();
+        f.Group.Enabled = false;
+        Assert.Equal(0, f.Group.RiderCount);
+        Assert.NotNull(f.Arm.Body);
+        Assert.Same(f.Arm.Body, f.ArmBox.Shape!.RigidBody);
+        Run(f.Engine, 1);
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, f.ArmBox.WorldCenter));
+        f.Group.Enabled = true;
+        Assert.Equal(2, f.Group.RiderCount);
+        Assert.Null(f.Arm.Body);
+        Run(f.Engine, 1);
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, f.ArmBox.WorldCenter));
+    }
+
+    [Fact]
+    public void ACopyOfAFigure_RidesOnItsOwnGroup()
+    {
+        var f = Build();
+        var copy = f.Engine.Instantiate(f.Group.GameObject, new Vector3(5, 1, 0), Quaternion.Identity);
+        Run(f.Engine, 1);
+        var group = copy.GetComponent<KinematicBodyGroup>()!;
+        Assert.Equal(2, group.RiderCount);
+        Assert.Equal(2, f.Group.RiderCount);
+        Assert.NotSame(f.Group.Body, group.Body);
+        var arm = copy.GetComponentsInChildren<BoxCollider>().Single(b => b.GameObject.Name == "Arm");
+        Assert.Same(arm, HitAlongZ(f.Engine, arm.WorldCenter));
+    }
+}
