@@ -5,6 +5,9 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>One build of the lit pass's program and the places of its settings.</summary>
 internal sealed class LitShader : IDisposable
 {
+    /// <summary>The switch for the build that reads merged still shapes instead of instances.</summary>
+    public const string Merged = "#define MERGED\n";
+
     public readonly Shader Shader;
     public readonly int Sun, SunColor, Ambient, SkyColor, FogColor, FogDensity, ViewPos,
         ShadowsOn, StaticVP, MovingVP, ShadowParams, LightCount, LightPos, LightColor, BoxFaces;

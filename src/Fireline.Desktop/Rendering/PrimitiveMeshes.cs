@@ -38,6 +38,23 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public static int DetailFor(float pixels) => pixels < TinyBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    /// <summary>A fine shape's vertices as uploaded (raylib keeps them), to merge into other meshes.</summary>
+    public UnitShape Unit(PrimitiveShape shape)
+    {
+        var m = _meshes[(int)shape];
+        var pos = new Vector3[m.VertexCount];
+        var nor = new Vector3[m.VertexCount];
+        for (int i = 0; i < pos.Length; i++)
+        {
+            pos[i] = new Vector3(m.Vertices[3 * i], m.Vertices[3 * i + 1], m.Vertices[3 * i + 2]);
+            nor[i] = new Vector3(m.Normals[3 * i], m.Normals[3 * i + 1], m.Normals[3 * i + 2]);
+        }
+        var idx = new ushort[m.TriangleCount * 3];
+        for (int i = 0; i < idx.Length; i++) idx[i] = m.Indices != null ? m.Indices[i] : (ushort)i;
+        return new UnitShape(pos, nor, idx);
+    }
+
     /// <summary>Half a box: its faces on the +X, +Y and +Z sides, which the lit pass turns to the sides the eye
     /// is on and folds away where it sees neither (see the lit vertex shader).</summary>
     public Mesh TurnedBox { get; }
