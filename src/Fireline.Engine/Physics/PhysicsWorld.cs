@@ -367,7 +367,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
         /// <summary>False for two shapes of which neither is moved by the solver.</summary>
         public static bool CanTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not IColliderShape a || proxyB is not IColliderShape b || IsDynamic(a.Collider) || IsDynamic(b.Collider);
+            proxyA is not IColliderShape a || proxyB is not IColliderShape b || a.Dynamic || b.Dynamic;
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
