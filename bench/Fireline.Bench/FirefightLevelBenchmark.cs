@@ -40,15 +40,15 @@ public sealed class FirefightLevelBenchmark : IBenchmark
         // The hunters need a few seconds to reach shooting range; measure the fight, not the approach.
         for (int i = 0; i < 600; i++) Frame();
         var (median, p95) = Measure.Micros(120, 900, Frame);
-        double alloc = Measure.AllocPerCall(600, Frame);
+        var alloc = Measure.AllocPerFrame(engine, 600, Frame);
         int shooting = 0, shots = 0;
         foreach (var ai in engine.FindObjectsOfType<AI>())
         {
             if (engine.Time.Time < ai.attackTime) shooting++;
             shots += ai.ShotsFired;
         }
-        output.Figure("firefight.level", median / 1000.0, "ms", alloc: alloc,
-            extra: new[] { ("p95", p95 / 1000.0), ("soldiers", (double)engine.FindObjectsOfType<AI>().Length),
-                ("shootingNow", shooting), ("shots", shots), ("hitsOnPlayer", player.HitsTaken) });
+        output.Figure("firefight.level", median / 1000.0, "ms", alloc: alloc.PerFrame,
+            extra: [.. alloc.Extra(), ("p95", p95 / 1000.0), ("soldiers", (double)engine.FindObjectsOfType<AI>().Length),
+                ("shootingNow", shooting), ("shots", shots), ("hitsOnPlayer", player.HitsTaken)]);
     }
 }

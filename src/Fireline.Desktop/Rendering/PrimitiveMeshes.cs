@@ -20,16 +20,11 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _meshes[(int)PrimitiveShape.Cylinder] = Lathe(Cylinder(), 24);
-        _meshes[(int)PrimitiveShape.Capsule] = Lathe(Capsule(8), 24);
-        _meshes[Shapes + (int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 7, 10);
-        _meshes[Shapes + (int)PrimitiveShape.Cylinder] = Lathe(Cylinder(), 9);
-        _meshes[Shapes + (int)PrimitiveShape.Capsule] = Lathe(Capsule(3), 9);
-        _meshes[2 * Shapes + (int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 4, 6);
-        _meshes[2 * Shapes + (int)PrimitiveShape.Cylinder] = Lathe(Cylinder(), 6);
-        _meshes[2 * Shapes + (int)PrimitiveShape.Capsule] = Lathe(Capsule(2), 6);
+        TurnedBox = Upload(TurnedBoxGeometry());
+        foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Capsule })
+            for (int detail = 0; detail < 3; detail++)
+                _meshes[Id(shape, detail)] = Upload(Geometry(shape, detail));
     }
 
     /// <summary>Id of the fine or coarse mesh of a shape; boxes and planes have only one.</summary>
@@ -43,6 +38,51 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public static int DetailFor(float pixels) => pixels < TinyBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    /// <summary>A fine shape's vertices as uploaded (raylib keeps them), to merge into other meshes.</summary>
+    public UnitShape Unit(PrimitiveShape shape)
+    {
+        var m = _meshes[(int)shape];
+        var pos = new Vector3[m.VertexCount];
+        var nor = new Vector3[m.VertexCount];
+        for (int i = 0; i < pos.Length; i++)
+        {
+            pos[i] = new Vector3(m.Vertices[3 * i], m.Vertices[3 * i + 1], m.Vertices[3 * i + 2]);
+            nor[i] = new Vector3(m.Normals[3 * i], m.Normals[3 * i + 1], m.Normals[3 * i + 2]);
+        }
+        var idx = new ushort[m.TriangleCount * 3];
+        for (int i = 0; i < idx.Length; i++) idx[i] = m.Indices != null ? m.Indices[i] : (ushort)i;
+        return new UnitShape(pos, nor, idx);
+    }
+
+    /// <summary>Half a box: its faces on the +X, +Y and +Z sides, which the lit pass turns to the sides the eye
+    /// is on and folds away where it sees neither (see the lit vertex shader).</summary>
+    public Mesh TurnedBox { get; }
+
+    /// <summary>The three faces of the turned box: four corners each with the face's normal, two triangles.</summary>
+    internal static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) TurnedBoxGeometry()
+    {
+        var pos = new Vector3[12];
+        var nor = new Vector3[12];
+        var idx = new List<ushort>();
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var n = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+            // The face's two other axes, in the order that winds it round its normal.
+            var u = axis switch { 0 => Vector3.UnitY, 1 => Vector3.UnitZ, _ => Vector3.UnitX };
+            var v = Vector3.Cross(n, u);
+            int first = axis * 4;
+            for (int k = 0; k < 4; k++)
+            {
+                float su = k is 1 or 2 ? 0.5f : -0.5f, sv = k >= 2 ? 0.5f : -0.5f;
+                pos[first + k] = n * 0.5f + u * su + v * sv;
+                nor[first + k] = n;
+            }
+            Triangle(idx, pos, nor, first, first + 1, first + 2);
+            Triangle(idx, pos, nor, first, first + 2, first + 3);
+        }
+        return (pos, nor, idx.ToArray());
+    }
     public Mesh this[int id] => _meshes[id];
 
     /// <summary>A point of a lathe profile: radius, height and the profile normal (radial, vertical).</summary>
@@ -70,20 +110,58 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         return [rings];
     }
 
+    /// <summary>A sphere of diameter 1 in <paramref name="stacks"/> bands from pole to pole.</summary>
+    static Ring[][] Sphere(int stacks)
+    {
+        var rings = new Ring[stacks + 1];
+        for (int i = 0; i <= stacks; i++)
+        {
+            float a = -MathF.PI / 2 + MathF.PI * i / stacks;
+            rings[i] = new(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a));
+        }
+        return [rings];
+    }
+
     /// <summary>Turns profile strips around the Y axis into an indexed mesh; triangles are wound to face
     /// along their normals.</summary>
-    static Mesh Lathe(Ring[][] strips, int slices)
+    static Mesh Upload((Vector3[] Positions, Vector3[] Normals, ushort[] Indices) geometry)
     {
-        int vertices = 0, triangles = 0;
-        foreach (var s in strips) { vertices += s.Length * (slices + 1); triangles += (s.Length - 1) * slices * 2; }
-        var mesh = new Mesh(vertices, triangles);
+        var (pos, nor, indices) = geometry;
+        var mesh = new Mesh(pos.Length, indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        for (int i = 0; i < pos.Length; i++)
+        {
+            mesh.Vertices[i * 3] = pos[i].X; mesh.Vertices[i * 3 + 1] = pos[i].Y; mesh.Vertices[i * 3 + 2] = pos[i].Z;
+            mesh.Normals[i * 3] = nor[i].X; mesh.Normals[i * 3 + 1] = nor[i].Y; mesh.Normals[i * 3 + 2] = nor[i].Z;
+            mesh.TexCoords[i * 2] = 0; mesh.TexCoords[i * 2 + 1] = 0;
+        }
+        for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The indexed round shapes as the GPU gets them: positions, normals, triangles.</summary>
+    internal static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Geometry(PrimitiveShape shape, int detail) => shape switch
+    {
+        PrimitiveShape.Sphere => LatheGeometry(Sphere(detail switch { 0 => 16, 1 => 7, _ => 4 }), detail switch { 0 => 24, 1 => 10, _ => 6 }),
+        PrimitiveShape.Cylinder => LatheGeometry(Cylinder(), detail switch { 0 => 24, 1 => 9, _ => 6 }),
+        PrimitiveShape.Capsule => LatheGeometry(Capsule(detail switch { 0 => 8, 1 => 3, _ => 2 }), detail switch { 0 => 24, 1 => 9, _ => 6 }),
+        _ => throw new ArgumentException($"{shape} is not a round shape", nameof(shape)),
+    };
+
+    /// <summary>Turns profile strips around the Y axis into shared vertices and triangles, each vertex shaded once
+    /// however many triangles meet there (a software renderer's vertex work is its slowest part).</summary>
+    static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) LatheGeometry(Ring[][] strips, int slices)
+    {
+        int vertices = 0;
+        foreach (var s in strips) vertices += s.Length * (slices + 1);
         var pos = new Vector3[vertices];
         var nor = new Vector3[vertices];
-        int v = 0, t = 0;
+        var indices = new List<ushort>();
+        int v = 0;
         foreach (var strip in strips)
         {
             int first = v;
@@ -94,33 +172,31 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
                     float cx = MathF.Cos(a), sz = MathF.Sin(a);
                     pos[v] = new Vector3(ring.Radius * cx, ring.Y, ring.Radius * sz);
                     nor[v] = Vector3.Normalize(new Vector3(ring.NormalRadial * cx, ring.NormalY, ring.NormalRadial * sz));
-                    mesh.Vertices[v * 3] = pos[v].X; mesh.Vertices[v * 3 + 1] = pos[v].Y; mesh.Vertices[v * 3 + 2] = pos[v].Z;
-                    mesh.Normals[v * 3] = nor[v].X; mesh.Normals[v * 3 + 1] = nor[v].Y; mesh.Normals[v * 3 + 2] = nor[v].Z;
-                    mesh.TexCoords[v * 2] = j / (float)slices; mesh.TexCoords[v * 2 + 1] = ring.Y * 0.5f + 0.5f;
                     v++;
                 }
             for (int r = 0; r + 1 < strip.Length; r++)
                 for (int j = 0; j < slices; j++)
                 {
                     int a = first + r * (slices + 1) + j, b = a + 1, c = a + slices + 1, d = c + 1;
-                    Triangle(mesh.Indices, ref t, pos, nor, a, c, b);
-                    Triangle(mesh.Indices, ref t, pos, nor, b, c, d);
+                    Triangle(indices, pos, nor, a, c, b);
+                    Triangle(indices, pos, nor, b, c, d);
                 }
         }
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return (pos, nor, indices.ToArray());
     }
 
-    static void Triangle(ushort* indices, ref int t, Vector3[] pos, Vector3[] nor, int a, int b, int c)
+    /// <summary>Adds a triangle wound to face along its normals; the slivers at a pole, with no area, are left out.</summary>
+    static void Triangle(List<ushort> indices, Vector3[] pos, Vector3[] nor, int a, int b, int c)
     {
         var face = Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
+        if (face.LengthSquared() < 1e-12f) return;
         if (Vector3.Dot(face, nor[a] + nor[b] + nor[c]) < 0) (b, c) = (c, b);
-        indices[t * 3] = (ushort)a; indices[t * 3 + 1] = (ushort)b; indices[t * 3 + 2] = (ushort)c;
-        t++;
+        indices.Add((ushort)a); indices.Add((ushort)b); indices.Add((ushort)c);
     }
 
     public void Dispose()
     {
         foreach (var m in _meshes) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        Raylib.UnloadMesh(TurnedBox);
     }
 }

@@ -13,35 +13,47 @@ public sealed partial class SceneRenderer
     const float HiddenBelowPixels = 2.5f;
     /// <summary>A caster that has not moved for this many frames counts as still and goes into the level's map.</summary>
     const int StillAfterFrames = 90;
+    /// <summary>Added to the sort key of the shapes drawn after all others.</summary>
+    const float LastKey = 1e6f;
 
     struct CasterState
     {
         public int Version, LastChange, Seen;
     }
 
-    /// <summary>A model's forms this frame: the one drawn, and the one casting its shadow (-1: none).</summary>
+    /// <summary>A model's forms this frame: the one drawn, and the one casting its shadow (-1: none); whether its
+    /// pieces are passed over this frame, and where they lay when last looked at one by one.</summary>
     struct FormState
     {
         public int Frame, Form, CasterForm;
+        public bool Skip;
+        public ModelBounds Bounds;
     }
 
     readonly Dictionary<MeshRenderer, CasterState> _casterStates = new(4096);
     readonly Dictionary<LodGroup, FormState> _formStates = new(256);
     int _frame;
+    /// <summary>Seconds on the renderer's clock at the start of this frame.</summary>
+    double _now;
 
     /// <summary>Above 1, models keep their finer forms further off: the high quality spends on the look.</summary>
     float LodBias => Quality == RenderQuality.High ? 1.5f : 1f;
 
     /// <summary>Chooses a model's forms once a frame, by its distance (not its place on screen, so turning the
     /// view never switches them).</summary>
-    ref FormState FormsOf(LodGroup group, Vector3 camPos, float pixelScale, bool shadows)
+    ref FormState FormsOf(LodGroup group, Vector3 camPos, float pixelScale, in ViewFrustum frustum, ShadowFit? movingFit)
     {
         ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(_formStates, group, out _);
         if (st.Frame == _frame) return ref st;
         st.Frame = _frame;
         float distance = Vector3.Distance(group.Transform.TransformPoint(group.Center), camPos);
         st.Form = group.FormFor(LodGroup.ScreenPixels(group.Size, distance, pixelScale), LodBias);
-        st.CasterForm = shadows ? CasterFormFor(st.Form, distance, group.ShadowDistance, group.ShadowForm, Quality) : -1;
+        st.CasterForm = movingFit != null ? CasterFormFor(st.Form, distance, group.ShadowDistance, group.ShadowForm, Quality) : -1;
+        // A crowd mostly stands off screen or behind: its pieces cost nothing then.
+        st.Skip = st.Bounds.Fresh(_frame) && st.Bounds.Sphere(_now, out var centre, out float radius)
+            && !frustum.Contains(centre, radius, out _)
+            && !(st.CasterForm >= 0 && movingFit!.Value.MayCast(centre, radius));
+        if (!st.Skip) st.Bounds.Begin(_frame, _now, RuntimeHelpers.GetHashCode(group));
         return ref st;
     }
 
@@ -72,6 +84,8 @@ public sealed partial class SceneRenderer
         // A model's renderers mostly sit together in the list: its forms are looked up once per run of them.
         LodGroup? runGroup = null;
         FormState runForms = default;
+        // Where the pieces of the run lie, handed to the model when the run ends.
+        var runBounds = ModelBounds.Empty;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -81,20 +95,28 @@ public sealed partial class SceneRenderer
             bool overlay = r.RenderLayer == OverlayLayer;
             if (overlay && !overlayShown) continue;
             // A model's renderer outside the forms drawn and cast this frame costs nothing more.
-            bool inForm = true, castsForm = true, simplest = false;
+            bool inForm = true, castsForm = true, simplest = false, measured = false;
             if (r.LodGroup is { } group && group.Forms > 1)
             {
-                if (!ReferenceEquals(group, runGroup)) { runForms = FormsOf(group, camPos, pixelScale, shadows); runGroup = group; }
+                if (!ReferenceEquals(group, runGroup))
+                {
+                    EndRun(runGroup, ref runBounds, runForms.Skip);
+                    runForms = FormsOf(group, camPos, pixelScale, frustum, movingFit);
+                    runGroup = group;
+                }
                 var fs = runForms;
+                if (fs.Skip) continue;
                 inForm = (r.LodForms & LodGroup.FormBit(fs.Form)) != 0;
                 castsForm = fs.CasterForm >= 0 && (r.LodForms & LodGroup.FormBit(fs.CasterForm)) != 0;
                 if (!inForm && !castsForm) continue;
                 simplest = fs.Form == group.Forms - 1;
+                measured = true;
             }
             var tr = r.Transform;
             var world = tr.LocalToWorldMatrix;
             var centre = world.Translation;
             float radius = InstancePacking.BoundingRadius(world, shape);
+            if (measured) runBounds.Add(centre, radius);
             var color = r.Color;
             bool opaque = color.A >= 0.999f;
             bool onScreen = frustum.Contains(centre, radius, out float depth) && inForm;
@@ -103,12 +125,13 @@ public sealed partial class SceneRenderer
             if (onScreen && pixels < HiddenBelowPixels && !overlay && !r.Unlit && !simplest) onScreen = false;
 
             bool stillCaster = false, movingCaster = false;
+            var contact = StaticGeometry.ContactMode.Ground;
             if (r.LodGroup != null && r.LodGroup.Forms > 1)
             {
                 // Its form follows the camera, so a model casts only into the map that is redrawn every frame.
                 movingCaster = shadows && castsForm && opaque && !r.Unlit && !overlay && movingFit!.Value.MayCast(centre, radius);
             }
-            else if (shadows && opaque && !r.Unlit && !overlay)
+            else if (opaque && !r.Unlit && !overlay)
             {
                 ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(_casterStates, r, out bool known);
                 int version = tr.Version;
@@ -117,24 +140,46 @@ public sealed partial class SceneRenderer
                 st.Seen = _frame;
                 if (_frame - st.LastChange >= StillAfterFrames)
                 {
-                    stillCaster = true;
-                    NoteStill(r, version, world, shape);
+                    // Still: part of the level's geometry, merged into its square's mesh where it can be.
+                    var part = _static.Note(r, version, world, radius, _frame);
+                    contact = part.Mode;
+                    if (part.InMesh) onScreen = false;
+                    if (shadows)
+                    {
+                        stillCaster = true;
+                        NoteStill(r, version, world, shape);
+                    }
                 }
-                else if (Vector3.DistanceSquared(centre, camPos) < casterReach2 && movingFit!.Value.MayCast(centre, radius))
+                else if (shadows && Vector3.DistanceSquared(centre, camPos) < casterReach2 && movingFit!.Value.MayCast(centre, radius))
                     movingCaster = true;
             }
             if (!onScreen && !stillCaster && !movingCaster) continue;
-            var packed = InstancePacking.Pack(world, color, r.Unlit, r.Unlit ? Surface.Plain : r.Surface);
+            var packed = InstancePacking.Pack(world, color, r.Unlit, r.Unlit ? Surface.Plain : r.Surface, contact);
             if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
             if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
             if (!onScreen) continue;
             int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
             var target = overlay ? _overlay : _scene;
-            if (opaque) target.AddOpaque(mesh, packed, depth - radius);
+            // Nearest first; the ground and the perimeter walls last, as they lie behind nearly everything.
+            if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }
+        EndRun(runGroup, ref runBounds, runForms.Skip);
+        _static.EndFrame(_frame);
         ForgetRemovedCasters(renderers.Count);
         ForgetRemovedModels();
+    }
+
+    /// <summary>Adds where a run of a model's pieces lay to the model's bounds.</summary>
+    void EndRun(LodGroup? group, ref ModelBounds run, bool skipped)
+    {
+        if (group == null || skipped || run.IsEmpty) { run = ModelBounds.Empty; return; }
+        if (_formStates.TryGetValue(group, out var st))
+        {
+            st.Bounds.Include(run);
+            _formStates[group] = st;
+        }
+        run = ModelBounds.Empty;
     }
 
     /// <summary>Drops the state of renderers gone from the scene, now and then, so the table does not grow.</summary>

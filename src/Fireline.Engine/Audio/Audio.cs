@@ -91,6 +91,27 @@ public sealed class Audio : IEngineSystem
         return src;
     }
 
+    /// <summary>
+    /// Makes voices and finished one-shot objects of the active scene up front, so that a fight's first
+    /// dozens of sounds at once take them instead of creating their own.
+    /// </summary>
+    public void Prepare(int voices, int oneShots)
+    {
+        _voices.EnsureCapacity(voices);
+        _silenced.EnsureCapacity(oneShots);
+        _pool.EnsureCapacity(voices);
+        _idleOneShots.EnsureCapacity(oneShots);
+        while (_pool.Count < voices) _pool.Push(new AudioVoice());
+        for (int i = _idleOneShots.Count; i < oneShots; i++)
+        {
+            var src = NewOneShot(Vector3.Zero);
+            src.PlayOnAwake = false;
+            src.RemoveWhenFinished = true;
+            src.GameObject.SetActive(false);
+            _idleOneShots.Push(src);
+        }
+    }
+
     AudioSource NewOneShot(Vector3 position)
     {
         var obj = _engine.Scenes.ActiveScene.Create(OneShotName);

@@ -4,6 +4,7 @@ namespace Fireline.Engine;
 public sealed class SoundBank
 {
     readonly Dictionary<string, AudioClip> _clips = new();
+    readonly Dictionary<string, AudioClip[]> _footsteps = new();
 
     /// <summary>The clip with this name, or null when there is none.</summary>
     public AudioClip? Get(string name)
@@ -24,5 +25,20 @@ public sealed class SoundBank
         return list.ToArray();
     }
 
-    public void Add(AudioClip clip) => _clips[clip.Name] = clip;
+    /// <summary>
+    /// The footsteps of a surface, made once per kind of ground and shared: a soldier crossing onto other
+    /// ground asks for them again, and walking then allocates nothing.
+    /// </summary>
+    public AudioClip[] FootstepsOn(Surface surface)
+    {
+        string kind = StarterSounds.Kind(surface);
+        if (!_footsteps.TryGetValue(kind, out var set)) _footsteps[kind] = set = GetAll(StarterSounds.FootstepsOn(surface));
+        return set;
+    }
+
+    public void Add(AudioClip clip)
+    {
+        _clips[clip.Name] = clip;
+        _footsteps.Clear();
+    }
 }

@@ -35,7 +35,13 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo => TypeInfoCache ??= ComponentTypeInfo.Of(GetType());
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        // Looked up now, while the scene is built: a part kept switched off (a muzzle flash) would otherwise
+        // have its type studied in the middle of play, the first time it is switched on.
+        TypeInfoCache ??= ComponentTypeInfo.Of(GetType());
+    }
 
     internal Component CloneForCopy()
     {
@@ -105,6 +111,16 @@ public abstract class Component
     /// </summary>
     public Sequence StartSequence(ref Sequence? handle, IEnumerator<Wait> routine, string name)
         => handle = Engine.StartSequence(this, routine, name, handle);
+
+    /// <summary>
+    /// Makes a kept handle ahead of its first start, ended, so that the first start reuses it rather than
+    /// allocating in the middle of play (a soldier readies its engagement when it is placed).
+    /// </summary>
+    public void PrepareSequence(ref Sequence? handle, IEnumerator<Wait> routine, string name)
+    {
+        handle ??= new Sequence(this, name, routine) { IsRunning = false };
+        Sequences ??= new List<Sequence>(8);
+    }
 
     /// <summary>Starts a sequence from a method of this component that takes no arguments, named after it.</summary>
     public Sequence StartSequence(string methodName)

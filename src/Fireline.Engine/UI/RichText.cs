@@ -14,6 +14,18 @@ public static class RichText
     public static string Parse(string markup, List<RichTextSpan> spans)
     {
         spans.Clear();
+        // Without a tag the text is its own plain form, in one span: nothing to build.
+        if (markup.IndexOf('<') < 0)
+        {
+            if (markup.Length > 0) spans.Add(new RichTextSpan(0, markup.Length, null, false, false, null));
+            return markup;
+        }
+        return ParseMarkup(markup, spans);
+    }
+
+    // Apart from the plain case: its closure is allocated on entry.
+    static string ParseMarkup(string markup, List<RichTextSpan> spans)
+    {
         var plain = new StringBuilder(markup.Length);
         var colors = new List<Color>();
         var sizes = new List<float>();

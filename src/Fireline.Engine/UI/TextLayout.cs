@@ -26,6 +26,9 @@ public sealed class TextLayout
 
     readonly List<RichTextSpan> _spans = new();
     readonly List<Run> _runs = new();
+    readonly List<Piece> _pieces = new();
+    readonly List<int> _lineEnds = new();
+    readonly List<float> _widths = new(), _heights = new();
     public IReadOnlyList<Run> Runs => _runs;
     public IReadOnlyList<RichTextSpan> Spans => _spans;
     public string PlainText { get; private set; } = "";
@@ -50,30 +53,32 @@ public sealed class TextLayout
         float px(int span) => _spans[span].Size is float z ? z * sizeScale : fontSize;
         bool bd(int span) => bold || _spans[span].Bold;
 
-        var lines = new List<List<Piece>>();
-        var widths = new List<float>();
-        var line = new List<Piece>();
+        // Lines are runs of the one piece list, ended at the indices in _lineEnds; all kept between builds so that
+        // a label whose text changes lays out again without allocating.
+        var pieces = _pieces;
+        pieces.Clear(); _lineEnds.Clear(); _widths.Clear(); _heights.Clear();
+        int lineStart = 0;
         float x = 0;
         bool afterWrap = false;
 
         void EndLine()
         {
-            while (line.Count > 0)
+            while (pieces.Count > lineStart)
             {
-                var last = line[^1];
+                var last = pieces[^1];
                 int len = last.Length;
                 while (len > 0 && s[last.Start + len - 1] == ' ') len--;
                 if (len == last.Length) break;
                 x -= last.Width;
-                if (len == 0) { line.RemoveAt(line.Count - 1); continue; }
+                if (len == 0) { pieces.RemoveAt(pieces.Count - 1); continue; }
                 last.Length = len;
                 last.Width = m.MeasureWidth(s.AsSpan(last.Start, len), px(last.Span), bd(last.Span));
                 x += last.Width;
-                line[^1] = last;
+                pieces[^1] = last;
                 break;
             }
-            lines.Add(line); widths.Add(MathF.Max(0, x));
-            line = new List<Piece>(); x = 0;
+            _lineEnds.Add(pieces.Count); _widths.Add(MathF.Max(0, x));
+            lineStart = pieces.Count; x = 0;
         }
 
         void AddToken(int start, int end)
@@ -85,15 +90,15 @@ public sealed class TextLayout
                 int si = SpanAt(p);
                 int stop = Math.Min(end, _spans[si].Start + _spans[si].Length);
                 float w = m.MeasureWidth(s.AsSpan(p, stop - p), px(si), bd(si));
-                if (line.Count > 0 && line[^1].Span == si && line[^1].Start + line[^1].Length == p)
+                if (pieces.Count > lineStart && pieces[^1].Span == si && pieces[^1].Start + pieces[^1].Length == p)
                 {
-                    var last = line[^1];
+                    var last = pieces[^1];
                     last.Length += stop - p;
                     last.Width = m.MeasureWidth(s.AsSpan(last.Start, last.Length), px(si), bd(si));
-                    x += last.Width - line[^1].Width;
-                    line[^1] = last;
+                    x += last.Width - pieces[^1].Width;
+                    pieces[^1] = last;
                 }
-                else { line.Add(new Piece { Start = p, Length = stop - p, Span = si, Width = w }); x += w; }
+                else { pieces.Add(new Piece { Start = p, Length = stop - p, Span = si, Width = w }); x += w; }
                 p = stop;
             }
         }
@@ -121,7 +126,7 @@ public sealed class TextLayout
             while (end < n && s[end] != '\n' && (s[end] == ' ') == space) end++;
             if (space)
             {
-                if (!(afterWrap && line.Count == 0)) AddToken(pos, end);
+                if (!(afterWrap && pieces.Count == lineStart)) AddToken(pos, end);
                 pos = end; continue;
             }
             float w = TokenWidth(pos, end);
@@ -144,33 +149,35 @@ public sealed class TextLayout
 
         float baseLine = m.LineHeight(fontSize) * lineSpacing;
         float total = 0;
-        var heights = new float[lines.Count];
-        for (int i = 0; i < lines.Count; i++)
+        int lineCount = _lineEnds.Count;
+        for (int i = 0, from = 0; i < lineCount; from = _lineEnds[i], i++)
         {
-            float h = lines[i].Count == 0 ? baseLine : 0;
-            foreach (var pc in lines[i]) h = MathF.Max(h, m.LineHeight(px(pc.Span)) * lineSpacing);
-            heights[i] = h; total += h;
+            float h = _lineEnds[i] == from ? baseLine : 0;
+            for (int k = from; k < _lineEnds[i]; k++) h = MathF.Max(h, m.LineHeight(px(pieces[k].Span)) * lineSpacing);
+            _heights.Add(h); total += h;
         }
         float hAlign = (int)anchor % 3 * 0.5f, vAlign = (int)anchor / 3 * 0.5f;
         float y = (boxHeight - total) * vAlign;
         float maxW = 0;
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0, from = 0; i < lineCount; from = _lineEnds[i], i++)
         {
-            float lx = (maxWidth > 0 ? (maxWidth - widths[i]) * hAlign : -widths[i] * hAlign);
-            maxW = MathF.Max(maxW, widths[i]);
+            float lx = (maxWidth > 0 ? (maxWidth - _widths[i]) * hAlign : -_widths[i] * hAlign);
+            maxW = MathF.Max(maxW, _widths[i]);
             float cx = lx;
-            foreach (var pc in lines[i])
+            for (int k = from; k < _lineEnds[i]; k++)
             {
+                var pc = pieces[k];
                 float fs = px(pc.Span);
                 float ph = m.LineHeight(fs) * lineSpacing;
-                _runs.Add(new Run(cx, y + heights[i] - ph, pc.Width, ph, s.Substring(pc.Start, pc.Length), pc.Span, fs, bd(pc.Span)));
+                // A piece that is the whole text is the text itself: no copy.
+                _runs.Add(new Run(cx, y + _heights[i] - ph, pc.Width, ph, s.Substring(pc.Start, pc.Length), pc.Span, fs, bd(pc.Span)));
                 cx += pc.Width;
             }
-            y += heights[i];
+            y += _heights[i];
         }
         Width = maxW;
         Height = total;
-        LineCount = lines.Count;
+        LineCount = lineCount;
     }
 
     int SpanAt(int index)

@@ -27,6 +27,7 @@ public class PlayerCharacterModel : Component
     /// <summary>The main camera whose view shows either the body or the weapon view.</summary>
     public Camera? ViewCamera;
     float _walkPhase;
+    PlayerController? _controller;
 
     public override void Awake()
     {
@@ -72,7 +73,11 @@ public class PlayerCharacterModel : Component
         if (cam != null && !cam.IsDestroyed && Rig != null)
         {
             int body1 = 1 << BodyRenderLayer, weapon1 = 1 << WeaponRenderLayer;
-            cam.CullingMask = Rig.ThirdPersonActive ? (cam.CullingMask | body1) & ~weapon1 : (cam.CullingMask | weapon1) & ~body1;
+            int mask = Rig.ThirdPersonActive ? (cam.CullingMask | body1) & ~weapon1 : (cam.CullingMask | weapon1) & ~body1;
+            // A dead player's view lies on the ground: no gun floats in it over the end panel.
+            _controller ??= Player.GameObject.GetComponent<PlayerController>();
+            if (_controller is { IsDead: true }) mask &= ~weapon1;
+            cam.CullingMask = mask;
         }
     }
 

@@ -30,6 +30,20 @@ public class ImpactMarks : Component
 
     sealed class Holder { public ImpactMarks? Marks; }
 
+    /// <summary>Makes the whole ring now, hidden, so that the first shots of a fight create nothing.</summary>
+    public void Prepare()
+    {
+        while (_marks.Count < Capacity)
+        {
+            var mark = GameObject.Scene.Create("Impact", Transform);
+            MeshRenderer.Add(mark, PrimitiveShape.Box, Color.Black);
+            mark.SetActive(false);
+            _marks.Add(mark);
+            _born.Add(0f);
+            _flesh.Add(false);
+        }
+    }
+
     /// <summary>Places a mark at a point, facing out of the surface.</summary>
     public void Place(Vector3 point, Vector3 normal, bool flesh)
     {

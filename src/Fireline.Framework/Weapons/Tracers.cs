@@ -26,6 +26,19 @@ public class Tracers : Component
 
     sealed class Holder { public Tracers? Tracers; }
 
+    /// <summary>Makes the whole ring now, hidden, so that the first shots of a fight create nothing.</summary>
+    public void Prepare()
+    {
+        while (_streaks.Count < Capacity)
+        {
+            var s = GameObject.Scene.Create("Streak", Transform);
+            MeshRenderer.Add(s, PrimitiveShape.Box, Color).Unlit = true;
+            s.SetActive(false);
+            _streaks.Add(s);
+            _born.Add(0f);
+        }
+    }
+
     /// <summary>Shows a streak between two points; the first part near the muzzle is left out so it reads as a flying bullet.</summary>
     public void Show(Vector3 from, Vector3 to, int renderLayer = 0)
     {

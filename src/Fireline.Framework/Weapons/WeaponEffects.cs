@@ -24,6 +24,22 @@ public static class WeaponEffects
         PhysicsBridge.Push(hit, info.Direction * force);
     }
 
+    /// <summary>
+    /// Readies what a fight uses before it starts: the impact and bullet-whiz sounds (made the first time they
+    /// are asked for), voices and one-shot sound objects, and the scene's rings of impact marks and tracers, so
+    /// that play allocates nothing for them.
+    /// </summary>
+    public static void Prepare(GameEngine engine)
+    {
+        var sounds = Audio.Of(engine).Sounds;
+        sounds.Get(StarterSounds.FleshImpact);
+        foreach (var surface in Enum.GetValues<Surface>()) sounds.Get(StarterSounds.ImpactOn(surface));
+        foreach (var whiz in StarterSounds.Whizzes) sounds.Get(whiz);
+        Audio.Of(engine).Prepare(voices: 64, oneShots: 32);
+        ImpactMarks.Get(engine).Prepare();
+        Tracers.Get(engine).Prepare();
+    }
+
     /// <summary>The sound of the bullet striking: flesh, or what the struck shape is made of.</summary>
     static void ImpactSound(GameEngine engine, WorldHit hit, bool flesh)
     {

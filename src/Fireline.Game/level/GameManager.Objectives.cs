@@ -163,6 +163,14 @@ public partial class GameManager
     {
         int minutes = (int)MathF.Floor(t / 60f);
         int seconds = (int)(t % 60f);
-        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        if ((uint)minutes < TimerMinutes && (uint)seconds < 60) return TimerTexts[minutes * 60 + seconds];
+        return FormatTimer(minutes, seconds);
     }
+
+    const int TimerMinutes = 10;
+    // Every text of the first ten minutes, made once: a running clock then allocates nothing.
+    static readonly string[] TimerTexts = Enumerable.Range(0, TimerMinutes * 60).Select(i => FormatTimer(i / 60, i % 60)).ToArray();
+
+    static string FormatTimer(int minutes, int seconds) =>
+        minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
 }

@@ -50,6 +50,7 @@ public partial class GameManager
         ShowAutomaticFire(Engine.Store.GetInt(StoredKeys.AutoFire, 0) != 0);
         SetUpObjectives();
         playerWeapons = FindObjectOfType<WeaponSet>();
+        WeaponEffects.Prepare(Engine);
         InitialiseVideoNetwork();
     }
 

@@ -12,8 +12,21 @@ public sealed partial class AI
     /// <summary>Seconds after a shot during which the soldier counts as fighting and does not wander.</summary>
     public const float FightingTime = 2f;
 
-    /// <summary>Starts the engagement with the current target.</summary>
-    Sequence StartAttack() => StartSequence(AttackTarget(), nameof(AttackTarget));
+    /// <summary>Starts the engagement with the current target, in a kept routine and handle.</summary>
+    Sequence StartAttack() =>
+        StepRoutine.Start(this, ref _attackHandle, ref _attackRoutine, _attackBody ??= Attack, nameof(AttackTarget));
+
+    Sequence? _attackHandle;
+    StepRoutine? _attackRoutine;
+    StepRoutine.Step? _attackBody;
+
+    // The engagement's routines are made with the soldier, so its first fight allocates nothing.
+    void PrepareRoutines()
+    {
+        StepRoutine.Prepare(this, ref _attackHandle, ref _attackRoutine, _attackBody ??= Attack, nameof(AttackTarget));
+        StepRoutine.Prepare(this, ref _shootHandle, ref _shootRoutine, _shootBody ??= Shoot, nameof(Shoot));
+        StepRoutine.Prepare(this, ref _turnHandle, ref _turnRoutine, _turnBody ??= RotateTowards, nameof(RotateTowards));
+    }
 
     /// <summary>
     /// The engagement, a cycle every 0.3 s: taunts and the alert call, the chase (a hunter runs at the player
@@ -21,102 +34,116 @@ public sealed partial class AI
     /// the target in sight: run into shooting range, stop, turn and shoot once facing it within the shooting
     /// angle; out of sight: search where it is until 6 s after it was last seen, then give up.
     /// </summary>
-    public IEnumerator<Wait> AttackTarget()
+    public IEnumerator<Wait> AttackTarget() => new StepRoutine(Attack);
+
+    // Steps: 0 the top of a cycle, 1 the cycle after the first second of the level, 2 back from a burst.
+    bool Attack(ref int step, out Wait wait)
     {
-        while (true)
+        wait = default;
+        if (step == 2)
         {
-            if (Time.TimeSinceLevelLoad < 1f) yield return Wait.Seconds(1f);
-            if (target == null || (TargetAIComponent != null && !TargetAIComponent.IsActiveAndEnabled && !huntPlayer))
-            {
-                damaged = heardPlayer = heardTarget = false;
-                timeout = 0f;
-                TargetAIComponent = null;
-                yield break;
-            }
-            _behaviour = huntPlayer ? SoldierBehaviour.Hunt : SoldierBehaviour.Attack;
-            float now = Time.Time;
-            Taunt(now);
-
-            float dist = Vector3.Distance(Transform.Position, target.Position);
-            if (huntPlayer && playerTransform != null)
-            {
-                InitializeAnim();
-                target = playerTransform;
-                speedAmt = runSpeed;
-                TravelToPoint(playerTransform.Position);
-            }
-            else if (!huntPlayer)
-            {
-                if (heardPlayer && (TargetIsPlayerBody || TargetIsLeanPoint))
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (heardTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (dist > attackRangeAmt)
-                {
-                    target = null;
-                    speedAmt = walkSpeed;
-                    yield break;
-                }
-            }
-
-            lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : TargetPoint(target);
-            CanSeeTarget();
-            if (targetVisible && target != null)
-            {
-                timeout = now + GiveUpTime;
-                if (dist > shootRange)
-                {
-                    if (!huntPlayer) SearchTarget(target.Position);
-                }
-                else
-                {
-                    if (!turning) StartTurn(lastVisibleTargetPosition, 20f, 2f, true);
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    if (agent != null) agent.Speed = 0f;
-                }
-                InitializeAnim();
-                speedAmt = runSpeed;
-
-                if (dist < shootRange && AngleToAim() < shootAngle)
-                {
-                    if (attackFinished)
-                    {
-                        yield return Wait.For(StepRoutine.Start(this, ref _shootHandle, ref _shootRoutine, _shootBody ??= Shoot, nameof(Shoot)));
-                        yield return animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
-                        continue;
-                    }
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    agent?.Stop();
-                }
-            }
-            else if (!huntPlayer && attackFinished)
-            {
-                if (timeout <= now)
-                {
-                    heardPlayer = heardTarget = alertTaunt = false;
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    agent?.Stop();
-                    target = null;
-                    yield break;
-                }
-                InitializeAnim();
-                speedAmt = runSpeed;
-                SetSpeed(runSpeed);
-                SearchTarget(target?.Position ?? Transform.Position);
-            }
-            yield return animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
+            step = 0;
+            wait = animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
+            return true;
         }
+        if (step == 0 && Time.TimeSinceLevelLoad < 1f)
+        {
+            step = 1;
+            wait = Wait.Seconds(1f);
+            return true;
+        }
+        step = 0;
+        if (target == null || (TargetAIComponent != null && !TargetAIComponent.IsActiveAndEnabled && !huntPlayer))
+        {
+            damaged = heardPlayer = heardTarget = false;
+            timeout = 0f;
+            TargetAIComponent = null;
+            return false;
+        }
+        _behaviour = huntPlayer ? SoldierBehaviour.Hunt : SoldierBehaviour.Attack;
+        float now = Time.Time;
+        Taunt(now);
+
+        float dist = Vector3.Distance(Transform.Position, target.Position);
+        if (huntPlayer && playerTransform != null)
+        {
+            InitializeAnim();
+            target = playerTransform;
+            speedAmt = runSpeed;
+            TravelToPoint(playerTransform.Position);
+        }
+        else if (!huntPlayer)
+        {
+            if (heardPlayer && (TargetIsPlayerBody || TargetIsLeanPoint))
+            {
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget(target.Position);
+            }
+            if (heardTarget)
+            {
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget(target.Position);
+            }
+            if (dist > attackRangeAmt)
+            {
+                target = null;
+                speedAmt = walkSpeed;
+                return false;
+            }
+        }
+
+        lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : TargetPoint(target);
+        CanSeeTarget();
+        if (targetVisible && target != null)
+        {
+            timeout = now + GiveUpTime;
+            if (dist > shootRange)
+            {
+                if (!huntPlayer) SearchTarget(target.Position);
+            }
+            else
+            {
+                if (!turning) StartTurn(lastVisibleTargetPosition, 20f, 2f, true);
+                speedAmt = 0f;
+                SetSpeed(0f);
+                if (agent != null) agent.Speed = 0f;
+            }
+            InitializeAnim();
+            speedAmt = runSpeed;
+
+            if (dist < shootRange && AngleToAim() < shootAngle)
+            {
+                if (attackFinished)
+                {
+                    step = 2;
+                    wait = Wait.For(StepRoutine.Start(this, ref _shootHandle, ref _shootRoutine, _shootBody ??= Shoot, nameof(Shoot)));
+                    return true;
+                }
+                speedAmt = 0f;
+                SetSpeed(0f);
+                agent?.Stop();
+            }
+        }
+        else if (!huntPlayer && attackFinished)
+        {
+            if (timeout <= now)
+            {
+                heardPlayer = heardTarget = alertTaunt = false;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                agent?.Stop();
+                target = null;
+                return false;
+            }
+            InitializeAnim();
+            speedAmt = runSpeed;
+            SetSpeed(runSpeed);
+            SearchTarget(target?.Position ?? Transform.Position);
+        }
+        wait = animInit ? Wait.NextFrame : Wait.Seconds(CycleTime);
+        return true;
     }
 
     /// <summary>Degrees between the soldier's facing and the level direction from its eyes to the aim point.</summary>
@@ -283,7 +310,7 @@ public sealed partial class AI
         if (kind != _groundKind)
         {
             _groundKind = kind;
-            _groundSteps = Audio.Of(Engine).Sounds.GetAll(StarterSounds.FootstepsOn(ground.Surface));
+            _groundSteps = Audio.Of(Engine).Sounds.FootstepsOn(ground.Surface);
         }
         return _groundSteps.Length > 0 ? _groundSteps : footSteps;
     }

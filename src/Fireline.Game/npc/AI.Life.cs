@@ -32,6 +32,7 @@ public sealed partial class AI
 
         attackRangeAmt = attackRange;
         SetAnimState(0);
+        PrepareRoutines();
         if (!spawned)
         {
             StopAllSequences();

@@ -37,6 +37,13 @@ sealed class StepRoutine : IEnumerator<Wait>
     // Stopping ends it for good until the next start, like an iterator's Dispose.
     public void Dispose() => _done = true;
 
+    /// <summary>Makes the routine and its handle before the first start, which then allocates nothing.</summary>
+    public static void Prepare(Component owner, ref Sequence? handle, ref StepRoutine? routine, Step body, string name)
+    {
+        routine ??= new StepRoutine(body);
+        owner.PrepareSequence(ref handle, routine, name);
+    }
+
     /// <summary>
     /// Starts the routine in its own handle, both reused once ended. While an earlier run still goes on, a
     /// fresh routine and handle run beside it, as a fresh iterator would.

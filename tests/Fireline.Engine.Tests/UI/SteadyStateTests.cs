@@ -33,4 +33,30 @@ public class SteadyStateTests
         long perFrame = AllocationProbe.Least(() => { for (int i = 0; i < 100; i++) Frame(); }) / 100;
         Assert.Equal(0, perFrame);
     }
+
+    [Fact]
+    public void ALabelWhoseTextChanges_LaysOutAgainWithoutAllocating()
+    {
+        // Texts made up front, as a clock's or a counter's are: only the layout is measured. Each is one run
+        // (one line in one style); the pieces of a wrapped or mixed-style text are still copied out.
+        var texts = new[] { "04:59", "04:58", "Kills 3 / 12", "04:57 left", "" };
+        Text label = null!, wide = null!;
+        var ui = new UiTestScene(build: (_, root) =>
+        {
+            label = UiFactory.Label(root, "Clock", texts[0], UiFactory.Top, new(0, 20), new(300, 40));
+            wide = UiFactory.Label(root, "Counter", texts[2], UiFactory.Top, new(0, 80), new(400, 60));
+        });
+        int n = 0;
+        void Frame()
+        {
+            label.Value = texts[n % texts.Length];
+            wide.Value = texts[(n + 2) % texts.Length];
+            n++;
+            ui.Step();
+            ui.Events.BuildDrawList();
+        }
+        for (int i = 0; i < 30; i++) Frame();
+        Assert.True(ui.Events.BuildDrawList().Count > 0);
+        Assert.Equal(0, AllocationProbe.Least(() => { for (int i = 0; i < 120; i++) Frame(); }));
+    }
 }

@@ -49,4 +49,26 @@ public class EffectsTests
         engine.StepSeconds(ImpactMarks.FadeSeconds);
         Assert.False(wall.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Prepare_MakesTheRingsHidden_AndShotsThenReuseThemInOrder()
+    {
+        var engine = new GameEngine(seed: 1);
+        engine.Scenes.LoadNow(_ => { });
+        WeaponEffects.Prepare(engine);
+        var marks = ImpactMarks.Get(engine);
+        var tracers = Tracers.Get(engine);
+        Assert.Equal(marks.Capacity, marks.Transform.ChildCount);
+        Assert.Equal(tracers.Capacity, tracers.Transform.ChildCount);
+        Assert.All(marks.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        marks.Place(new Vector3(0, 1, 5), -Vector3.UnitZ, flesh: false);
+        marks.Place(new Vector3(1, 1, 5), -Vector3.UnitZ, flesh: true);
+        tracers.Show(Vector3.Zero, new Vector3(0, 0, 20));
+        Assert.Equal(marks.Capacity, marks.Transform.ChildCount);
+        Assert.True(marks.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.True(marks.Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.False(marks.Transform.GetChild(2).GameObject.ActiveSelf);
+        Assert.True(tracers.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.NotNull(Audio.Of(engine).Sounds.Get(StarterSounds.Whiz1));
+    }
 }

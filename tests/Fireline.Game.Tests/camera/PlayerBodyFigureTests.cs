@@ -38,4 +38,34 @@ public class PlayerBodyFigureTests
         Assert.True(rig.Controller.Zoomed);
         Assert.Equal(3, animator.GetInteger(HumanoidAnimation.StateParameter));
     }
+
+    [Fact]
+    public void TheMainCamera_ShowsTheWeaponViewInFirstPerson_TheBodyInThirdPerson_AndNoWeaponOnceThePlayerIsDead()
+    {
+        var engine = new GameEngine(seed: 5);
+        PlayerRig rig = null!;
+        engine.Scenes.LoadNow(scene =>
+        {
+            scene.Create("Ground").AddComponent<BoxCollider>().Size = new Vector3(50, 1, 50);
+            rig = PlayerRig.Build(scene, new Vector3(0, 1.5f, 0), 0f);
+            PlayerCameraSetup.Attach(rig);
+        });
+        rig.Input.ReadDevices = false;
+        var cam = rig.MainCamera.GetComponent<Fireline.Engine.Camera>()!;
+        var control = rig.MainCamera.GetComponent<CameraControl>()!;
+        const int weapon = 1 << PlayerCharacterModel.WeaponRenderLayer, body = 1 << PlayerCharacterModel.BodyRenderLayer;
+        for (int i = 0; i < 10; i++) engine.Step(1f / 60);
+        Assert.Equal((weapon, 0), (cam.CullingMask & weapon, cam.CullingMask & body));
+
+        control.thirdPersonActive = true;
+        engine.Step(1f / 60);
+        Assert.Equal((0, body), (cam.CullingMask & weapon, cam.CullingMask & body));
+        control.thirdPersonActive = false;
+        engine.Step(1f / 60);
+        Assert.Equal(weapon, cam.CullingMask & weapon);
+
+        rig.Controller.Die();
+        for (int i = 0; i < 200; i++) engine.Step(1f / 60);
+        Assert.Equal(0, cam.CullingMask & weapon);
+    }
 }

@@ -240,6 +240,10 @@ public class GameManagerStateTests
     [InlineData(299.5f, "04:59")]
     [InlineData(59.99f, "00:59")]
     [InlineData(-0.01f, "-01:00")]
+    [InlineData(0f, "00:00")]
+    [InlineData(599.9f, "09:59")]
+    [InlineData(600f, "10:00")]
+    [InlineData(6000f, "100:00")]
     public void BombTimerText_MinutesFlooredSecondsTruncated(float t, string text) => Assert.Equal(text, GameManager.BombTimerText(t));
 
     [Fact]
