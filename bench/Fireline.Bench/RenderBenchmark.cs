@@ -24,18 +24,38 @@ public abstract class RenderBenchmark : IBenchmark
         foreach (var quality in new[] { RenderQuality.Low, RenderQuality.High })
         {
             if (!string.IsNullOrEmpty(only) && RenderQualityExt.Parse(only) != quality) continue;
-            var r = RenderBench.Run(Soldiers, quality, shadows: true);
             string q = quality.ToString().ToLowerInvariant();
-            output.Figure($"{Name}.{q}", r.Median, "ms", baseline: r.RawMedian,
-                extra: [("p95", r.P95), ("baseline_p95", r.RawP95), ("fps", r.Median > 0 ? 1000 / r.Median : 0), ("draw_calls", r.DrawCalls), ("shapes", r.Instances),
-                    ("triangles", r.Triangles), ("shadow_triangles", r.ShadowTriangles), ("collect_ms", r.CollectMs)]);
-            if (Environment.GetEnvironmentVariable("FIRELINE_RENDER_PASSES") != "1") continue;
-            // Each pass on its own (the GL finishes between them): where the frame goes.
-            var t = RenderBench.Run(Soldiers, quality, shadows: true, timePasses: true);
-            var extra = new (string, double)[SceneRenderer.PassCount];
-            for (int p = 0; p < extra.Length; p++) extra[p] = (((RenderPass)p).ToString().ToLowerInvariant() + "_ms", t.PassMs[p]);
-            output.Figure($"{Name}.{q}.passes", t.Median, "ms", extra: extra);
+            foreach (int percent in Scales(quality))
+            {
+                float scale = percent / 100f;
+                // The full-size figure keeps its old name; a render scale below 100 % is named with it.
+                string name = percent == 100 ? $"{Name}.{q}" : $"{Name}.{q}.scale{percent}";
+                var r = RenderBench.Run(Soldiers, quality, shadows: true, renderScale: scale);
+                output.Figure(name, r.Median, "ms", baseline: r.RawMedian,
+                    extra: [("p95", r.P95), ("baseline_p95", r.RawP95), ("fps", r.Median > 0 ? 1000 / r.Median : 0), ("draw_calls", r.DrawCalls), ("shapes", r.Instances),
+                        ("triangles", r.Triangles), ("shadow_triangles", r.ShadowTriangles), ("collect_ms", r.CollectMs),
+                        // Processor time, which a busy machine does not inflate: all threads, and the drawing thread.
+                        ("cpu_ms", r.Cpu.Ms), ("main_cpu_ms", r.Cpu.MainMs), ("baseline_cpu_ms", r.Cpu.RawMs), ("baseline_main_cpu_ms", r.Cpu.RawMainMs),
+                        ("render_scale", scale)]);
+                if (Environment.GetEnvironmentVariable("FIRELINE_RENDER_PASSES") != "1") continue;
+                // Each pass on its own (the GL finishes between them): where the frame goes.
+                var t = RenderBench.Run(Soldiers, quality, shadows: true, timePasses: true, renderScale: scale);
+                var extra = new (string, double)[SceneRenderer.PassCount];
+                for (int p = 0; p < extra.Length; p++) extra[p] = (((RenderPass)p).ToString().ToLowerInvariant() + "_ms", t.PassMs[p]);
+                output.Figure(name + ".passes", t.Median, "ms", extra: extra);
+            }
         }
+    }
+
+    /// <summary>The render scales timed, in percent: FIRELINE_RENDER_SCALES (say "100,85,70"), or full size and
+    /// the panel's 70 % at low quality (the setting is there for slow graphics), full size at high.</summary>
+    static int[] Scales(RenderQuality quality)
+    {
+        var given = Environment.GetEnvironmentVariable("FIRELINE_RENDER_SCALES");
+        if (string.IsNullOrWhiteSpace(given)) return quality == RenderQuality.Low ? [100, 70] : [100];
+        return given.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(v => int.TryParse(v, out int p) && p is >= 50 and <= 100 ? p
+                : throw new FormatException($"FIRELINE_RENDER_SCALES takes percents from 50 to 100, not '{v}'")).ToArray();
     }
 }
 

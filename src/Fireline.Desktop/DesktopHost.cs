@@ -111,6 +111,7 @@ public sealed class DesktopHost
 
                 bool wantShadows = !_options.NoShadows && RenderSettings.Of(engine).Shadows;
                 if (wantShadows != shadowsWanted) { shadowsWanted = wantShadows; renderer.Shadows = wantShadows; }
+                renderer.RenderScale = _options.RenderScale is int percent ? percent / 100f : RenderSettings.Of(engine).RenderScale;
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
                 ui.Draw(engine);

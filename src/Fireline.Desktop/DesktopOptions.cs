@@ -29,6 +29,8 @@ public sealed class DesktopOptions
     /// <summary>A bot plays the levels through the same keys and pointer motion (see simulate --bot).</summary>
     public bool Bot { get; set; }
     public bool NoShadows { get; set; }
+    /// <summary>--render-scale in percent, which wins over the stored setting; null when not given.</summary>
+    public int? RenderScale { get; set; }
     public string? DumpSounds { get; set; }
     public string? Portraits { get; set; }
     /// <summary>--size was given: the window keeps that size.</summary>
@@ -71,6 +73,9 @@ public sealed class DesktopOptions
                                  scene, the player's state and the buttons on screen (for window tests)
           --bot                  let a bot play each level with the keyboard and mouse (it prints what it did at the end)
           --no-shadows           draw without sun shadows (faster on slow graphics)
+          --render-scale P       draw the world at P percent of the window's size (50 to 100) and scale it
+                                 up, the HUD at full size (faster on slow graphics); by default the
+                                 settings panel's choice, which starts at 100
           --touch, --no-touch    show or hide the on-screen touch controls in a level (the mouse works them
                                  like a finger); by default they show when a touch screen is found
           --dump-sounds DIR      write every synthesised sound to DIR as a WAV file, then quit
@@ -128,6 +133,7 @@ public sealed class DesktopOptions
                 case "--stats": o.Stats = true; break;
                 case "--bot": o.Bot = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
+                case "--render-scale": o.RenderScale = NextInt(50, 100); break;
                 case "--touch": o.Touch = true; break;
                 case "--no-touch": o.Touch = false; break;
                 case "--dump-sounds": o.DumpSounds = Next(); break;

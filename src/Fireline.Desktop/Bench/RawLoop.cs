@@ -13,11 +13,16 @@ internal sealed unsafe class RawLoop : IDisposable
     readonly PrimitiveMeshes _meshes = new();
     readonly Material _material = Raylib.LoadMaterialDefault();
     readonly List<MeshRenderer> _renderers = new(4096);
+    readonly ScaledTarget _scaled = new();
+
+    /// <summary>The render scale, as the renderer it is compared with has it: the same pixels are drawn.</summary>
+    public float RenderScale { get; set; } = 1f;
 
     public int Instances { get; private set; }
 
     public void Draw(GameEngine engine, Engine.Camera eye)
     {
+        bool scaled = _scaled.Begin(RenderScale);
         Raylib.ClearBackground(new Raylib_cs.Color(150, 180, 220, 255));
         var t = eye.Transform;
         var pos = Flip(t.Position);
@@ -42,6 +47,7 @@ internal sealed unsafe class RawLoop : IDisposable
         Instances = n;
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (scaled) _scaled.End();
     }
 
     static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -49,6 +55,7 @@ internal sealed unsafe class RawLoop : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _scaled.Dispose();
         Raylib.MemFree(_material.Maps);
     }
 }

@@ -12,7 +12,10 @@ namespace Fireline.Desktop.Bench;
 
 /// <summary>Frame times of one renderer run beside a plain raylib loop drawing the same shapes.</summary>
 public readonly record struct RenderBenchResult(double Median, double P95, double RawMedian, double RawP95, int DrawCalls, int Instances, double CollectMs,
-    double Triangles, double ShadowTriangles, double[] PassMs);
+    double Triangles, double ShadowTriangles, double[] PassMs, CpuFigures Cpu);
+
+/// <summary>Median processor time of a frame, ours and the plain loop's: all threads, and the drawing thread alone.</summary>
+public readonly record struct CpuFigures(double Ms, double MainMs, double RawMs, double RawMainMs);
 
 /// <summary>
 /// Flies a fixed camera path through a Dust level with soldiers standing along it, in a real window, and
@@ -25,21 +28,22 @@ public static class RenderBench
     // Each loop draws every frame of the path once, the two in turn over the same stretch of it.
     const int Width = 1280, Height = 800, Block = 40, PathFrames = 400, Blocks = PathFrames / Block, Warmup = 30;
 
-    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows, bool timePasses = false)
+    public static RenderBenchResult Run(int soldiers, RenderQuality quality, bool shadows, bool timePasses = false, float renderScale = 1f)
     {
         var (engine, scene, eye) = OpenDustLevel("Fireline bench", quality, "Bench camera");
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer(quality) { Shadows = shadows, TimePasses = timePasses };
+        var renderer = new SceneRenderer(quality) { Shadows = shadows, TimePasses = timePasses, RenderScale = renderScale };
         eye.FarClip = 400;
         PlaceSoldiers(scene, soldiers);
         engine.Step(1f / 60);
 
-        var raw = new RawLoop();
+        var raw = new RawLoop { RenderScale = renderScale };
         var ours = new List<double>(Block * Blocks);
         var plain = new List<double>(Block * Blocks);
         var collect = new List<double>(Block * Blocks);
         var triangles = new List<double>(Block * Blocks);
         var shadowTriangles = new List<double>(Block * Blocks);
+        var cpu = new[] { new List<double>(), new List<double>(), new List<double>(), new List<double>() };
         var passes = new List<double>[SceneRenderer.PassCount];
         for (int p = 0; p < passes.Length; p++) passes[p] = new List<double>(Block * Blocks);
         for (int i = 0; i < Warmup; i++) Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, i);
@@ -50,6 +54,8 @@ public static class RenderBench
             {
                 double ms = Frame(engine, eye, renderer, raw, useRaw, b / 2 * Block + i);
                 (useRaw ? plain : ours).Add(ms);
+                cpu[useRaw ? 2 : 0].Add(_frameCpu);
+                cpu[useRaw ? 3 : 1].Add(_frameMainCpu);
                 if (useRaw) continue;
                 collect.Add(renderer.LastCollectMs);
                 triangles.Add(renderer.LastTriangles);
@@ -62,8 +68,12 @@ public static class RenderBench
         renderer.Dispose();
         Raylib.CloseWindow();
         return new RenderBenchResult(Percentile(ours, 0.5), Percentile(ours, 0.95), Percentile(plain, 0.5), Percentile(plain, 0.95), calls, instances, Percentile(collect, 0.5),
-            Percentile(triangles, 0.5), Percentile(shadowTriangles, 0.5), Array.ConvertAll(passes, p => Mean(p)));
+            Percentile(triangles, 0.5), Percentile(shadowTriangles, 0.5), Array.ConvertAll(passes, p => Mean(p)),
+            new CpuFigures(Percentile(cpu[0], 0.5), Percentile(cpu[1], 0.5), Percentile(cpu[2], 0.5), Percentile(cpu[3], 0.5)));
     }
+
+    // The last frame's processor time, all threads and the drawing thread.
+    static double _frameCpu, _frameMainCpu;
 
     /// <summary>One frame at the path position of this frame; the drawing time in milliseconds, to the swap.</summary>
     static double Frame(GameEngine engine, Engine.Camera eye, SceneRenderer renderer, RawLoop raw, bool useRaw, int frame)
@@ -72,12 +82,22 @@ public static class RenderBench
         eye.Transform.Position = pos;
         eye.Transform.Rotation = rot;
         engine.Step(1f / 60);
+        double cpu0 = CpuClock.ProcessMs, main0 = CpuClock.ThreadMs;
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         if (useRaw) raw.Draw(engine, eye);
         else renderer.Draw(engine);
         Raylib.EndDrawing();
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _frameCpu = CpuClock.ProcessMs - cpu0;
+        _frameMainCpu = CpuClock.ThreadMs - main0;
+        if (Environment.GetEnvironmentVariable("FIRELINE_RENDER_SHOTS") is { Length: > 0 } dir && frame % 50 == 0)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, Path.Combine(dir, $"{(useRaw ? "raw" : "ours")}-{frame:D3}.png"));
+            Raylib.UnloadImage(image);
+        }
+        return ms;
     }
 
     /// <summary>A slow walk up the central square and back along a street, looking around.</summary>

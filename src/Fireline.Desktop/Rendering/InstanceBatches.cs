@@ -93,8 +93,9 @@ internal sealed unsafe class InstanceBatches
         }
     }
 
-    /// <summary>Draws the opaque instances; returns the number of draw calls.</summary>
-    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool twoSidedPlanes = false)
+    /// <summary>Draws the opaque instances; returns the number of draw calls. With <paramref name="turnedBoxes"/>
+    /// (the lit pass), boxes are drawn as the turned box, whose faces all face the eye.</summary>
+    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool twoSidedPlanes = false, LitShader? turnedBoxes = null)
     {
         int calls = 0;
         // Boxes first: they are most of a level and hide most of what comes after.
@@ -102,10 +103,14 @@ internal sealed unsafe class InstanceBatches
         {
             int n = _opaqueCount[s];
             if (n == 0) continue;
-            bool twoSided = twoSidedPlanes && s == (int)PrimitiveShape.Plane;
+            bool turned = turnedBoxes != null && s == (int)PrimitiveShape.Box;
+            bool twoSided = turned || twoSidedPlanes && s == (int)PrimitiveShape.Plane;
             if (twoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
-            fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(meshes[s], material, p, n);
-            Triangles += (long)meshes[s].TriangleCount * n;
+            if (turned) turnedBoxes!.TurnBoxes(true);
+            var mesh = turned ? meshes.TurnedBox : meshes[s];
+            fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(mesh, material, p, n);
+            Triangles += (long)mesh.TriangleCount * n;
+            if (turned) turnedBoxes!.TurnBoxes(false);
             if (twoSided) Rlgl.EnableBackfaceCulling();
             calls++;
         }

@@ -4,18 +4,21 @@ using Fireline.Engine;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>Per-instance data for the lit shader: the drawn (mirrored) world matrix in raylib's layout with
-/// the colour in its bottom row, which an affine matrix leaves as (0, 0, 0, 1); alpha also holds the unlit flag
-/// and the surface.</summary>
+/// the colour in its bottom row, which an affine matrix leaves as (0, 0, 0, 1); alpha also holds the unlit flag,
+/// the surface and how the contact shade finds its base.</summary>
 internal static class InstancePacking
 {
     /// <summary>Added to alpha to mark an unlit instance; alpha itself stays within 0..1.</summary>
     public const float UnlitFlag = 2f;
     /// <summary>Alpha also carries the surface: this many times its number is added.</summary>
     public const float SurfaceStep = 4f;
+    /// <summary>And this many times the contact mode (<see cref="StaticGeometry.ContactMode"/>).</summary>
+    public const float ContactStep = 64f;
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
 
-    public static Matrix4x4 Pack(in Matrix4x4 world, Color color, bool unlit, Surface surface = Surface.Plain)
+    public static Matrix4x4 Pack(in Matrix4x4 world, Color color, bool unlit, Surface surface = Surface.Plain,
+        StaticGeometry.ContactMode contact = StaticGeometry.ContactMode.Ground)
     {
         var m = world * Mirror;
         // Transposed by hand: raylib's matrices are the transpose of System.Numerics'.
@@ -24,7 +27,7 @@ internal static class InstancePacking
             m.M12, m.M22, m.M32, m.M42,
             m.M13, m.M23, m.M33, m.M43,
             Math.Clamp(color.R, 0f, 1f), Math.Clamp(color.G, 0f, 1f), Math.Clamp(color.B, 0f, 1f),
-            Math.Clamp(color.A, 0f, 1f) + (unlit ? UnlitFlag : 0f) + SurfaceStep * (int)surface);
+            Math.Clamp(color.A, 0f, 1f) + (unlit ? UnlitFlag : 0f) + SurfaceStep * (int)surface + ContactStep * (int)contact);
     }
 
     /// <summary>Radius of a sphere around the unit shape under this world matrix (its centre is the translation).</summary>

@@ -5,9 +5,12 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>One build of the lit pass's program and the places of its settings.</summary>
 internal sealed class LitShader : IDisposable
 {
+    /// <summary>The switch for the build that reads merged still shapes instead of instances.</summary>
+    public const string Merged = "#define MERGED\n";
+
     public readonly Shader Shader;
     public readonly int Sun, SunColor, Ambient, SkyColor, FogColor, FogDensity, ViewPos,
-        ShadowsOn, StaticVP, MovingVP, ShadowParams, LightCount, LightPos, LightColor;
+        ShadowsOn, StaticVP, MovingVP, ShadowParams, LightCount, LightPos, LightColor, BoxFaces;
 
     public unsafe LitShader(string defines)
     {
@@ -27,9 +30,17 @@ internal sealed class LitShader : IDisposable
         LightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         LightPos = Raylib.GetShaderLocation(Shader, "lightPos");
         LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        BoxFaces = Raylib.GetShaderLocation(Shader, "boxFaces");
         // The shadow maps ride in material slots, which raylib binds for each draw.
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "staticShadow");
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "movingShadow");
+    }
+
+    /// <summary>Whether the box mesh drawn next is the turned one.</summary>
+    public unsafe void TurnBoxes(bool on)
+    {
+        int v = on ? 1 : 0;
+        Raylib.SetShaderValue(Shader, BoxFaces, &v, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

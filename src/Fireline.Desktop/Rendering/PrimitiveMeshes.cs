@@ -21,6 +21,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     {
         _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
+        TurnedBox = Upload(TurnedBoxGeometry());
         foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Capsule })
             for (int detail = 0; detail < 3; detail++)
                 _meshes[Id(shape, detail)] = Upload(Geometry(shape, detail));
@@ -37,6 +38,51 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public static int DetailFor(float pixels) => pixels < TinyBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    /// <summary>A fine shape's vertices as uploaded (raylib keeps them), to merge into other meshes.</summary>
+    public UnitShape Unit(PrimitiveShape shape)
+    {
+        var m = _meshes[(int)shape];
+        var pos = new Vector3[m.VertexCount];
+        var nor = new Vector3[m.VertexCount];
+        for (int i = 0; i < pos.Length; i++)
+        {
+            pos[i] = new Vector3(m.Vertices[3 * i], m.Vertices[3 * i + 1], m.Vertices[3 * i + 2]);
+            nor[i] = new Vector3(m.Normals[3 * i], m.Normals[3 * i + 1], m.Normals[3 * i + 2]);
+        }
+        var idx = new ushort[m.TriangleCount * 3];
+        for (int i = 0; i < idx.Length; i++) idx[i] = m.Indices != null ? m.Indices[i] : (ushort)i;
+        return new UnitShape(pos, nor, idx);
+    }
+
+    /// <summary>Half a box: its faces on the +X, +Y and +Z sides, which the lit pass turns to the sides the eye
+    /// is on and folds away where it sees neither (see the lit vertex shader).</summary>
+    public Mesh TurnedBox { get; }
+
+    /// <summary>The three faces of the turned box: four corners each with the face's normal, two triangles.</summary>
+    internal static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) TurnedBoxGeometry()
+    {
+        var pos = new Vector3[12];
+        var nor = new Vector3[12];
+        var idx = new List<ushort>();
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var n = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+            // The face's two other axes, in the order that winds it round its normal.
+            var u = axis switch { 0 => Vector3.UnitY, 1 => Vector3.UnitZ, _ => Vector3.UnitX };
+            var v = Vector3.Cross(n, u);
+            int first = axis * 4;
+            for (int k = 0; k < 4; k++)
+            {
+                float su = k is 1 or 2 ? 0.5f : -0.5f, sv = k >= 2 ? 0.5f : -0.5f;
+                pos[first + k] = n * 0.5f + u * su + v * sv;
+                nor[first + k] = n;
+            }
+            Triangle(idx, pos, nor, first, first + 1, first + 2);
+            Triangle(idx, pos, nor, first, first + 2, first + 3);
+        }
+        return (pos, nor, idx.ToArray());
+    }
     public Mesh this[int id] => _meshes[id];
 
     /// <summary>A point of a lathe profile: radius, height and the profile normal (radial, vertical).</summary>
@@ -151,5 +197,6 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public void Dispose()
     {
         foreach (var m in _meshes) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        Raylib.UnloadMesh(TurnedBox);
     }
 }

@@ -13,6 +13,8 @@ public sealed partial class SceneRenderer
     const float HiddenBelowPixels = 2.5f;
     /// <summary>A caster that has not moved for this many frames counts as still and goes into the level's map.</summary>
     const int StillAfterFrames = 90;
+    /// <summary>Added to the sort key of the shapes drawn after all others.</summary>
+    const float LastKey = 1e6f;
 
     struct CasterState
     {
@@ -123,12 +125,13 @@ public sealed partial class SceneRenderer
             if (onScreen && pixels < HiddenBelowPixels && !overlay && !r.Unlit && !simplest) onScreen = false;
 
             bool stillCaster = false, movingCaster = false;
+            var contact = StaticGeometry.ContactMode.Ground;
             if (r.LodGroup != null && r.LodGroup.Forms > 1)
             {
                 // Its form follows the camera, so a model casts only into the map that is redrawn every frame.
                 movingCaster = shadows && castsForm && opaque && !r.Unlit && !overlay && movingFit!.Value.MayCast(centre, radius);
             }
-            else if (shadows && opaque && !r.Unlit && !overlay)
+            else if (opaque && !r.Unlit && !overlay)
             {
                 ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(_casterStates, r, out bool known);
                 int version = tr.Version;
@@ -137,23 +140,32 @@ public sealed partial class SceneRenderer
                 st.Seen = _frame;
                 if (_frame - st.LastChange >= StillAfterFrames)
                 {
-                    stillCaster = true;
-                    NoteStill(r, version, world, shape);
+                    // Still: part of the level's geometry, merged into its square's mesh where it can be.
+                    var part = _static.Note(r, version, world, radius, _frame);
+                    contact = part.Mode;
+                    if (part.InMesh) onScreen = false;
+                    if (shadows)
+                    {
+                        stillCaster = true;
+                        NoteStill(r, version, world, shape);
+                    }
                 }
-                else if (Vector3.DistanceSquared(centre, camPos) < casterReach2 && movingFit!.Value.MayCast(centre, radius))
+                else if (shadows && Vector3.DistanceSquared(centre, camPos) < casterReach2 && movingFit!.Value.MayCast(centre, radius))
                     movingCaster = true;
             }
             if (!onScreen && !stillCaster && !movingCaster) continue;
-            var packed = InstancePacking.Pack(world, color, r.Unlit, r.Unlit ? Surface.Plain : r.Surface);
+            var packed = InstancePacking.Pack(world, color, r.Unlit, r.Unlit ? Surface.Plain : r.Surface, contact);
             if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
             if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
             if (!onScreen) continue;
             int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
             var target = overlay ? _overlay : _scene;
-            if (opaque) target.AddOpaque(mesh, packed, depth - radius);
+            // Nearest first; the ground and the perimeter walls last, as they lie behind nearly everything.
+            if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }
         EndRun(runGroup, ref runBounds, runForms.Skip);
+        _static.EndFrame(_frame);
         ForgetRemovedCasters(renderers.Count);
         ForgetRemovedModels();
     }

@@ -36,10 +36,18 @@ public sealed unsafe partial class SceneRenderer
             if (count < MaxPointLights) count++;
         }
         _lit = count > 0 ? _litLights : _litPlain;
+        _merged = count > 0 ? _mergedLights : _mergedPlain;
         _litMaterial.Shader = _lit.Shader;
+        _mergedMaterial.Shader = _merged.Shader;
         if (count == 0) return;
-        Raylib.SetShaderValue(_lit.Shader, _lit.LightCount, &count, ShaderUniformDataType.Int);
-        fixed (Vector4* p = _lightPos) Raylib.SetShaderValueV(_lit.Shader, _lit.LightPos, p, ShaderUniformDataType.Vec4, MaxPointLights);
-        fixed (Vector3* c = _lightColor) Raylib.SetShaderValueV(_lit.Shader, _lit.LightColor, c, ShaderUniformDataType.Vec3, MaxPointLights);
+        SetLightUniforms(_lit, count);
+        SetLightUniforms(_merged, count);
+    }
+
+    void SetLightUniforms(LitShader s, int count)
+    {
+        Raylib.SetShaderValue(s.Shader, s.LightCount, &count, ShaderUniformDataType.Int);
+        fixed (Vector4* p = _lightPos) Raylib.SetShaderValueV(s.Shader, s.LightPos, p, ShaderUniformDataType.Vec4, MaxPointLights);
+        fixed (Vector3* c = _lightColor) Raylib.SetShaderValueV(s.Shader, s.LightColor, c, ShaderUniformDataType.Vec3, MaxPointLights);
     }
 }

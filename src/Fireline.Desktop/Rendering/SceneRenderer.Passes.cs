@@ -3,13 +3,13 @@ using System.Diagnostics;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>The parts of a frame the benches time one by one.</summary>
-public enum RenderPass { Collect, StillShadow, MovingShadow, Opaque, Sky, Transparent, Overlay }
+public enum RenderPass { Collect, StillShadow, MovingShadow, Opaque, Sky, Transparent, Overlay, Upscale }
 
 /// <summary>Where a frame goes: with <see cref="TimePasses"/> on, each pass waits for the GL to finish, so its
 /// time is its own (this stalls the pipeline, so only the benches turn it on); and the triangles sent.</summary>
 public sealed partial class SceneRenderer
 {
-    public const int PassCount = 7;
+    public const int PassCount = 8;
     readonly double[] _passMs = new double[PassCount];
     long _passStart;
 

@@ -50,14 +50,20 @@ public sealed unsafe partial class SceneRenderer
         _stillMap = ShadowMap.TryCreate(StillMapSize);
         _movingMap = _stillMap == null ? null : ShadowMap.TryCreate(MovingMapSize);
         if (_stillMap == null || _movingMap == null) { DisposeShadowMaps(); _shadows = false; return; }
-        _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _stillMap.Depth;
-        _litMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = _movingMap.Depth;
+        foreach (var m in new[] { _litMaterial, _mergedMaterial })
+        {
+            m.Maps[(int)MaterialMapIndex.Metalness].Texture = _stillMap.Depth;
+            m.Maps[(int)MaterialMapIndex.Normal].Texture = _movingMap.Depth;
+        }
     }
 
     void DisposeShadowMaps()
     {
-        _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        _litMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        foreach (var m in new[] { _litMaterial, _mergedMaterial })
+        {
+            m.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+            m.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        }
         _stillMap?.Dispose();
         _movingMap?.Dispose();
         _stillMap = _movingMap = null;
@@ -91,16 +97,16 @@ public sealed unsafe partial class SceneRenderer
         return flags;
     }
 
-    void SetShadowUniforms(int flags)
+    void SetShadowUniforms(LitShader s, int flags)
     {
-        var lit = _lit.Shader;
-        Raylib.SetShaderValue(lit, _lit.ShadowsOn, &flags, ShaderUniformDataType.Int);
+        var lit = s.Shader;
+        Raylib.SetShaderValue(lit, s.ShadowsOn, &flags, ShaderUniformDataType.Int);
         if (flags == 0) return;
-        Raylib.SetShaderValueMatrix(lit, _lit.StaticVP, Matrix4x4.Transpose(_stillClip));
-        Raylib.SetShaderValueMatrix(lit, _lit.MovingVP, Matrix4x4.Transpose(_movingClip));
+        Raylib.SetShaderValueMatrix(lit, s.StaticVP, Matrix4x4.Transpose(_stillClip));
+        Raylib.SetShaderValueMatrix(lit, s.MovingVP, Matrix4x4.Transpose(_movingClip));
         // Lookups are pushed out along the normal by about a texel and a half, against acne on flat faces.
         var p = new Vector4(1f / StillMapSize, _stillTexel * 1.5f, 1f / MovingMapSize, _movingTexel * 1.5f);
-        Raylib.SetShaderValue(lit, _lit.ShadowParams, &p, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, s.ShadowParams, &p, ShaderUniformDataType.Vec4);
     }
 
     int DrawShadowMap(ShadowMap map, InstanceBatches casters, in Matrix4x4 lightClip)

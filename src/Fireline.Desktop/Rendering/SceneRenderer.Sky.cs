@@ -9,8 +9,10 @@ namespace Fireline.Desktop.Rendering;
 /// built once.</summary>
 public sealed unsafe partial class SceneRenderer
 {
-    int SkyColumns => Quality == RenderQuality.High ? 24 : 64;
-    int SkyRows => Quality == RenderQuality.High ? 16 : 40;
+    // Low's grid: each of its triangles costs a software renderer a fixed set-up, so it stays as coarse as the
+    // glow and the clouds allow (a cell is 40 px on a 1280×800 window).
+    int SkyColumns => Quality == RenderQuality.High ? 24 : 32;
+    int SkyRows => Quality == RenderQuality.High ? 16 : 20;
 
     readonly Shader _sky;
     int _skyForward, _skyRight, _skyUp, _skySun, _skySunColor, _skySkyColor, _skyFogColor, _skyClouds;

@@ -22,11 +22,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The lit pass with and without point lights: a shader on a software renderer pays for the lights'
     /// loop on every pixel even when there are none, so most frames use the build without it.</summary>
     readonly LitShader _litPlain, _litLights;
-    LitShader _lit;
-    Material _litMaterial;
+    /// <summary>The same, reading the still shapes merged into meshes.</summary>
+    readonly LitShader _mergedPlain, _mergedLights;
+    LitShader _lit, _merged;
+    Material _litMaterial, _mergedMaterial;
     readonly Material _depthMaterial;
     readonly PrimitiveMeshes _meshes = new();
     readonly InstanceBatches _scene = new(), _overlay = new();
+    readonly StaticGeometry _static;
+    readonly ScaledTarget _scaledTarget = new();
     readonly Texture2D _surfaces;
 
     public SceneRenderer(RenderQuality quality = RenderQuality.High)
@@ -37,11 +41,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         string defines = quality == RenderQuality.High ? "#define SHADOW_TAPS 4\n#define SURFACE_BUMP\n" : "#define SHADOW_TAPS 1\n#define VERTEX_LIGHT\n#define NEAREST_MIP\n";
         _litPlain = new LitShader(defines);
         _litLights = new LitShader(defines + "#define POINT_LIGHTS\n");
+        _mergedPlain = new LitShader(defines + LitShader.Merged);
+        _mergedLights = new LitShader(defines + LitShader.Merged + "#define POINT_LIGHTS\n");
         _lit = _litPlain;
+        _merged = _mergedPlain;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
+        _mergedMaterial = Raylib.LoadMaterialDefault();
+        _mergedMaterial.Shader = _merged.Shader;
         _surfaces = LoadSurfaceAtlas(quality);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
+        _mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
+        _static = new StaticGeometry(_meshes.Unit(PrimitiveShape.Box), _meshes.Unit(PrimitiveShape.Plane));
 
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
@@ -71,6 +82,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(tex, quality == RenderQuality.High ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return tex;
     }
+    /// <summary>Share of the window's size the world is drawn at (see <see cref="ScaledTarget"/>); 1 draws it at full size.</summary>
+    public float RenderScale { get; set; } = 1f;
     /// <summary>Render layer drawn over everything else (the first-person weapon view); -1 for none.</summary>
     public int OverlayLayer { get; set; } = 8;
     /// <summary>Draw calls in the last frame.</summary>
@@ -81,13 +94,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         var light = engine.Scenes.ActiveScene.Lighting;
-        Raylib.ClearBackground(ToRl(light.FogColor));
         LastDrawCalls = 0;
         _frame++;
         _now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
         BeginPasses();
         var cam = Engine.Camera.Rendering(engine);
-        if (cam == null) return;
+        if (cam == null) { Raylib.ClearBackground(ToRl(light.FogColor)); return; }
 
         var t = cam.Transform;
         Vector3 camPos = t.Position, fwd = t.Forward, right = t.Right, up = t.Up;
@@ -108,6 +120,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
         EndPass(RenderPass.Collect);
         int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
+        bool scaled = _scaledTarget.Begin(RenderScale);
+        Raylib.ClearBackground(ToRl(light.FogColor));
 
         Vector3 pos = Flip(camPos);
         var rc = new RCamera
@@ -125,18 +139,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (split) GlNative.DepthRange(OverlayDepth, 1.0);
 
         SetPointLights(engine.PointLights, camPos, frustum);
-        var lit = _lit.Shader;
-        SetVec3(lit, _lit.Sun, Flip(sunDir));
-        SetColor(lit, _lit.SunColor, light.SunColor);
-        SetColor(lit, _lit.Ambient, light.Ambient);
-        SetColor(lit, _lit.SkyColor, light.SkyColor);
-        SetColor(lit, _lit.FogColor, light.FogColor);
-        float fog = light.FogDensity;
-        Raylib.SetShaderValue(lit, _lit.FogDensity, &fog, ShaderUniformDataType.Float);
-        SetVec3(lit, _lit.ViewPos, pos);
-        SetShadowUniforms(shadowFlags);
+        SetFrameUniforms(_lit, light, sunDir, pos, shadowFlags);
+        SetFrameUniforms(_merged, light, sunDir, pos, shadowFlags);
 
-        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial);
+        // The merged still shapes first, nearest square first: they hide most of what follows.
+        LastDrawCalls += _static.Draw(frustum, camPos, FogCutoff(light.FogDensity), _mergedMaterial);
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
@@ -148,17 +156,40 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             if (split) GlNative.DepthRange(0.0, OverlayDepth);
             else GlNative.ClearDepth();
-            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial);
+            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
             LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.DrawRenderBatchActive();
         EndPass(RenderPass.Overlay);
         LastShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles;
-        LastTriangles = _scene.Triangles + _overlay.Triangles + LastShadowTriangles;
+        LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles;
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (scaled)
+        {
+            _scaledTarget.End();
+            EndPass(RenderPass.Upscale);
+        }
     }
+
+    void SetFrameUniforms(LitShader s, SceneLighting light, Vector3 sunDir, Vector3 viewPos, int shadowFlags)
+    {
+        var sh = s.Shader;
+        SetVec3(sh, s.Sun, Flip(sunDir));
+        SetColor(sh, s.SunColor, light.SunColor);
+        SetColor(sh, s.Ambient, light.Ambient);
+        SetColor(sh, s.SkyColor, light.SkyColor);
+        SetColor(sh, s.FogColor, light.FogColor);
+        float fog = light.FogDensity;
+        Raylib.SetShaderValue(sh, s.FogDensity, &fog, ShaderUniformDataType.Float);
+        SetVec3(sh, s.ViewPos, viewPos);
+        SetShadowUniforms(s, shadowFlags);
+    }
+
+    /// <summary>Beyond this distance the fog leaves less than one part in a thousand of a shape's colour, and
+    /// the merged squares wholly beyond it are not drawn.</summary>
+    internal static float FogCutoff(float density) => density > 1e-5f ? MathF.Sqrt(MathF.Log(1000f)) / density : float.PositiveInfinity;
 
     int DrawTransparent(InstanceBatches batches)
     {
@@ -183,15 +214,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _static.Dispose();
+        _scaledTarget.Dispose();
         _meshes.Dispose();
         DisposeShadowMaps();
         Raylib.UnloadTexture(_surfaces);
         _litPlain.Dispose();
         _litLights.Dispose();
+        _mergedPlain.Dispose();
+        _mergedLights.Dispose();
         Raylib.UnloadShader(_depth);
         DisposeSky();
         // The materials only own their map tables; their shaders and textures are freed above.
         Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_mergedMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
     }
 }

@@ -19,19 +19,28 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        """ + InstanceInput + """
+        #ifdef MERGED
+        // Many still shapes in one mesh: positions and normals already in the (mirrored) world, the texture's
+        // coordinates already on the face's axis; the tangent carries the contact base, its height and the surface.
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec4 vertexTangent;
+        #else
+        """ + "\n" + InstanceInput + """
+
+        #endif
 
         uniform mat4 mvp;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
-        // The shape's own metres and face direction, for the surface texture, and how far above the ground
-        // its sides darken.
+        // The shape's own metres and face direction, for the surface texture, and where its sides darken:
+        // from the height of what it stands on (x) up to y metres above that.
         out vec3 fragLocal;
         out vec3 fragLocalNormal;
         flat out int fragUnlit;
         flat out int fragSurface;
-        flat out float fragContact;
+        flat out vec2 fragContact;
         #ifdef VERTEX_LIGHT
         // The light that does not change across a face, worked out at its corners: ambient, sun, and where
         // the point lies in each shadow map (the maps are orthographic, so this interpolates exactly).
@@ -48,28 +57,61 @@ internal static class Shaders
         out vec3 fragMovingUV;
         out float fragSide;
         #endif
+        // 1 while the turned box is drawn: three faces, each put on the side of the box the eye is on, or folded
+        // to nothing where the eye sees neither side (half the vertices and triangles of a whole box).
+        uniform int boxFaces;
+        uniform vec3 viewPos;
         void main() {
+        #ifdef MERGED
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragNormal = vertexNormal;
+            fragPos = world.xyz;
+            fragLocal = vec3(vertexTexCoord, 0.0);
+            fragLocalNormal = vec3(0.0, 0.0, 1.0);
+            fragContact = vertexTangent.xy;
+            fragSurface = int(vertexTangent.z + 0.5);
+            fragUnlit = 0;
+            fragColor = vec4(vertexColor.rgb, 1.0);
+        #else
             mat4 m = instanceModel();
-            vec4 world = m * vec4(vertexPosition, 1.0);
             // Normals by the cofactor matrix: right under any scale, and the sign keeps them outward
             // through the mirror.
             vec3 a = m[0].xyz, b = m[1].xyz, c = m[2].xyz;
-            float det = dot(a, cross(b, c));
-            vec3 n = vertexNormal.x * cross(b, c) + vertexNormal.y * cross(c, a) + vertexNormal.z * cross(a, b);
+            vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
+            float det = dot(a, bc);
+            vec3 local = vertexPosition, localNormal = vertexNormal;
+            if (boxFaces == 1) {
+                // The eye in the unit box's own space, by the inverse the cofactors give.
+                vec3 e = viewPos - m[3].xyz;
+                vec3 eye = vec3(dot(bc, e), dot(ca, e), dot(ab, e)) / det;
+                float side = dot(eye, localNormal);
+                if (abs(side) <= 0.5) local = vec3(0.0);
+                else if (side < 0.0) { local -= 2.0 * dot(local, localNormal) * localNormal; localNormal = -localNormal; }
+            }
+            vec4 world = m * vec4(local, 1.0);
+            vec3 n = localNormal.x * bc + localNormal.y * ca + localNormal.z * ab;
             fragNormal = n * sign(det);
             fragPos = world.xyz;
             vec3 scale = vec3(length(a), length(b), length(c));
-            fragLocal = vertexPosition * scale;
-            fragLocalNormal = vertexNormal;
-            fragContact = min(0.9, scale.y * 0.5);
-            // Alpha + 2 when unlit + 4 × surface.
+            fragLocal = local * scale;
+            fragLocalNormal = localNormal;
+            // Alpha + 2 when unlit + 4 × surface + 64 × contact mode.
             float packedAlpha = instanceTransform[3].w;
+            float mode = floor(packedAlpha / 64.0);
+            packedAlpha -= mode * 64.0;
+            // The contact base: the ground, nothing, or the shape's own bottom (half height 0.5, or 1 for the
+            // tall round shapes) where it stands on something raised.
+            float base = 0.0;
+            if (mode > 1.5) base = m[3].y - (abs(m[0].y) * 0.5 + abs(m[1].y) * (mode > 2.5 ? 1.0 : 0.5) + abs(m[2].y) * 0.5);
+            else if (mode > 0.5) base = -10000.0;
+            fragContact = vec2(base, min(0.9, scale.y * 0.5));
             float surface = floor(packedAlpha / 4.0);
             float rest = packedAlpha - surface * 4.0;
             fragSurface = int(surface);
             fragUnlit = rest > 1.5 ? 1 : 0;
             fragColor = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w,
                              rest > 1.5 ? rest - 2.0 : rest);
+        #endif
         #ifdef VERTEX_LIGHT
             vec3 nn = normalize(fragNormal);
             float ndl = dot(nn, -sunDir);
@@ -102,7 +144,7 @@ internal static class Shaders
         in vec3 fragLocalNormal;
         flat in int fragUnlit;
         flat in int fragSurface;
-        flat in float fragContact;
+        flat in vec2 fragContact;
         uniform sampler2D texture0;
         // Point lights: xyz position (mirrored world), w range; colour times intensity.
         uniform int lightCount;
@@ -179,6 +221,11 @@ internal static class Shaders
         #endif
         }
 
+        // Contact shade: sides darken towards what they stand on.
+        float contactShade() {
+            return mix(0.55, 1.0, smoothstep(fragContact.x, fragContact.x + fragContact.y, fragPos.y));
+        }
+
         // Bumps from the height in the texture's alpha, by its screen-space slope: no tangents needed.
         vec3 bumped(vec3 n, float h) {
             vec3 dpdx = dFdx(fragPos), dpdy = dFdy(fragPos);
@@ -218,7 +265,7 @@ internal static class Shaders
                 float lod;
                 base *= surfaceTexel(fragSurface, lod).rgb * 2.0;
             }
-            float occlusion = fragSide > 0.5 ? mix(0.55, 1.0, smoothstep(0.0, fragContact, fragPos.y)) : 1.0;
+            float occlusion = fragSide > 0.5 ? contactShade() : 1.0;
             float vis = 1.0;
             if ((shadowsOn & 1) != 0) vis = inMap(staticShadow, fragStaticUV);
             if ((shadowsOn & 2) != 0) vis = min(vis, inMap(movingShadow, fragMovingUV));
@@ -246,8 +293,7 @@ internal static class Shaders
                 n = bumped(n, tex.a * 0.012 * (1.0 - lod * 0.22));
         #endif
             }
-            // Contact shade: sides darken towards the ground they stand on.
-            if (abs(n.y) < 0.7) occlusion = mix(0.55, 1.0, smoothstep(0.0, fragContact, fragPos.y));
+            if (abs(n.y) < 0.7) occlusion = contactShade();
             float ndl = dot(n, -sunDir);
             float lit = ndl > 0.0 ? sunVisibility(n, ndl) * ndl : 0.0;
             float hemi = 0.5 + 0.5 * n.y;

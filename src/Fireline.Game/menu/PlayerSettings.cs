@@ -7,7 +7,7 @@ namespace Fireline.Game.Menu;
 
 /// <summary>
 /// The settings panel's choices beyond the sound switch, kept in the settings store: mouse sensitivity and
-/// inverted look, master and music volume, full screen and shadows. A stored value that is not a whole
+/// inverted look, master and music volume, full screen, shadows and render scale. A stored value that is not a whole
 /// number in its range reads as its default with a log line.
 /// </summary>
 public sealed class PlayerSettings
@@ -18,9 +18,13 @@ public sealed class PlayerSettings
     public const string MusicVolumeKey = "Settings.MusicVolume";
     public const string FullscreenKey = "Settings.Fullscreen";
     public const string ShadowsKey = "Settings.Shadows";
+    public const string RenderScaleKey = "Settings.RenderScale";
 
     public const int MinSensitivity = 10, MaxSensitivity = 400, DefaultSensitivity = 100;
     public const int DefaultMasterVolume = 100, DefaultMusicVolume = 70;
+    /// <summary>The render scales the panel steps through, in percent of the window; full size first.</summary>
+    public static readonly int[] RenderScales = [100, 85, 70, 50];
+    public const int MinRenderScale = 50, MaxRenderScale = 100;
     /// <summary>The look controller's own sensitivity, which 100 % stands for.</summary>
     public const float BaseLookSensitivity = 1.4f;
 
@@ -33,6 +37,8 @@ public sealed class PlayerSettings
     public int MusicVolume = DefaultMusicVolume;
     public bool Fullscreen;
     public bool Shadows = true;
+    /// <summary>Percent of the window's size the world is drawn at, 50 to 100.</summary>
+    public int RenderScale = MaxRenderScale;
 
     public static PlayerSettings Load(SettingsStore store, DebugLog? log)
     {
@@ -52,6 +58,7 @@ public sealed class PlayerSettings
             MusicVolume = Read(MusicVolumeKey, DefaultMusicVolume, 0, 100),
             Fullscreen = Read(FullscreenKey, 0, 0, 1) == 1,
             Shadows = Read(ShadowsKey, 1, 0, 1) == 1,
+            RenderScale = Read(RenderScaleKey, MaxRenderScale, MinRenderScale, MaxRenderScale),
         };
     }
 
@@ -64,7 +71,16 @@ public sealed class PlayerSettings
         store.SetInt(MusicVolumeKey, Math.Clamp(MusicVolume, 0, 100));
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
         store.SetInt(ShadowsKey, Shadows ? 1 : 0);
+        store.SetInt(RenderScaleKey, Math.Clamp(RenderScale, MinRenderScale, MaxRenderScale));
         store.Flush();
+    }
+
+    /// <summary>The render scale after this one on the panel: the next smaller step, or full size again.</summary>
+    public static int NextRenderScale(int current)
+    {
+        foreach (int s in RenderScales)
+            if (s < current) return s;
+        return MaxRenderScale;
     }
 
     /// <summary>Puts the settings into effect in the running game: audio, drawing, the window and every look controller.</summary>
@@ -72,6 +88,7 @@ public sealed class PlayerSettings
     {
         Audio.Of(engine).MasterVolume = MasterVolume / 100f;
         RenderSettings.Of(engine).Shadows = Shadows;
+        RenderSettings.Of(engine).RenderScale = Math.Clamp(RenderScale, MinRenderScale, MaxRenderScale) / 100f;
         var device = DeviceServices.Of(engine);
         if (device.FullScreen != Fullscreen) device.SetResolution(device.ScreenWidth, device.ScreenHeight, Fullscreen);
         foreach (var look in engine.FindObjectsOfType<LookController>(includeInactive: true))

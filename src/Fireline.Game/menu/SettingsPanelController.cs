@@ -19,7 +19,7 @@ public class SettingsPanelController : Component
 
     public Slider? SensitivitySlider, MasterVolumeSlider, MusicVolumeSlider;
     public Text? SensitivityValue, MasterVolumeValue, MusicVolumeValue;
-    public Button? InvertLookBtn, FullscreenBtn, ShadowsBtn, ResetKeysBtn;
+    public Button? InvertLookBtn, FullscreenBtn, ShadowsBtn, RenderScaleBtn, ResetKeysBtn;
     public List<BindingRow> Bindings = new();
     /// <summary>Covers the screen while a key is awaited, so the click that sets a mouse button presses nothing else.</summary>
     public GameObject? CaptureOverlay;
@@ -44,6 +44,7 @@ public class SettingsPanelController : Component
         if (InvertLookBtn != null) InvertLookBtn.Click += _ => Change(s => s.InvertLook = !s.InvertLook);
         if (FullscreenBtn != null) FullscreenBtn.Click += _ => Change(s => s.Fullscreen = !s.Fullscreen);
         if (ShadowsBtn != null) ShadowsBtn.Click += _ => Change(s => s.Shadows = !s.Shadows);
+        if (RenderScaleBtn != null) RenderScaleBtn.Click += _ => Change(s => s.RenderScale = PlayerSettings.NextRenderScale(s.RenderScale));
         if (ResetKeysBtn != null) ResetKeysBtn.Click += _ => { TouchInput.Of(Engine).ResetBindings(); Engine.Store.Flush(); Refresh(); };
         foreach (var row in Bindings)
         {
@@ -158,6 +159,7 @@ public class SettingsPanelController : Component
         SetLabel(InvertLookBtn, "INVERT LOOK: " + OnOff(Current.InvertLook));
         SetLabel(FullscreenBtn, "FULL SCREEN: " + OnOff(Current.Fullscreen));
         SetLabel(ShadowsBtn, "SHADOWS: " + OnOff(Current.Shadows));
+        SetLabel(RenderScaleBtn, "RENDER SCALE: " + Current.RenderScale.ToString(CultureInfo.InvariantCulture) + " %");
         var touch = TouchInput.Of(Engine);
         foreach (var row in Bindings)
         {

@@ -33,6 +33,22 @@ public class InstancePackingTests
         Assert.Equal(alpha, unlit ? rest - 2f : rest, 4);
     }
 
+    [Theory]
+    [InlineData(0, Surface.Brick, false)]
+    [InlineData(1, Surface.Plain, true)]
+    [InlineData(2, Surface.Paving, false)]
+    [InlineData(3, Surface.Wood, true)]
+    public void Pack_AddsTheContactModeAboveTheSurface(int mode, Surface surface, bool unlit)
+    {
+        var m = InstancePacking.Pack(Matrix4x4.Identity, new Color(1, 1, 1, 0.5f), unlit, surface, (StaticGeometry.ContactMode)mode);
+        // What the lit shader undoes.
+        float c = MathF.Floor(m.M44 / InstancePacking.ContactStep), rest = m.M44 - c * InstancePacking.ContactStep;
+        float s = MathF.Floor(rest / InstancePacking.SurfaceStep);
+        Assert.Equal(mode, (int)c);
+        Assert.Equal((int)surface, (int)s);
+        Assert.Equal(unlit ? 2.5f : 0.5f, rest - s * InstancePacking.SurfaceStep, 4);
+    }
+
     [Fact]
     public void Pack_GivesTheMirroredMatrixInRaylibLayout()
     {

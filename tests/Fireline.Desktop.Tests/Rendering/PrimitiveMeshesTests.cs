@@ -71,4 +71,31 @@ public class PrimitiveMeshesTests
         Assert.Equal(shape == PrimitiveShape.Sphere ? 0.5f : 1f, top, 4);
         Assert.Equal(-top, bottom, 4);
     }
+
+    [Fact]
+    public void TurnedBoxGeometry_IsTheUnitBoxsThreePositiveFaces_EachFacingOut()
+    {
+        var (pos, nor, idx) = PrimitiveMeshes.TurnedBoxGeometry();
+        Assert.Equal(12, pos.Length);
+        Assert.Equal(6 * 3, idx.Length);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            // Four corners of the face on the +axis side, all with that axis as normal, spanning the whole face.
+            var corners = Enumerable.Range(axis * 4, 4).ToArray();
+            foreach (int c in corners)
+            {
+                Assert.Equal(0.5f, pos[c][axis], 5);
+                Assert.Equal(1f, nor[c][axis], 5);
+                for (int other = 0; other < 3; other++)
+                    if (other != axis) Assert.Equal(0.5f, MathF.Abs(pos[c][other]), 5);
+            }
+            Assert.Equal(4, corners.Select(c => pos[c]).Distinct().Count());
+        }
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var face = Vector3.Cross(pos[idx[t + 1]] - pos[idx[t]], pos[idx[t + 2]] - pos[idx[t]]);
+            Assert.Equal(1f, face.Length(), 4); // twice the area of half a unit square
+            Assert.True(Vector3.Dot(face, nor[idx[t]]) > 0);
+        }
+    }
 }

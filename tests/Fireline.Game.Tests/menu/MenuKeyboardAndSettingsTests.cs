@@ -61,6 +61,36 @@ public class MenuKeyboardAndSettingsTests
     }
 
     [Fact]
+    public void RenderScale_StepsDownAndBackToFullSize_StoredAndInEffect()
+    {
+        var f = new MenuFixture(MenuFixture.Progress());
+        f.Press("7");
+        var settings = f.Menu.Settings!;
+        Assert.Equal("RENDER SCALE: 100 %", settings.RenderScaleBtn!.Label!.Value);
+        Assert.Equal(1f, RenderSettings.Of(f.Engine).RenderScale);
+        var seen = new List<int>();
+        for (int i = 0; i < PlayerSettings.RenderScales.Length; i++)
+        {
+            f.Press("RenderScale");
+            seen.Add(f.Store.GetInt(PlayerSettings.RenderScaleKey));
+        }
+        Assert.Equal(new[] { 85, 70, 50, 100 }, seen);
+        f.Press("RenderScale");
+        Assert.Equal(0.85f, RenderSettings.Of(f.Engine).RenderScale, 3);
+        Assert.Equal("RENDER SCALE: 85 %", settings.RenderScaleBtn.Label.Value);
+    }
+
+    [Theory]
+    [InlineData(70, 70)]
+    [InlineData(49, 100)]
+    [InlineData(101, 100)]
+    public void StoredRenderScale_OutOfRange_ReadsAsFullSize(int stored, int expected)
+    {
+        var store = MenuFixture.Progress((PlayerSettings.RenderScaleKey, stored));
+        Assert.Equal(expected, PlayerSettings.Load(store, null).RenderScale);
+    }
+
+    [Fact]
     public void KeyRebinding_IsStoredUnderTheBindingsKey_KeepsThePad_AndTakesTheKeyFromOtherActions()
     {
         var f = new MenuFixture(MenuFixture.Progress());

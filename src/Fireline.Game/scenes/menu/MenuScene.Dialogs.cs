@@ -22,10 +22,12 @@ public static partial class MenuScene
         settings.InvertLookBtn = Button(left, "InvertLook", "INVERT LOOK", UiFactory.TopLeft, new Vector2(270, 0), new Vector2(250, 52), 22);
         settings.FullscreenBtn = Button(left, "Fullscreen", "FULL SCREEN", UiFactory.TopLeft, new Vector2(0, 66), new Vector2(250, 52), 22);
         settings.ShadowsBtn = Button(left, "Shadows", "SHADOWS", UiFactory.TopLeft, new Vector2(270, 66), new Vector2(250, 52), 22);
-        (settings.SensitivitySlider, settings.SensitivityValue) = SliderRow(left, "Sensitivity", "MOUSE SENSITIVITY", 150,
+        settings.RenderScaleBtn = Button(left, "RenderScale", "RENDER SCALE", UiFactory.TopLeft, new Vector2(0, 132), new Vector2(250, 52), 22);
+        Small(left, "RenderScaleHint", "lower is faster on slow graphics", UiFactory.TopLeft, new Vector2(270, 132), new Vector2(250, 52), 18, TextAnchor.MiddleLeft);
+        (settings.SensitivitySlider, settings.SensitivityValue) = SliderRow(left, "Sensitivity", "MOUSE SENSITIVITY", 210,
             PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity);
-        (settings.MasterVolumeSlider, settings.MasterVolumeValue) = SliderRow(left, "MasterVolume", "MASTER VOLUME", 250, 0, 100);
-        (settings.MusicVolumeSlider, settings.MusicVolumeValue) = SliderRow(left, "MusicVolume", "MUSIC VOLUME", 350, 0, 100);
+        (settings.MasterVolumeSlider, settings.MasterVolumeValue) = SliderRow(left, "MasterVolume", "MASTER VOLUME", 290, 0, 100);
+        (settings.MusicVolumeSlider, settings.MusicVolumeValue) = SliderRow(left, "MusicVolume", "MUSIC VOLUME", 370, 0, 100);
         Small(left, "Hint", "Every change is kept and takes effect at once.", UiFactory.TopLeft, new Vector2(0, 450), new Vector2(520, 30), 21);
 
         var right = UiFactory.Rect(box, "Keys", UiFactory.TopRight, new Vector2(-30, 70), new Vector2(530, 500)).Transform;
