@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     int _allCount;
     Vector3 _allOrigin, _allDir;
     readonly List<RaycastHit> _allList = new();
-    readonly List<Collider> _overlapScratch = new(), _overlapResult = new();
+    readonly List<Collider> _overlapScratch = new(), _overlapResult = new(), _adoptScratch = new();
     Collider[] _triggerSnapshot = new Collider[16];
     readonly List<Collider> _triggerScratch = new(), _prevScratch = new();
     readonly CapsuleShape _queryCapsule = new(0.5f, 1f);
@@ -260,9 +260,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders already registered beneath a body that has just come now belong to it.</summary>
     void AdoptColliders(Rigidbody rb)
     {
-        var cols = rb.GameObject.GetComponentsInChildren<Collider>();
+        // A kept list: a soldier going limp gives each of its parts a body at once.
+        var cols = _adoptScratch;
+        rb.GameObject.GetComponentsInChildren(cols);
         foreach (var c in cols)
             if (c.ListIndex >= 0 && c is not CharacterController && c.GameObject.GetComponentInParent<Rigidbody>() == rb) Rebind(c);
+        cols.Clear();
     }
 
     internal void UnregisterBody(Rigidbody rb)
