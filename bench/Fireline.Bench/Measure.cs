@@ -63,5 +63,5 @@ public static class Measure
 /// <summary>Bytes per frame (all, and inside the physics library's step), the share of frames that allocated, the largest frame.</summary>
 public readonly record struct FrameAlloc(double PerFrame, double PhysicsPerFrame, double FramesPercent, long MaxFrame)
 {
-    public (string, double)[] Extra() => [("allocPhysics", PhysicsPerFrame), ("allocOurs", PerFrame - PhysicsPerFrame), ("allocFramesPct", FramesPercent), ("allocMax", MaxFrame)];
+    public (string, double)[] Extra() => [("allocInStep", PhysicsPerFrame), ("allocOutsideStep", PerFrame - PhysicsPerFrame), ("allocFramesPct", FramesPercent), ("allocMax", MaxFrame)];
 }

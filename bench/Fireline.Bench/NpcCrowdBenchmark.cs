@@ -21,16 +21,22 @@ public sealed class NpcCrowdBenchmark : IBenchmark
         return (m, p, engine);
     }
 
+    static int Alive(GameEngine engine) => engine.FindObjectsOfType<Fireline.Framework.NpcDamageReceiver>().Count(d => !d.IsDead);
+
     public void Run(BenchOutput output)
     {
         var (empty, _, _) = Frames(0);
         var (m20, _, _) = Frames(20);
         var (m200, p200, engine) = Frames(200);
         double spawn = NpcBenchLevel.LastSpawnMs;
+        // A third hunt the player and stand round him, shooting; their bullets fell the soldiers in between, who
+        // go limp and pile up there: the allocation comes with those deaths (see README), so they are counted.
+        int alive = Alive(engine);
         var alloc = Measure.AllocPerFrame(engine, 600, () => engine.Step(Dt));
+        int deaths = alive - Alive(engine);
         output.Figure("npc.200", (m200 - empty) / 1000.0, "ms", alloc: alloc.PerFrame,
             extra: [.. alloc.Extra(), ("frame", m200 / 1000.0), ("p95", p200 / 1000.0), ("empty", empty / 1000.0),
                 ("perSoldier20", (m20 - empty) / 20.0), ("perSoldier200", (m200 - empty) / 200.0),
-                ("spawn200", spawn)]);
+                ("spawn200", spawn), ("deathsWhileMeasured", deaths)]);
     }
 }

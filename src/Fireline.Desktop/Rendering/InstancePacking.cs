@@ -15,17 +15,16 @@ internal static class InstancePacking
     /// <summary>And this many times the contact mode (<see cref="StaticGeometry.ContactMode"/>).</summary>
     public const float ContactStep = 64f;
 
-    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
-
     public static Matrix4x4 Pack(in Matrix4x4 world, Color color, bool unlit, Surface surface = Surface.Plain,
         StaticGeometry.ContactMode contact = StaticGeometry.ContactMode.Ground)
     {
-        var m = world * Mirror;
-        // Transposed by hand: raylib's matrices are the transpose of System.Numerics'.
+        // Mirrored (world × scale(1, 1, -1) negates the Z column) and transposed by hand: raylib's matrices are
+        // the transpose of System.Numerics'. Spelt out, as this runs for every shape drawn.
+        ref readonly var m = ref world;
         return new Matrix4x4(
             m.M11, m.M21, m.M31, m.M41,
             m.M12, m.M22, m.M32, m.M42,
-            m.M13, m.M23, m.M33, m.M43,
+            -m.M13, -m.M23, -m.M33, -m.M43,
             Math.Clamp(color.R, 0f, 1f), Math.Clamp(color.G, 0f, 1f), Math.Clamp(color.B, 0f, 1f),
             Math.Clamp(color.A, 0f, 1f) + (unlit ? UnlitFlag : 0f) + SurfaceStep * (int)surface + ContactStep * (int)contact);
     }

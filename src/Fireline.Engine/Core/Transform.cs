@@ -52,7 +52,7 @@ public sealed class Transform
 
     // A write that changes nothing marks nothing: animation and steering rewrite poses every frame, and every
     // mark makes the bodies and colliders beneath re-sync.
-    public Vector3 LocalPosition { get => _localPosition; set { if (value == _localPosition) return; _localPosition = value; MarkDirty(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { if (value == _localPosition) return; _localPosition = value; LocalVersion++; MarkDirty(); } }
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -61,10 +61,14 @@ public sealed class Transform
             var q = Quaternion.Normalize(value);
             if (q == _localRotation) return;
             _localRotation = q;
+            LocalVersion++;
             MarkDirty();
         }
     }
-    public Vector3 LocalScale { get => _localScale; set { if (value == _localScale) return; _localScale = value; MarkDirty(); ScaleChanged(); } }
+    public Vector3 LocalScale { get => _localScale; set { if (value == _localScale) return; _localScale = value; LocalVersion++; MarkDirty(); ScaleChanged(); } }
+
+    /// <summary>Bumped whenever this transform's own local values or its parent change (not when a parent moves).</summary>
+    internal int LocalVersion { get; private set; }
 
     /// <summary>Bumped whenever the scale in the world (<see cref="LossyScale"/>) may have changed: rare, unlike the pose.</summary>
     internal int ScaleVersion { get; private set; }
@@ -154,6 +158,7 @@ public sealed class Transform
         GameObject.OnParentChanging();
         // Past every version it showed under the old parent, whatever the new one's is.
         _version += (_parent?._version ?? 0) + 1;
+        LocalVersion++;
         _parent?.RemoveChild(this);
         _parent = parent;
         parent?.AddChild(this);

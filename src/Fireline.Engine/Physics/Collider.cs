@@ -45,13 +45,24 @@ public abstract class Collider : Component
     internal Vector3 SyncedScale;
     internal int SyncedScaleVersion;
     internal Quaternion SyncedRotation;
-    internal bool ShapeDirty;
+    bool _shapeDirty;
+    /// <summary>The size or centre changed: the shape is rebuilt at the next sync.</summary>
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set { _shapeDirty = value; if (value && Attached?.Group is { } g) g.ShapeChanged = true; }
+    }
+    /// <summary>Its place in the world's list of colliders synced one by one, or in its group's parts.</summary>
+    internal int SyncIndex = -1;
+    /// <summary>The group whose body carries this collider's part, which then syncs it (not the world's list).</summary>
+    internal KinematicBodyGroup? PartOf;
+    internal int SyncedRelativeVersion = int.MinValue;
     internal List<Collider>? Overlaps;
 
     internal void ResetPhysicsState()
     {
         World = null; Id = 0; ListIndex = -1; TriggerIndex = -1; OwnBody = null; Shape = null; Attached = null;
-        SyncedVersion = int.MinValue; ShapeDirty = false; Overlaps = null;
+        SyncedVersion = int.MinValue; ShapeDirty = false; Overlaps = null; SyncIndex = -1; PartOf = null; SyncedRelativeVersion = int.MinValue;
     }
 
     /// <summary>Builds the volume's shape at the given world scale, centred on its own origin.</summary>

@@ -6,6 +6,7 @@ namespace Fireline.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly List<KinematicBodyGroup> _groups = new();
+    readonly List<Collider> _partRebinds = new();
 
     static KinematicBodyGroup? FindGroup(Rigidbody rb) =>
         rb.GameObject.GetComponentInParent<KinematicBodyGroup>() is { Body: not null } g ? g : null;
@@ -81,17 +82,26 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // The groups' bodies follow their objects and their parts follow the figures posed inside them: in the step
+    // only, where the tree refreshes the parts' bounds.
     void SyncGroupsIn(float dt)
     {
         for (int i = 0; i < _groups.Count; i++)
         {
             var g = _groups[i];
             var t = g.Transform;
-            if (t.Version == g.SyncedVersion) { g.Follow.Still(); continue; }
-            g.SyncedVersion = t.Version;
-            g.TakePose();
-            g.Follow.In(g.Body!, g.Position, t.Rotation, dt);
+            if (t.Version == g.SyncedVersion) g.Follow.Still();
+            else
+            {
+                g.SyncedVersion = t.Version;
+                g.TakePose();
+                g.Follow.In(g.Body!, g.Position, t.Rotation, dt);
+            }
+            g.SyncParts(_partRebinds);
         }
+        if (_partRebinds.Count == 0) return;
+        foreach (var c in _partRebinds) Rebind(c);
+        _partRebinds.Clear();
     }
 
     void SyncGroupsOut()

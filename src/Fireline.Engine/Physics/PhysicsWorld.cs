@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     readonly GameEngine _engine;
     internal readonly World World;
     readonly List<Collider> _colliders = new();
+    // The colliders synced one by one each step: all but the parts of kinematic body groups, which sync their own.
+    readonly List<Collider> _synced = new();
     readonly List<Collider> _triggers = new();
     readonly List<Rigidbody> _bodies = new();
     readonly List<CharacterJoint> _joints = new();
@@ -43,7 +45,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     int _allCount;
     Vector3 _allOrigin, _allDir;
     readonly List<RaycastHit> _allList = new();
-    readonly List<Collider> _overlapScratch = new(), _overlapResult = new();
+    readonly List<Collider> _overlapScratch = new(), _overlapResult = new(), _adoptScratch = new();
     Collider[] _triggerSnapshot = new Collider[16];
     readonly List<Collider> _triggerScratch = new(), _prevScratch = new();
     readonly CapsuleShape _queryCapsule = new(0.5f, 1f);
@@ -71,6 +73,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     public GameEngine Engine => _engine;
+
+    /// <summary>
+    /// Whether contacts and joints are solved in a repeatable order (the default), so that a run of fixed steps
+    /// with a seed replays exactly in any process. The window, whose steps follow the wall clock and so never
+    /// replay, turns it off: the repeatable order cost ≈0.1–0.3 ms a frame in a wave fight with bodies down.
+    /// </summary>
+    public bool RepeatableOrder
+    {
+        get => World.SolveMode == SolveMode.Deterministic;
+        set => World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
 
     public Vector3 Gravity
     {
@@ -166,6 +179,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         c.SyncedVersion = c.Transform.Version;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
+        if (c.Attached?.Group is { } group) group.AddPart(c);
+        else { c.SyncIndex = _synced.Count; _synced.Add(c); }
         if (c.IsTrigger)
         {
             c.TriggerIndex = _triggers.Count;
@@ -194,6 +209,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         RemoveAtSwap(_colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
         c.ListIndex = -1;
+        if (c.PartOf != null) c.PartOf.RemovePart(c);
+        else if (c.SyncIndex >= 0) { RemoveAtSwap(_synced, c.SyncIndex, static (x, i) => x.SyncIndex = i); c.SyncIndex = -1; }
         if (c.Attached != null)
         {
             c.Attached.Detach(c);
@@ -254,9 +271,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders already registered beneath a body that has just come now belong to it.</summary>
     void AdoptColliders(Rigidbody rb)
     {
-        var cols = rb.GameObject.GetComponentsInChildren<Collider>();
+        // A kept list: a soldier going limp gives each of its parts a body at once.
+        var cols = _adoptScratch;
+        rb.GameObject.GetComponentsInChildren(cols);
         foreach (var c in cols)
             if (c.ListIndex >= 0 && c is not CharacterController && c.GameObject.GetComponentInParent<Rigidbody>() == rb) Rebind(c);
+        cols.Clear();
     }
 
     internal void UnregisterBody(Rigidbody rb)
@@ -296,15 +316,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn(dt);
         if (inStep) SyncGroupsIn(dt);
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _synced.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _synced[i];
             if (c.ShapeDirty) { Rebind(c); continue; }
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
-            // A group's parts move with its body, in the step only: the tree refreshes their bounds there.
-            var group = c.Attached?.Group;
-            if (group != null && !inStep) continue;
             c.SyncedVersion = t.Version;
             // The scale is walked up the parents only when one of them was scaled (or the object moved under another).
             if (t.ScaleVersion != c.SyncedScaleVersion)
@@ -320,7 +337,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
                 if (rot != c.SyncedRotation) { body.Orientation = rot; c.SyncedRotation = rot; }
                 body.Position = c.WorldCenter;
             }
-            else if (group != null) group.MovePart(c, (ColliderPartShape)c.Shape!);
             else c.Attached?.RefreshPart(c);
         }
     }
@@ -367,7 +383,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
         /// <summary>False for two shapes of which neither is moved by the solver.</summary>
         public static bool CanTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not IColliderShape a || proxyB is not IColliderShape b || IsDynamic(a.Collider) || IsDynamic(b.Collider);
+            proxyA is not IColliderShape a || proxyB is not IColliderShape b || a.Dynamic || b.Dynamic;
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {

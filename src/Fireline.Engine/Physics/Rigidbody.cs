@@ -150,7 +150,11 @@ public sealed class Rigidbody : Component
     {
         if (World == null || Body == null) return;
         foreach (var c in AttachedColliders)
-            if (c.Shape is { } shape && shape.RigidBody == Body) World.World.DynamicTree.Update(shape);
+            if (c.Shape is { } shape && shape.RigidBody == Body)
+            {
+                ((IColliderShape)shape).Dynamic = !_isKinematic;
+                World.World.DynamicTree.Update(shape);
+            }
     }
 
     void ApplyDamping()
@@ -171,6 +175,7 @@ public sealed class Rigidbody : Component
             return;
         }
         var part = MakePart(c, shape);
+        part.Dynamic = !_isKinematic;
         c.Shape = part;
         Body!.AddShape(part, MassInertiaUpdateMode.Preserve);
         AttachedColliders.Add(c);
@@ -215,6 +220,7 @@ public sealed class Rigidbody : Component
         if (Vector3.DistanceSquared(offset, old.Translation) < 1e-8f) return;
         Body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         var part = MakePart(c, old.OriginalShape);
+        part.Dynamic = old.Dynamic;
         c.Shape = part;
         Body.AddShape(part, MassInertiaUpdateMode.Preserve);
     }

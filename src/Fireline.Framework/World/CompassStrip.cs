@@ -95,6 +95,10 @@ public class CompassStrip : Component
     {
         var map = Map;
         int used = 0;
+        // One mark for each of the map's markers, made when its list grows (a wave comes in), not in the frame
+        // a soldier is first noticed.
+        if (map != null)
+            while (_markers.Count < map.Markers.Count) NewMarker().GameObject.SetActive(false);
         if (map != null)
         {
             var from = Viewer!.Position;
@@ -118,14 +122,17 @@ public class CompassStrip : Component
             if (_markers[i].GameObject.ActiveSelf) _markers[i].GameObject.SetActive(false);
     }
 
+    Image NewMarker()
+    {
+        var img = UiFactory.Rect(_tape!.Transform, "Marker", UiFactory.Center, Vector2.Zero, new Vector2(8f, 8f)).GameObject.AddComponent<Image>();
+        img.RaycastTarget = false;
+        _markers.Add(img);
+        return img;
+    }
+
     Image Marker(int i)
     {
-        while (_markers.Count <= i)
-        {
-            var img = UiFactory.Rect(_tape!.Transform, "Marker", UiFactory.Center, Vector2.Zero, new Vector2(8f, 8f)).GameObject.AddComponent<Image>();
-            img.RaycastTarget = false;
-            _markers.Add(img);
-        }
+        while (_markers.Count <= i) NewMarker();
         var m = _markers[i];
         if (!m.GameObject.ActiveSelf) m.GameObject.SetActive(true);
         return m;

@@ -65,6 +65,9 @@ public class SoldierSightings : Component
         var eye = Viewer ?? PlayerBody;
         if (eye == null) return;
         var markers = Map.Markers;
+        // Room for every marker at once: the first sight of each soldier then adds no space.
+        _lastKnown.EnsureCapacity(markers.Count);
+        _soldiers.EnsureCapacity(markers.Count);
         for (int i = 0; i < markers.Count; i++)
         {
             var m = markers[i];

@@ -6,20 +6,24 @@ namespace Fireline.Game.Npc;
 /// <summary>
 /// The soldier's coarser forms for the renderer, derived from the dressed figure so they follow any change to
 /// it: the full figure close by; from the middle distance the same figure without its small pieces (pouches,
-/// pads, bands, the rifle's fittings); far off one box per joint around that joint's larger pieces, in the
-/// colour of its largest piece, so a far soldier still walks, aims and falls.
+/// the helmet's bands, gloves, the rifle's fittings); a little further, lean, without the slight ones too (belt,
+/// knee pads, elbows, magazine and stock) but keeping the faction's armbands; far off one box per joint around
+/// that joint's larger pieces, in the colour of its largest piece, so a far soldier still walks, aims and falls.
 /// </summary>
 public static class SoldierForms
 {
-    /// <summary>Pixels high at which the full figure and then the middle form are still drawn (a 1.8 m figure
-    /// on an 800-pixel screen at 60°: about 11 m and 35 m).</summary>
-    public static readonly float[] MinPixels = [110f, 36f];
+    /// <summary>Pixels high at which the full figure, the middle and the lean forms are still drawn (a 1.8 m
+    /// figure on an 800-pixel screen at 60°: about 11 m, 18 m and 35 m).</summary>
+    public static readonly float[] MinPixels = [110f, 70f, 36f];
     /// <summary>Pieces smaller than this across, or thinner than <see cref="ThinPiece"/>, leave the middle form.</summary>
     public const float SmallPiece = 0.125f, ThinPiece = 0.04f;
+    /// <summary>Pieces smaller than this across, or thinner than <see cref="SlightThin"/>, leave the lean form too,
+    /// unless they wear the faction's badge colour: a soldier is told by it.</summary>
+    public const float SlightPiece = 0.14f, SlightThin = 0.07f;
     /// <summary>Soldiers further off than this cast no shadow.</summary>
     public const float ShadowDistance = 40f;
     const string FarPrefix = "Far ";
-    const int Full = 1, Middle = 2, Far = 4;
+    const int Full = 1, Middle = 2, Lean = 4, Far = 8;
 
     /// <summary>Puts the forms on a built figure: <paramref name="joints"/> are its joints by name.</summary>
     public static LodGroup Apply(Scene scene, GameObject model, IReadOnlyDictionary<string, Transform> joints, string tag)
@@ -30,9 +34,10 @@ public static class SoldierForms
         group.MinPixels = MinPixels;
         group.ShadowDistance = ShadowDistance;
         // A shadow on the ground is an outline: where detail is saved, the far form casts it.
-        group.ShadowForm = 2;
+        group.ShadowForm = 3;
+        var badges = new HashSet<string>(Content.SoldierModel.Pieces.Where(p => p.Paint == Content.SoldierPaint.Badge).Select(p => p.Name));
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            group.Add(r, IsSmall(r) ? Full : Full | Middle);
+            group.Add(r, IsSmall(r) ? Full : IsSlight(r) && !badges.Contains(r.GameObject.Name) ? Full | Middle : Full | Middle | Lean);
         var jointSet = new HashSet<Transform>(joints.Values);
         var boxes = new List<MeshRenderer>();
         var sources = new List<MeshRenderer>();
@@ -68,6 +73,14 @@ public static class SoldierForms
         var size = SizeOf(r.Shape, r.Transform.LocalScale);
         float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z)), smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         return largest < SmallPiece || smallest < ThinPiece;
+    }
+
+    /// <summary>Whether a piece is too slight to see from beyond the middle distance.</summary>
+    public static bool IsSlight(MeshRenderer r)
+    {
+        var size = SizeOf(r.Shape, r.Transform.LocalScale);
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z)), smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        return largest < SlightPiece || smallest < SlightThin;
     }
 
     static Vector3 SizeOf(PrimitiveShape shape, Vector3 scale)

@@ -76,4 +76,15 @@ public class InstancePackingTests
         var world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5, 0, 5);
         Assert.Equal(radius, InstancePacking.BoundingRadius(world, shape), 3);
     }
+
+    [Fact]
+    public void Pack_IsTheWorldMirroredInZ_InRaylibsLayout()
+    {
+        var world = Matrix4x4.CreateScale(0.3f, 1.2f, 2f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.4f, 1.1f) * Matrix4x4.CreateTranslation(4, -2, 9);
+        var expected = Matrix4x4.Transpose(world * Matrix4x4.CreateScale(1, 1, -1));
+        var m = InstancePacking.Pack(world, Color.White, unlit: false);
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 4; col++)
+                Assert.Equal(expected[row, col], m[row, col], 5);
+    }
 }

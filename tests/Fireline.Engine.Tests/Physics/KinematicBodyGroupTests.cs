@@ -155,4 +155,25 @@ public class KinematicBodyGroupTests
         var arm = copy.GetComponentsInChildren<BoxCollider>().Single(b => b.GameObject.Name == "Arm");
         Assert.Same(arm, HitAlongZ(f.Engine, arm.WorldCenter));
     }
+
+    // Each row changes a rider's size in one way: its own box, its object's scale, or the whole figure's scale.
+    [Theory]
+    [InlineData("size")]
+    [InlineData("own scale")]
+    [InlineData("figure scale")]
+    public void AResizedRider_IsHitAtItsNewSize(string how)
+    {
+        var f = Build();
+        var beside = f.Arm.Transform.Position + new Vector3(0.35f, -0.3f, 0); // 0.35 m out from the arm's axis
+        Assert.Null(HitAlongZ(f.Engine, beside));
+        switch (how)
+        {
+            case "size": f.ArmBox.Size = new Vector3(0.9f, 0.6f, 0.12f); break;
+            case "own scale": f.Arm.Transform.LocalScale = new Vector3(8f, 1f, 1f); break;
+            default: f.Group.Transform.LocalScale = new Vector3(2f, 1f, 1f); beside = f.Arm.Transform.Position + new Vector3(0.1f, -0.3f, 0); break;
+        }
+        Run(f.Engine, 1);
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, beside));
+        Assert.Equal(2, f.Group.RiderCount);
+    }
 }

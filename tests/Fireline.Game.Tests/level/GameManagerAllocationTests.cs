@@ -30,4 +30,27 @@ public class GameManagerAllocationTests
         Assert.NotEqual(shown, text.Value);
         Assert.Equal(GameState.GamePlay, t.Gm.CurrentGameState);
     }
+
+    [Theory]
+    [InlineData(2, 3)] // the platform, soldiers coming for the player
+    [InlineData(3, 2)] // a wave level
+    public void PlayingFramesOfAGameLevel_AllocateNothing_OnceItHasRunAWhile(int env, int level)
+    {
+        Fireline.Game.Scenes.GameScenes.ResetProcessValues();
+        var engine = new Fireline.Engine.GameEngine(new Fireline.Engine.SettingsStore(), seed: 21);
+        Fireline.Game.Scenes.GameScenes.RegisterAll(engine);
+        Fireline.Game.Scenes.GameScenes.Start(engine, "level", env, level);
+        for (int i = 0; i < 3; i++) engine.Step(1f / 60f);
+        var gm = GameManager.Instance!;
+        gm.OnButtonClick(LevelButtons.Start);
+        var player = gm.MyPlayer!.GetComponent<Fireline.Framework.PlayerController>()!;
+        void Frames(int n)
+        {
+            // The player outlasts the fight: the level's frames are measured, not his end.
+            for (int i = 0; i < n; i++) { player.HitPoints = 1e9f; engine.Step(1f / 60f); }
+        }
+        Frames(900);
+        Assert.Equal(0, Fireline.Tests.AllocationProbe.Least(() => Frames(300)));
+        Assert.Equal(GameState.GamePlay, gm.CurrentGameState);
+    }
 }

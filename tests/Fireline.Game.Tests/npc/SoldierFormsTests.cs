@@ -7,7 +7,7 @@ namespace Fireline.Game.Tests.Npc;
 
 public class SoldierFormsTests
 {
-    const int Full = 1, Middle = 2, Far = 4;
+    const int Full = 1, Middle = 2, Lean = 4, Far = 8, Nearer = Full | Middle | Lean;
 
     static GameObject Template(int faction = 2)
     {
@@ -20,28 +20,35 @@ public class SoldierFormsTests
     static MeshRenderer[] Renderers(GameObject soldier) => soldier.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
 
     [Fact]
-    public void Model_HasThreeForms_ChosenByTheFiguresHeight_AndShadowsWithinReach()
+    public void Model_HasFourForms_ChosenByTheFiguresHeight_AndShadowsWithinReach()
     {
         var group = Template().Transform.Find(SoldierTemplate.ModelName)!.GameObject.GetComponent<LodGroup>()!;
-        Assert.Equal(3, group.Forms);
+        Assert.Equal(4, group.Forms);
         Assert.Equal(SoldierModel.Height, group.Size);
         Assert.Equal(SoldierForms.ShadowDistance, group.ShadowDistance);
-        Assert.Equal(2, group.ShadowForm);
+        Assert.Equal(3, group.ShadowForm);
     }
 
     [Theory]
-    [InlineData("Chest", Full | Middle)]
-    [InlineData("Vest", Full | Middle)]
-    [InlineData("Helmet", Full | Middle)]
-    [InlineData("Face", Full | Middle)]
-    [InlineData("LeftThigh", Full | Middle)]
-    [InlineData("LeftArmband", Full | Middle)]
+    [InlineData("Chest", Nearer)]
+    [InlineData("Vest", Nearer)]
+    [InlineData("Helmet", Nearer)]
+    [InlineData("Face", Nearer)]
+    [InlineData("LeftThigh", Nearer)]
+    [InlineData("RightBoot", Nearer)]
+    [InlineData(WeaponParts.Body, Nearer)]
+    // The faction's colour stays as long as the pieces do.
+    [InlineData("LeftArmband", Nearer)]
     [InlineData("PouchMiddle", Full)]
-    [InlineData("LeftElbow", Full | Middle)]
     [InlineData("HelmetBand", Full)]
     [InlineData("LeftGlove", Full)]
     [InlineData("Neck", Full)]
-    public void MiddleForm_LeavesOutTheSmallAndThinPieces(string piece, int forms)
+    [InlineData("LeftElbow", Full | Middle)]
+    [InlineData("Belt", Full | Middle)]
+    [InlineData("RightKneePad", Full | Middle)]
+    [InlineData(WeaponParts.Magazine, Full | Middle)]
+    [InlineData(WeaponParts.Stock, Full | Middle)]
+    public void MiddleAndLeanForms_LeaveOutTheSmallAndThenTheSlightPieces(string piece, int forms)
     {
         Assert.Equal(forms, Renderers(Template()).Single(r => r.Name == piece).LodForms);
     }
