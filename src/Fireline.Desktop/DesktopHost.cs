@@ -45,6 +45,7 @@ public sealed class DesktopHost
             }
         }
         var engine = new GameEngine(store, log, _options.Seed);
+        Physics.Of(engine).RepeatableOrder = false; // frames follow the wall clock: a window run never replays
         engine.SetService(new DeviceServices(new DeviceOptions
         {
             MemoryMb = _options.MemoryMb, Offline = _options.Offline,

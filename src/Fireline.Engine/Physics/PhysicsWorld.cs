@@ -74,6 +74,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public GameEngine Engine => _engine;
 
+    /// <summary>
+    /// Whether contacts and joints are solved in a repeatable order (the default), so that a run of fixed steps
+    /// with a seed replays exactly in any process. The window, whose steps follow the wall clock and so never
+    /// replay, turns it off: the repeatable order cost ≈0.1–0.3 ms a frame in a wave fight with bodies down.
+    /// </summary>
+    public bool RepeatableOrder
+    {
+        get => World.SolveMode == SolveMode.Deterministic;
+        set => World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
     public Vector3 Gravity
     {
         get => World.Gravity;

@@ -18,10 +18,15 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; } = true;
     public bool RichText { get; set; } = true;
     public float LineSpacing { get; set; } = 1f;
+    /// <summary>
+    /// Above 0: a text that would wrap, or grow past its rectangle, at <see cref="FontSize"/> is set smaller, a
+    /// point at a time down to this size, so a long name stays whole on its line (only with a rect transform).
+    /// </summary>
+    public float MinFontSize { get; set; }
 
     TextLayout _layout = new();
     string? _laidValue;
-    float _laidSize, _laidScale, _laidW, _laidH, _laidSpacing;
+    float _laidSize, _laidScale, _laidW, _laidH, _laidSpacing, _laidMin;
     bool _laidBold, _laidWrap, _laidRich;
     TextAnchor _laidAnchor;
     ITextMeasurer? _laidMeasurer;
@@ -51,10 +56,20 @@ public sealed class Text : Graphic
         var anchor = boxed ? Alignment : TextAnchor.UpperLeft;
         if (!ReferenceEquals(_laidValue, Value) || _laidSize != FontSize || _laidScale != scale || _laidW != w || _laidH != h
             || _laidBold != Bold || _laidWrap != wrap || _laidRich != RichText || _laidAnchor != anchor
-            || _laidSpacing != LineSpacing || !ReferenceEquals(_laidMeasurer, m))
+            || _laidSpacing != LineSpacing || _laidMin != MinFontSize || !ReferenceEquals(_laidMeasurer, m))
         {
-            _layout.Build(Value ?? "", RichText, FontSize * scale, Bold, scale, w, h, anchor, wrap, LineSpacing, m);
-            _laidValue = Value; _laidSize = FontSize; _laidScale = scale; _laidW = w; _laidH = h; _laidBold = Bold;
+            float size = FontSize;
+            _layout.Build(Value ?? "", RichText, size * scale, Bold, scale, w, h, anchor, wrap, LineSpacing, m);
+            if (boxed && MinFontSize > 0f)
+            {
+                int lines = _layout.PlainText.AsSpan().Count('\n') + 1;
+                while (size > MinFontSize && (_layout.LineCount > lines || _layout.Width > w + 0.01f || _layout.Height > h + 0.01f))
+                {
+                    size = MathF.Max(MinFontSize, size - 1f);
+                    _layout.Build(Value ?? "", RichText, size * scale, Bold, scale, w, h, anchor, wrap, LineSpacing, m);
+                }
+            }
+            _laidValue = Value; _laidSize = FontSize; _laidScale = scale; _laidW = w; _laidH = h; _laidBold = Bold; _laidMin = MinFontSize;
             _laidWrap = wrap; _laidRich = RichText; _laidAnchor = anchor; _laidSpacing = LineSpacing; _laidMeasurer = m;
         }
         return _layout;

@@ -33,15 +33,17 @@ public class ImpactMarks : Component
     /// <summary>Makes the whole ring now, hidden, so that the first shots of a fight create nothing.</summary>
     public void Prepare()
     {
-        while (_marks.Count < Capacity)
-        {
-            var mark = GameObject.Scene.Create("Impact", Transform);
-            MeshRenderer.Add(mark, PrimitiveShape.Box, Color.Black);
-            mark.SetActive(false);
-            _marks.Add(mark);
-            _born.Add(0f);
-            _flesh.Add(false);
-        }
+        while (_marks.Count < Capacity) NewMark().SetActive(false);
+    }
+
+    GameObject NewMark()
+    {
+        var mark = GameObject.Scene.Create("Impact", Transform);
+        MeshRenderer.Add(mark, PrimitiveShape.Box, Color.Black);
+        _marks.Add(mark);
+        _born.Add(0f);
+        _flesh.Add(false);
+        return mark;
     }
 
     /// <summary>Places a mark at a point, facing out of the surface.</summary>
@@ -50,11 +52,7 @@ public class ImpactMarks : Component
         GameObject mark;
         if (_marks.Count < Capacity)
         {
-            mark = GameObject.Scene.Create("Impact", Transform);
-            MeshRenderer.Add(mark, PrimitiveShape.Box, Color.Black);
-            _marks.Add(mark);
-            _born.Add(0f);
-            _flesh.Add(false);
+            mark = NewMark();
             _next = _marks.Count - 1;
         }
         else mark = _marks[_next];

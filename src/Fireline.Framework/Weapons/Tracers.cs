@@ -29,14 +29,16 @@ public class Tracers : Component
     /// <summary>Makes the whole ring now, hidden, so that the first shots of a fight create nothing.</summary>
     public void Prepare()
     {
-        while (_streaks.Count < Capacity)
-        {
-            var s = GameObject.Scene.Create("Streak", Transform);
-            MeshRenderer.Add(s, PrimitiveShape.Box, Color).Unlit = true;
-            s.SetActive(false);
-            _streaks.Add(s);
-            _born.Add(0f);
-        }
+        while (_streaks.Count < Capacity) NewStreak().SetActive(false);
+    }
+
+    GameObject NewStreak()
+    {
+        var s = GameObject.Scene.Create("Streak", Transform);
+        MeshRenderer.Add(s, PrimitiveShape.Box, Color).Unlit = true;
+        _streaks.Add(s);
+        _born.Add(0f);
+        return s;
     }
 
     /// <summary>Shows a streak between two points; the first part near the muzzle is left out so it reads as a flying bullet.</summary>
@@ -51,11 +53,7 @@ public class Tracers : Component
         GameObject s;
         if (_streaks.Count < Capacity)
         {
-            s = GameObject.Scene.Create("Streak", Transform);
-            var r = MeshRenderer.Add(s, PrimitiveShape.Box, Color);
-            r.Unlit = true;
-            _streaks.Add(s);
-            _born.Add(0f);
+            s = NewStreak();
             _next = _streaks.Count - 1;
         }
         else s = _streaks[_next];

@@ -47,6 +47,8 @@ public static partial class MenuScene
         var card = Framed(p, "ProfileCard", "OPERATOR", UiFactory.Right, new Vector2(-60, 20), new Vector2(400, 300));
         menu.nameAndAgeText = UiFactory.Label(card, "nameAndAgeText", "", UiFactory.Top, new Vector2(0, 66), new Vector2(360, 70), 26, TextAnchor.MiddleCenter);
         menu.nameAndAgeText.Bold = true;
+        // Sixteen wide letters do not fit at 26: the name is set smaller rather than broken mid-word.
+        menu.nameAndAgeText.MinFontSize = 14;
         UiFactory.Label(card, "Progress", "", UiFactory.Top, new Vector2(0, 150), new Vector2(360, 130), 21, TextAnchor.UpperCenter, Muted)
             .GameObject.AddComponent<ProgressCard>();
     }
