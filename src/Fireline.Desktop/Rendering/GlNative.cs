@@ -10,6 +10,7 @@ internal static unsafe class GlNative
     public const int Texture2D = 0x0DE1;
     public const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203;
     public const int PolygonOffsetFill = 0x8037, DepthClamp = 0x864F;
+    public const int TextureMinFilter = 0x2801, NearestMipmapNearest = 0x2700;
 
     static readonly delegate* unmanaged<uint, void> ClearFn;
     static readonly delegate* unmanaged<int, int, int, void> TexParameteriFn;

@@ -6,7 +6,8 @@ namespace Fireline.Desktop.Rendering;
 
 /// <summary>The sky: a screen grid on the far plane drawn after the opaque objects, so only uncovered pixels
 /// are shaded; the gradient is worked out per grid vertex and only the sun per pixel. The grid is one mesh,
-/// built once.</summary>
+/// built once, its rows stored top first so that the rows wholly below the horizon, where the ground covers
+/// everything, are left off the draw.</summary>
 public sealed unsafe partial class SceneRenderer
 {
     // Low's grid: each of its triangles costs a software renderer a fixed set-up, so it stays as coarse as the
@@ -46,7 +47,30 @@ public sealed unsafe partial class SceneRenderer
         _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _clouds;
     }
 
-    /// <summary>The screen from corner to corner in clip space, as a grid of quads.</summary>
+    /// <summary>Below this height of a view ray (of its unit length) the sky is the haze alone, the colour the
+    /// frame is cleared to, and the ground hides it anyway.</summary>
+    const float SkyHiddenBelow = -0.05f;
+
+    /// <summary>How many of the grid's rows, counted from the top of the screen, reach above the horizon:
+    /// a row is left off when every corner of it looks further down than <see cref="SkyHiddenBelow"/>.</summary>
+    internal static int SkyRowsShown(Vector3 forward, Vector3 right, Vector3 up, int columns, int rows)
+    {
+        for (int row = 0; row < rows; row++)
+        {
+            // Rows from the bottom: the first one with a corner above the line, and every row over it, is drawn.
+            float y = -1f + 2f * row / rows, y1 = -1f + 2f * (row + 1) / rows;
+            for (int col = 0; col <= columns; col++)
+            {
+                float x = -1f + 2f * col / columns;
+                if (Above(forward + x * right + y * up) || Above(forward + x * right + y1 * up)) return rows - row;
+            }
+        }
+        return 0;
+
+        static bool Above(Vector3 ray) => ray.Y >= SkyHiddenBelow * ray.Length();
+    }
+
+    /// <summary>The screen from corner to corner in clip space, as a grid of quads, the top row first.</summary>
     static Mesh BuildSkyGrid(int columns, int rows)
     {
         var mesh = new Mesh((columns + 1) * (rows + 1), columns * rows * 2);
@@ -62,7 +86,7 @@ public sealed unsafe partial class SceneRenderer
                 v++;
             }
         int t = 0;
-        for (int row = 0; row < rows; row++)
+        for (int row = rows - 1; row >= 0; row--)
             for (int col = 0; col < columns; col++)
             {
                 int a = row * (columns + 1) + col, b = a + 1, c = a + columns + 1, d = c + 1;
@@ -94,9 +118,13 @@ public sealed unsafe partial class SceneRenderer
         // The layer drifts slowly with the wind.
         float drift = (float)(Raylib.GetTime() * 0.0025 % 1.0);
         SetVec3(_sky, _skyClouds, new Vector3(Math.Clamp(light.CloudCover, 0f, 1f), drift, drift * 0.4f));
+        int shown = SkyRowsShown(forward, right, up, SkyColumns, SkyRows);
+        if (shown == 0) return;
+        var grid = _skyGrid;
+        grid.TriangleCount = shown * SkyColumns * 2;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(_skyGrid, _skyMaterial, Matrix4x4.Identity);
+        Raylib.DrawMesh(grid, _skyMaterial, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         LastDrawCalls++;

@@ -80,6 +80,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.GenTextureMipmaps(ref tex);
         // Low samples the nearest mip level only (see the lit shader).
         Raylib.SetTextureFilter(tex, quality == RenderQuality.High ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        if (quality == RenderQuality.Low)
+        {
+            // Low reads one texel of the mip level where the texture shrinks (nearly every pixel past a few
+            // metres), which costs a software renderer a quarter of a filtered read; close up it stays filtered.
+            Rlgl.EnableTexture(tex.Id);
+            GlNative.TexParameter(GlNative.TextureMinFilter, GlNative.NearestMipmapNearest);
+            Rlgl.DisableTexture();
+        }
         return tex;
     }
     /// <summary>Share of the window's size the world is drawn at (see <see cref="ScaledTarget"/>); 1 draws it at full size.</summary>

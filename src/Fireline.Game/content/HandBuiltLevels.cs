@@ -13,6 +13,8 @@ public static class HandBuiltLevels
     public const string FileName = "HandBuiltLevels.xml";
     public static readonly int[] DustNumbers = { 1, 2, 3, 4, 5, 6 };
     public static readonly int[] IndustrialNumbers = { 1, 3, 6, 9, 12, 15 };
+    /// <summary>The same bound as the level data table's damage cell.</summary>
+    public const float MaxDamage = 10_000f;
 
     static readonly Lazy<(HandBuiltLevel[] Dust, HandBuiltLevel[] Industrial)> Shipped = new(() => Parse(ContentResources.ReadText(FileName)));
 
@@ -80,7 +82,14 @@ public static class HandBuiltLevels
         }).ToArray();
         var capture = level.Element("capture") is { } c ? Place(c, Text(c, "at")) : ((float, float)?)null;
         var bomb = level.Element("bomb") is { } b ? Place(b, Text(b, "at")) : ((float, float)?)null;
-        return new HandBuiltLevel(Text(level, "name"), soldiers.ToArray(), routes, cover, capture, bomb);
+        float? damage = null;
+        if (level.Attribute("damage") != null)
+        {
+            float d = Number(level, "damage");
+            if (d is < 0 or > MaxDamage) throw Fault(level, $"has damage {d}; it must lie between 0 and {MaxDamage}");
+            damage = d;
+        }
+        return new HandBuiltLevel(Text(level, "name"), soldiers.ToArray(), routes, cover, capture, bomb, damage);
     }
 
     static string Text(XElement e, string attribute) => e.Attribute(attribute)?.Value ?? throw Fault(e, $"has no '{attribute}'");

@@ -16,6 +16,8 @@ public class SoldierPost : Component
     public SoldierRole Role;
     public WaypointGroup? Route;
     public int Faction = 2;
+    /// <summary>The damage of the soldier's shots, when the level sets its own; else the template's.</summary>
+    public float? Damage;
     /// <summary>The soldier standing at this post, once the contents have opened.</summary>
     public AI? Soldier;
 
@@ -32,6 +34,7 @@ public class SoldierPost : Component
     void Configure(AI ai)
     {
         ai.factionNum = Faction;
+        if (Damage is float damage && ai.GetComponent<NpcWeapon>() is { } weapon) weapon.Damage = damage;
         ai.followOnUse = Faction == 1;
         switch (Role)
         {

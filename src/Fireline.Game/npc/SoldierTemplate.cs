@@ -22,6 +22,8 @@ public static class SoldierTemplate
     public const string MuzzleFlashName = "Muzzle Flash";
     /// <summary>The tag impact effects use for bodies.</summary>
     public const string FleshTag = "Flesh";
+    /// <summary>What a template soldier's shot takes from the player, unless its level sets its own.</summary>
+    public const float Damage = 4f;
 
     /// <summary>An inactive soldier to copy: it does nothing until a copy of it is placed.</summary>
     public static GameObject CreateTemplate(Scene scene, int faction, string name = "Soldier Template", Transform? parent = null)
@@ -80,7 +82,7 @@ public static class SoldierTemplate
         nav.AngularSpeed = 360f;
 
         var weapon = root.AddComponent<NpcWeapon>();
-        weapon.Damage = 4f;
+        weapon.Damage = Damage;
         weapon.Inaccuracy = 0.3f;
         weapon.Range = 80f;
         weapon.MuzzleFlash = flash;

@@ -15,8 +15,9 @@ public class TutorialGate : Component
     /// <summary>The tutorial runs in levels up to this number.</summary>
     public const int LastTutorialLevel = 2;
     public const int StepsPanel = 0, DonePanel = 1, NoPanel = -1;
-    /// <summary>How much of enemy fire reaches the player while the steps run.</summary>
-    public const float TrainingDamageScale = 0.25f;
+    /// <summary>How much of enemy fire reaches the player while the steps run: at a quarter a new player
+    /// standing still to read a step in Dust 1 still died within a minute.</summary>
+    public const float TrainingDamageScale = 0.1f;
 
     public GameObject? Root;
     public TutorialManager? Sequencer;

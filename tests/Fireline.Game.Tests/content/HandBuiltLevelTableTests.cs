@@ -37,6 +37,20 @@ public class HandBuiltLevelTableTests
         Assert.Equal(new[] { new CoverPiece(CoverKind.Sandbags, 7, 8, 45), new CoverPiece(CoverKind.Crate, 0, 1) }, l.Cover);
         Assert.Equal((20f, 30f), l.CaptureArea);
         Assert.Null(l.Bomb);
+        Assert.Null(l.Damage);
+    }
+
+    [Theory]
+    [InlineData("damage='2.5'", 2.5f, null)]
+    [InlineData("damage='0'", 0f, null)]
+    [InlineData("damage='-1'", null, "Dust level 1, <level> (line 1) has damage -1")]
+    [InlineData("damage='20000'", null, "has damage 20000")]
+    [InlineData("damage='hard'", null, "'damage' is not a number: 'hard'")]
+    public void ALevelsOwnDamage_IsReadOrRefused(string attribute, float? damage, string? message)
+    {
+        string doc = Document("<guard at='1 2'/>").Replace("name='D1'", "name='D1' " + attribute);
+        if (message == null) Assert.Equal(damage, HandBuiltLevels.Parse(doc).Dust[0].Damage);
+        else Assert.Contains(message, Assert.Throws<InvalidDataException>(() => HandBuiltLevels.Parse(doc)).Message);
     }
 
     [Theory]

@@ -81,6 +81,22 @@ public class LevelTutorialTests
     }
 
     [Fact]
+    public void EnemyFire_IsSoftenedWhileTheTrainingRuns_AndWholeOnceItIsSkipped()
+    {
+        var e = Start(new SettingsStore(), env: 1, level: 1);
+        var player = e.FindObjectOfType<Fireline.Framework.PlayerController>()!;
+        float before = player.HitPoints;
+        player.ApplyDamage(10f);
+        Assert.Equal(10f * TutorialGate.TrainingDamageScale, before - player.HitPoints, 3);
+
+        Hold(e, d => e.Input.SetKey(Key.F1, d), 1);
+        Assert.Null(e.Find("Tutorial"));
+        before = player.HitPoints;
+        player.ApplyDamage(10f);
+        Assert.Equal(10f, before - player.HitPoints, 3);
+    }
+
+    [Fact]
     public void SkippingTheTraining_RemovesIt_AndAPauseHidesItMeanwhile()
     {
         var store = new SettingsStore();

@@ -96,6 +96,7 @@ internal static class LevelSceneContents
             sp.Template = soldierTemplate;
             sp.Role = p.Role;
             sp.Faction = p.Faction;
+            sp.Damage = plan.Damage;
             sp.Route = p.Route >= 0 && p.Route < routes.Length ? routes[p.Route] : null;
         }
 

@@ -46,6 +46,8 @@ public class HandBuiltLevelsTests
         }
         Assert.Equal(plan.Soldiers.Count(p => p.Role == SoldierRole.Patrol), soldiers.Count(a => a.waypointGroup != null && !a.standWatch));
         Assert.Equal(plan.Soldiers.Count(p => p.Faction == 1), soldiers.Count(a => a.factionNum == 1));
+        float damage = plan.Damage ?? SoldierTemplate.Damage;
+        Assert.All(soldiers, a => Assert.Equal(damage, a.GetComponent<NpcWeapon>()!.Damage));
         Assert.Equal(plan.CaptureArea == null, gm.IsAreasCapturedDone);
         Assert.Equal(plan.Bomb == null, gm.IsBombDiffusedDone);
         if (plan.Bomb != null) Assert.True(gm.TimerForBomb!.ActiveSelf);
