@@ -108,8 +108,7 @@ public sealed partial class PhysicsWorld
         {
             var g = _groups[i];
             var t = g.Transform;
-            if (t.Version == g.SyncedVersion) g.Follow.Still();
-            else
+            if (t.Version != g.SyncedVersion)
             {
                 g.SyncedVersion = t.Version;
                 g.TakePose();

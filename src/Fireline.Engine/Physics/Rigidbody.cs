@@ -230,7 +230,7 @@ public sealed class Rigidbody : Component
         if (Body == null) return;
         var t = Transform;
         // An unmoved kinematic body already stands still: the write-back after its last move stopped it.
-        if (t.Version == SyncedVersion) { _follow.Still(); return; }
+        if (t.Version == SyncedVersion) return;
         SyncedVersion = t.Version;
         var pos = t.Position;
         var rot = t.Rotation;
