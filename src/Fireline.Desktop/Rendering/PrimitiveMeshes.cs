@@ -13,8 +13,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public const int Shapes = 5;
     /// <summary>Mesh ids: the fine shapes, then the coarse ones, then the tiny ones.</summary>
     public const int Count = Shapes * 3;
-    /// <summary>Below these sizes on screen, in pixels across, round shapes use their coarse and then their tiny mesh.</summary>
-    public const float CoarseBelowPixels = 48f, TinyBelowPixels = 12f;
+    /// <summary>Below these sizes on screen, in pixels across, round shapes use their coarse and then their tiny mesh.
+    /// The size is of the bounding sphere, which is wider than a ball by √3: below 18 a head is some 10 pixels
+    /// across, where six sides read as round (a crowd's heads were a third of its triangles).</summary>
+    public const float CoarseBelowPixels = 48f, TinyBelowPixels = 18f;
     readonly Mesh[] _meshes = new Mesh[Count];
 
     public PrimitiveMeshes()

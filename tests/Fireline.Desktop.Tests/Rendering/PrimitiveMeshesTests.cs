@@ -37,8 +37,8 @@ public class PrimitiveMeshesTests
     [InlineData(400f, 0)]
     [InlineData(48f, 0)]
     [InlineData(47.9f, 1)]
-    [InlineData(12f, 1)]
-    [InlineData(11.9f, 2)]
+    [InlineData(18f, 1)]
+    [InlineData(17.9f, 2)]
     [InlineData(0f, 2)]
     public void DetailFor_CoarsensWithTheSizeOnScreen(float pixels, int detail)
     {
