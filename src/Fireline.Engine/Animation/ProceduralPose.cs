@@ -121,8 +121,9 @@ public sealed class ProceduralPose : Component
         float k = Weight;
         for (int i = 0; i < _parts.Length; i++)
         {
+            // A removed part takes the pose unseen: asking each part's object would cost a crowd of figures a cache miss per joint.
             var t = _parts[i];
-            if (t == null || t.GameObject.IsDestroyed) continue;
+            if (t == null) continue;
             // A part the clips leave alone keeps its rest rotation: no sines to take for it.
             var offset = _rotation[i] * k;
             t.LocalRotation = offset == Vector3.Zero ? _restRotation[i] : _restRotation[i] * QuaternionExt.Euler(offset);

@@ -176,7 +176,8 @@ public static partial class SoundSynth
         return (kind, variant);
     }
 
-    const float BedSeconds = 8f;
+    // Long enough that the loop is not heard as one: a train or a burst of hammering comes round twice a minute.
+    const float BedSeconds = 24f;
 
     /// <summary>Wind in gusts with sand hissing over it.</summary>
     static AudioClip DustAmbient(string name)
@@ -190,7 +191,7 @@ public static partial class SoundSynth
         {
             float u = n / (float)buf.Length;
             // Whole cycles over the loop, so it wraps without a seam.
-            float gust = 0.55f + 0.3f * MathF.Sin(TwoPi * 2 * u) + 0.15f * MathF.Sin(TwoPi * 5 * u + 1f);
+            float gust = 0.55f + 0.2f * MathF.Sin(TwoPi * 6 * u) + 0.15f * MathF.Sin(TwoPi * 13 * u + 1f) + 0.1f * MathF.Sin(TwoPi * 2 * u + 2f);
             float x = rng.Next();
             float wind = lp2.Low(lp.Low(x, 300f + 500f * gust), 500f) * 3f * gust;
             float sand = hiss.Run(x) * 0.25f * gust * gust;
@@ -210,12 +211,24 @@ public static partial class SoundSynth
         {
             float t = n / (float)SampleRate, u = n / (float)buf.Length;
             float hum = 0.35f * MathF.Sin(TwoPi * 50f * t) + 0.2f * MathF.Sin(TwoPi * 100f * t) + 0.12f * MathF.Sin(TwoPi * 150f * t + 0.5f);
-            hum *= 0.8f + 0.2f * MathF.Sin(TwoPi * 16 * u);
+            hum *= 0.8f + 0.2f * MathF.Sin(TwoPi * 48 * u);
             float rumble = lp.Low(rng.Next(), 120f) * 1.5f;
-            float hiss = steam.Run(rng.Next()) * 0.5f * MathF.Max(0f, MathF.Sin(TwoPi * u * 1f - 2f)) * (u > 0.55f && u < 0.8f ? 1f : 0f);
+            // Two puffs of steam of different lengths.
+            float puff = Window(u, 0.18f, 0.26f) + 0.7f * Window(u, 0.61f, 0.72f);
+            float hiss = steam.Run(rng.Next()) * 0.5f * puff;
             buf[n] = hum + rumble + hiss;
         }
-        for (int k = 0; k < 6; k++) Clack(buf, 0.7f + k * 1.2f + 0.1f * (k % 2), 420f, 0.03f, 0.35f, rng); // far hammering
+        // Far hammering in two bursts of uneven blows, at two pitches.
+        for (int burst = 0; burst < 2; burst++)
+        {
+            float at = burst == 0 ? 2.1f : 13.7f;
+            int blows = burst == 0 ? 6 : 4;
+            for (int k = 0; k < blows; k++)
+            {
+                Clack(buf, at, burst == 0 ? 420f : 330f, 0.03f, 0.35f, rng);
+                at += 0.9f + 0.6f * rng.Unit();
+            }
+        }
         return Loop(name, buf);
     }
 
@@ -231,17 +244,20 @@ public static partial class SoundSynth
         {
             float t = n / (float)SampleRate, u = n / (float)buf.Length;
             float breeze = lp.Low(rng.Next(), 400f) * 1.2f;
-            float train = MathF.Sin(MathF.PI * u);
-            float rumble = lp2.Low(rng.Next(), 90f) * 4f * train * (0.8f + 0.2f * MathF.Sin(TwoPi * 64 * u));
-            float hornEnv = u > 0.3f && u < 0.45f ? MathF.Sin(MathF.PI * (u - 0.3f) / 0.15f) : 0f;
+            // One train goes by in the loop, sounding its horn as it nears; between trains only the breeze.
+            float train = Window(u, 0.12f, 0.62f);
+            float rumble = lp2.Low(rng.Next(), 90f) * 4f * train * (0.8f + 0.2f * MathF.Sin(TwoPi * 192 * u));
+            float hornEnv = Window(u, 0.3f, 0.35f);
             horn += TwoPi * 233f / SampleRate;
             float hornTone = (MathF.Sin(horn) + 0.6f * MathF.Sin(horn * 1.26f) + 0.3f * MathF.Sin(horn * 2f)) * hornEnv * 0.18f;
             buf[n] = breeze + rumble + hornTone;
         }
-        // Birds: short falling chirps.
-        for (int k = 0; k < 7; k++)
+        // Birds: short falling chirps at uneven times.
+        float at = 0.3f;
+        for (int k = 0; k < 16; k++)
         {
-            float at = 0.4f + k * 1.05f + 0.3f * rng.Unit();
+            at += 0.4f + 2.4f * rng.Unit();
+            if (at > BedSeconds - 0.5f) break;
             int n0 = Frames(at);
             for (int c = 0; c < 2; c++)
             {
@@ -250,7 +266,7 @@ public static partial class SoundSynth
                 for (int i = 0; i < len; i++)
                 {
                     float v = i / (float)len;
-                    phase += TwoPi * (4200f - 1500f * v + 300f * k % 3) / SampleRate;
+                    phase += TwoPi * (4200f - 1500f * v + 300f * (k % 3)) / SampleRate;
                     int idx = (n0 + Frames(c * 0.11f) + i) % buf.Length;
                     buf[idx] += MathF.Sin(phase) * MathF.Sin(MathF.PI * v) * 0.12f;
                 }
@@ -258,6 +274,9 @@ public static partial class SoundSynth
         }
         return Loop(name, buf);
     }
+
+    /// <summary>A bump from 0 to 1 and back between two points of the loop (0 outside).</summary>
+    static float Window(float u, float from, float to) => u > from && u < to ? MathF.Sin(MathF.PI * (u - from) / (to - from)) : 0f;
 
     /// <summary>A bed that loops: its first and last quarter second cross-faded, so the wrap is smooth.</summary>
     static AudioClip Loop(string name, float[] buf)

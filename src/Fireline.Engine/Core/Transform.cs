@@ -16,8 +16,10 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
     internal readonly List<Transform> ChildList = new();
-    // The children that have children of their own: the only ones a mark is pushed to.
-    List<Transform>? _branches;
+    // The children that have children of their own: the only ones a mark is pushed to. An array, not a list:
+    // a mark runs down every joint of a moved figure, and each object on the way is a cache miss in a crowd.
+    Transform[]? _branches;
+    int _branchCount;
     bool _leaf = true;
     int _parentVersionSeen;
 
@@ -211,15 +213,31 @@ public sealed class Transform
     internal void AddChild(Transform child)
     {
         ChildList.Add(child);
-        if (!child._leaf) (_branches ??= new()).Add(child);
+        if (!child._leaf) AddBranch(child);
         if (_leaf) BecomeBranch();
     }
 
     internal void RemoveChild(Transform child)
     {
         ChildList.Remove(child);
-        if (!child._leaf) _branches?.Remove(child);
+        if (!child._leaf) RemoveBranch(child);
         if (ChildList.Count == 0 && !_leaf) BecomeLeaf();
+    }
+
+    void AddBranch(Transform child)
+    {
+        if (_branches == null || _branchCount == _branches.Length) Array.Resize(ref _branches, Math.Max(4, _branchCount * 2));
+        _branches[_branchCount++] = child;
+    }
+
+    // In order, as a list would: the marks then reach the children in the order they were added.
+    void RemoveBranch(Transform child)
+    {
+        if (_branches == null) return;
+        int i = Array.IndexOf(_branches, child, 0, _branchCount);
+        if (i < 0) return;
+        Array.Copy(_branches, i + 1, _branches, i, _branchCount - i - 1);
+        _branches[--_branchCount] = null!;
     }
 
     // A leaf's versions were its own plus its parent's; a branch's are its own: start past both.
@@ -229,7 +247,7 @@ public sealed class Transform
         _version += (_parent?._version ?? 0) + 1;
         _dirty = true;
         _versionRead = false;
-        if (_parent != null) (_parent._branches ??= new()).Add(this);
+        _parent?.AddBranch(this);
     }
 
     void BecomeLeaf()
@@ -238,7 +256,7 @@ public sealed class Transform
         _version++;
         _dirty = true;
         _versionRead = false;
-        _parent?._branches?.Remove(this);
+        _parent?.RemoveBranch(this);
     }
 
     // Already dirty and unread since: so is everything beneath (a child refreshes its parents before itself, and
@@ -250,8 +268,8 @@ public sealed class Transform
         _dirty = true;
         _versionRead = false;
         _version++;
-        if (_branches != null)
-            foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_branches)) child.MarkDirty();
+        var branches = _branches;
+        for (int i = 0; i < _branchCount; i++) branches![i].MarkDirty();
     }
 
     void Refresh()

@@ -6,9 +6,7 @@ namespace Fireline.Engine;
 
 /// <summary>
 /// A ball joint for ragdolls: holds this object's rigid body to <see cref="ConnectedBody"/> (or to the world)
-/// at <see cref="Anchor"/>, with the swing about <see cref="Axis"/> and the twist around it limited. The limits are
-/// measured from the pose the two had at the joint's first step, even when the bodies come later (a figure whose
-/// parts ride on one kinematic body until they go limp).
+/// at <see cref="Anchor"/>, with the swing about <see cref="Axis"/> and the twist around it limited.
 /// </summary>
 public sealed class CharacterJoint : Component
 {
@@ -26,7 +24,6 @@ public sealed class CharacterJoint : Component
     ConeLimit? _cone;
     TwistAngle? _twist;
     Rigidbody? _body;
-    Quaternion? _restRelative;
 
     public bool IsConnected => _socket != null;
 
@@ -41,7 +38,7 @@ public sealed class CharacterJoint : Component
 
     public override void OnCopied(Component original)
     {
-        _world = null; _socket = null; _cone = null; _twist = null; _body = null; _restRelative = null;
+        _world = null; _socket = null; _cone = null; _twist = null; _body = null;
     }
 
     internal bool Involves(Rigidbody rb) => _body == rb || ConnectedBody == rb;
@@ -49,31 +46,22 @@ public sealed class CharacterJoint : Component
     internal void EnsureConstraints()
     {
         if (_socket != null || _world == null) return;
-        _body ??= GetComponent<Rigidbody>();
-        _restRelative ??= Relative(Transform.Rotation);
+        _body = GetComponent<Rigidbody>();
         var a = _body?.Body;
         if (a == null) return;
         var b = ConnectedBody != null ? ConnectedBody.Body : _world.World.NullBody;
         if (b == null || b == a) return;
         var w = _world.World;
         JVector anchor = Transform.TransformPoint(Anchor);
+        var axisWorld = Vector3.Normalize(Transform.TransformDirection(Axis.LengthSquared() > 0 ? Axis : Vector3.UnitY));
+        JVector axis = axisWorld;
         _socket = w.CreateConstraint<BallSocket>(a, b);
         _socket.Initialize(anchor);
-        // The limits start from the first pose: turn this body back to it for their set-up.
-        var now = a.Orientation;
-        var rest = ConnectedBody != null ? ConnectedBody.Transform.Rotation * _restRelative.Value : _restRelative.Value;
-        a.Orientation = rest;
-        var axisWorld = Vector3.Normalize(Vector3.Transform(Axis.LengthSquared() > 0 ? Axis : Vector3.UnitY, rest));
-        JVector axis = axisWorld;
         _cone = w.CreateConstraint<ConeLimit>(a, b);
         _cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Max(0.1f, SwingLimit)));
         _twist = w.CreateConstraint<TwistAngle>(a, b);
         _twist.Initialize(axis, axis, AngularLimit.FromDegree(MathF.Min(LowTwistLimit, HighTwistLimit), MathF.Max(LowTwistLimit, HighTwistLimit)));
-        a.Orientation = now;
     }
-
-    Quaternion Relative(Quaternion own) =>
-        ConnectedBody != null ? Quaternion.Inverse(ConnectedBody.Transform.Rotation) * own : own;
 
     internal void DestroyConstraints()
     {

@@ -56,13 +56,15 @@ public abstract class Collider : Component
     internal int SyncIndex = -1;
     /// <summary>The group whose body carries this collider's part, which then syncs it (not the world's list).</summary>
     internal KinematicBodyGroup? PartOf;
+    /// <summary>The shape inside the part it last had, to be used again when it only changes bodies.</summary>
+    internal RigidBodyShape? KeptShape;
     internal int SyncedRelativeVersion = int.MinValue;
     internal List<Collider>? Overlaps;
 
     internal void ResetPhysicsState()
     {
         World = null; Id = 0; ListIndex = -1; TriggerIndex = -1; OwnBody = null; Shape = null; Attached = null;
-        SyncedVersion = int.MinValue; ShapeDirty = false; Overlaps = null; SyncIndex = -1; PartOf = null; SyncedRelativeVersion = int.MinValue;
+        SyncedVersion = int.MinValue; ShapeDirty = false; Overlaps = null; SyncIndex = -1; PartOf = null; KeptShape = null; SyncedRelativeVersion = int.MinValue;
     }
 
     /// <summary>Builds the volume's shape at the given world scale, centred on its own origin.</summary>

@@ -19,13 +19,28 @@ public sealed class KinematicBodyGroup : Component
     internal int ListIndex = -1;
     internal KinematicFollow Follow;
     internal int Riders;
-    /// <summary>The riders' colliders, whose parts this group keeps in place.</summary>
-    internal List<Collider> Parts = new();
     internal bool ShapeChanged;
     int _syncedScaleVersion;
     // This object's pose as the body will hold it after the step, for placing the parts inside it.
     internal Vector3 Position;
     internal Quaternion InverseRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// A rider's collider and what its sync needs, side by side: a step reads every slot, and a figure that was not
+    /// posed since costs it the slot and the objects up to this one, not the collider and its part as well.
+    /// </summary>
+    struct Slot
+    {
+        public Collider Collider;
+        public Transform Transform;
+        public ColliderPartShape Part;
+        public Vector3 Center;
+        public Quaternion ShapeRotation;
+        public int RelativeVersion;
+    }
+
+    Slot[] _slots = Array.Empty<Slot>();
+    int _count;
 
     /// <summary>How many rigid bodies ride on the group now.</summary>
     public int RiderCount => Riders;
@@ -37,7 +52,7 @@ public sealed class KinematicBodyGroup : Component
     public override void OnCopied(Component original)
     {
         World = null; Body = null; SyncedVersion = int.MinValue; ListIndex = -1; Follow = default; Riders = 0;
-        Parts = new List<Collider>(); ShapeChanged = false;
+        _slots = Array.Empty<Slot>(); _count = 0; ShapeChanged = false;
     }
 
     internal void TakePose()
@@ -51,36 +66,46 @@ public sealed class KinematicBodyGroup : Component
     {
         // Relative to where this object is now, which is where the next step takes the body.
         TakePose();
-        PartPose(c, out var offset, out var rot);
+        PartPose(c.Transform, c.Center, c.ShapeRotation, out var offset, out var rot);
         return new ColliderPartShape(c, inner, offset, JMatrix.CreateFromQuaternion(rot)) { LocalRotation = rot };
     }
 
     internal void AddPart(Collider c)
     {
+        if (_count == _slots.Length) Array.Resize(ref _slots, Math.Max(8, _count * 2));
+        var t = c.Transform;
+        RelativeVersion(t, Transform, out int v);
+        _slots[_count] = new Slot
+        {
+            Collider = c, Transform = t, Part = (ColliderPartShape)c.Shape!,
+            Center = c.Center, ShapeRotation = c.ShapeRotation, RelativeVersion = v,
+        };
         c.PartOf = this;
-        c.SyncIndex = Parts.Count;
-        Parts.Add(c);
-        RelativeVersion(c.Transform, out c.SyncedRelativeVersion);
-        c.SyncedScaleVersion = c.Transform.ScaleVersion;
+        c.SyncIndex = _count++;
+        c.SyncedScaleVersion = t.ScaleVersion;
     }
 
     internal void RemovePart(Collider c)
     {
-        int last = Parts.Count - 1;
-        if (c.SyncIndex != last) { Parts[c.SyncIndex] = Parts[last]; Parts[c.SyncIndex].SyncIndex = c.SyncIndex; }
-        Parts.RemoveAt(last);
+        int last = --_count;
+        if (c.SyncIndex != last)
+        {
+            _slots[c.SyncIndex] = _slots[last];
+            _slots[c.SyncIndex].Collider.SyncIndex = c.SyncIndex;
+        }
+        _slots[last] = default;
         c.PartOf = null;
         c.SyncIndex = -1;
     }
 
     /// <summary>
-    /// The sum of the local versions from a part's object up to this one: it changes only when the figure between
-    /// is posed, not when the whole moves. False when the object is no longer beneath this one.
+    /// The sum of the local versions from a part's object up to the group's: it changes only when the figure between
+    /// is posed, not when the whole moves. False when the object is no longer beneath the group's.
     /// </summary>
-    bool RelativeVersion(Transform t, out int version)
+    static bool RelativeVersion(Transform t, Transform group, out int version)
     {
         int v = 0;
-        for (var x = t; x != Transform; x = x.Parent)
+        for (var x = t; x != group; x = x.Parent)
         {
             if (x == null) { version = int.MinValue; return false; }
             v += x.LocalVersion;
@@ -92,44 +117,40 @@ public sealed class KinematicBodyGroup : Component
     /// <summary>Moves the parts whose figure was posed since the last step; those whose shape changed are listed to be rebuilt.</summary>
     internal void SyncParts(List<Collider> rebuild)
     {
-        bool scaled = Transform.ScaleVersion != _syncedScaleVersion;
-        _syncedScaleVersion = Transform.ScaleVersion;
+        var self = Transform;
+        bool scaled = self.ScaleVersion != _syncedScaleVersion;
+        _syncedScaleVersion = self.ScaleVersion;
         if (ShapeChanged)
         {
             ShapeChanged = false;
-            foreach (var c in Parts) if (c.ShapeDirty) rebuild.Add(c);
+            for (int i = 0; i < _count; i++) if (_slots[i].Collider.ShapeDirty) rebuild.Add(_slots[i].Collider);
         }
-        for (int i = 0; i < Parts.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var c = Parts[i];
-            var t = c.Transform;
-            if (RelativeVersion(t, out int v) && v == c.SyncedRelativeVersion && !scaled) continue;
-            c.SyncedRelativeVersion = v;
+            ref var s = ref _slots[i];
+            var t = s.Transform;
+            if (RelativeVersion(t, self, out int v) && v == s.RelativeVersion && !scaled) continue;
+            s.RelativeVersion = v;
+            var c = s.Collider;
             if (t.ScaleVersion != c.SyncedScaleVersion)
             {
                 c.SyncedScaleVersion = t.ScaleVersion;
                 if (Vector3.DistanceSquared(t.LossyScale, c.SyncedScale) > 1e-10f) { rebuild.Add(c); continue; }
             }
-            MovePart(c, (ColliderPartShape)c.Shape!);
+            PartPose(t, s.Center, s.ShapeRotation, out var offset, out var rot);
+            var part = s.Part;
+            if (Vector3.DistanceSquared(offset, part.Translation) > 1e-10f) part.Translation = offset;
+            if (rot != part.LocalRotation)
+            {
+                part.LocalRotation = rot;
+                part.Transformation = JMatrix.CreateFromQuaternion(rot);
+            }
         }
     }
 
-    internal void PartPose(Collider c, out Vector3 offset, out Quaternion rotation)
+    void PartPose(Transform t, Vector3 center, Quaternion shapeRotation, out Vector3 offset, out Quaternion rotation)
     {
-        offset = Vector3.Transform(c.WorldCenter - Position, InverseRotation);
-        rotation = InverseRotation * c.WorldShapeRotation;
-    }
-
-    /// <summary>Moves a rider's part to where its collider now is inside the group (written only where it changed).</summary>
-    internal void MovePart(Collider c, ColliderPartShape part)
-    {
-        PartPose(c, out var offset, out var rot);
-        Vector3 was = part.Translation;
-        if (Vector3.DistanceSquared(offset, was) > 1e-10f) part.Translation = offset;
-        if (rot != part.LocalRotation)
-        {
-            part.LocalRotation = rot;
-            part.Transformation = JMatrix.CreateFromQuaternion(rot);
-        }
+        offset = Vector3.Transform(t.TransformPoint(center) - Position, InverseRotation);
+        rotation = InverseRotation * (t.Rotation * shapeRotation);
     }
 }

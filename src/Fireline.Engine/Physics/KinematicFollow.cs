@@ -17,7 +17,6 @@ internal struct KinematicFollow
     /// <summary>Farther than this in one step a kinematic body is put in place rather than moved there.</summary>
     const float MaxStep = 2f;
 
-    public void Still() => _moved = false;
 
     public void In(RigidBody body, Vector3 pos, Quaternion rot, float dt)
     {
@@ -41,9 +40,12 @@ internal struct KinematicFollow
         _moved = true;
     }
 
+    // A move synced in by a query in a frame without a step is still owed to the next step, which must also
+    // stop the body: only this settles it, whether or not the transform moved again in between.
     public void Out(RigidBody body)
     {
         if (!_moved) return;
+        _moved = false;
         // Integration lands within rounding of the target; a pose write is needed only past that.
         if (Vector3.DistanceSquared(body.Position, _target) > 1e-8f) body.Position = _target;
         var q = (Quaternion)body.Orientation;

@@ -6,7 +6,7 @@ namespace Fireline.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly List<KinematicBodyGroup> _groups = new();
-    readonly List<Collider> _partRebinds = new();
+    readonly List<Collider> _partRebinds = new(), _leaving = new();
 
     static KinematicBodyGroup? FindGroup(Rigidbody rb) =>
         rb.GameObject.GetComponentInParent<KinematicBodyGroup>() is { Body: not null } g ? g : null;
@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
         _groups.Add(g);
         // Kinematic bodies beneath that already stand alone join it.
         foreach (var rb in g.GameObject.GetComponentsInChildren<Rigidbody>())
-            if (rb.Body != null && rb.IsKinematic && FindGroup(rb) == g) { UnregisterBody(rb); RegisterBody(rb); }
+            if (rb.Body != null && rb.Group == null && rb.IsKinematic && FindGroup(rb) == g) { UnregisterBody(rb); RegisterBody(rb); }
     }
 
     internal void UnregisterGroup(KinematicBodyGroup g)
@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         var riders = new List<Rigidbody>();
         foreach (var rb in g.GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true))
             if (rb.Group == g) riders.Add(rb);
-        foreach (var rb in riders) Unride(rb);
+        foreach (var rb in riders) UnregisterBody(rb);
         World.Remove(g.Body);
         g.Body = null;
         int last = _groups.Count - 1;
@@ -51,6 +51,8 @@ public sealed partial class PhysicsWorld
             if (rb.IsActiveAndEnabled) RegisterBody(rb);
     }
 
+    // The rider keeps a body of its own, shapeless and asleep, for the ragdoll joints to hold from the start:
+    // it takes its colliders back when it goes limp (see Regroup).
     void Ride(Rigidbody rb, KinematicBodyGroup g)
     {
         rb.Group = g;
@@ -77,8 +79,24 @@ public sealed partial class PhysicsWorld
         if (rb.Body == null && rb.Group == null) return false;
         bool ride = rb.IsKinematic && FindGroup(rb) != null;
         if (ride == (rb.Group != null)) return false;
-        UnregisterBody(rb);
-        RegisterBody(rb);
+        if (ride) { UnregisterBody(rb); RegisterBody(rb); return true; }
+        // Going limp: straight from the group's body to one of its own, keeping each collider's shape, with no
+        // stop as a static volume on the way (a soldier's death does this for six parts at once).
+        var g = rb.Group!;
+        var leaving = _leaving;
+        leaving.AddRange(rb.AttachedColliders);
+        foreach (var c in leaving) Unregister(c);
+        rb.Group = null;
+        g.Riders--;
+        var body = rb.Body!;
+        body.Position = rb.Transform.Position;
+        body.Orientation = rb.Transform.Rotation;
+        rb.ApplySettings();
+        _bodies.Add(rb);
+        _bodiesSorted = false;
+        foreach (var c in leaving)
+            if (c.IsActiveAndEnabled) Register(c, c.KeptShape);
+        leaving.Clear();
         return true;
     }
 
@@ -90,8 +108,7 @@ public sealed partial class PhysicsWorld
         {
             var g = _groups[i];
             var t = g.Transform;
-            if (t.Version == g.SyncedVersion) g.Follow.Still();
-            else
+            if (t.Version != g.SyncedVersion)
             {
                 g.SyncedVersion = t.Version;
                 g.TakePose();

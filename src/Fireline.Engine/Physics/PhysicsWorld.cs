@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     // ---- colliders ------------------------------------------------------------------------------------
-    internal void Register(Collider c)
+    internal void Register(Collider c, RigidBodyShape? keptShape = null)
     {
         if (c.World == this && c.ListIndex >= 0) return;
         c.World = this;
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (rb != null && rb.Body == null && rb.Group == null) rb = null;
         if (c is CharacterController) rb = null; // a character moves itself
         var scale = c.Transform.LossyScale;
-        var shape = c.BuildShape(scale);
+        var shape = keptShape != null && Vector3.DistanceSquared(scale, c.SyncedScale) <= 1e-10f && !c.ShapeDirty ? keptShape : c.BuildShape(scale);
         c.SyncedScale = scale;
         c.SyncedScaleVersion = c.Transform.ScaleVersion;
         c.ShapeDirty = false;
@@ -221,6 +221,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             World.Remove(c.OwnBody);
             c.OwnBody = null;
         }
+        c.KeptShape = (c.Shape as ColliderPartShape)?.OriginalShape;
         c.Shape = null;
     }
 
@@ -247,11 +248,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal void RegisterBody(Rigidbody rb)
     {
         if (rb.Body != null || rb.Group != null) return;
-        if (rb.IsKinematic && FindGroup(rb) is { } group)
-        {
-            Ride(rb, group);
-            return;
-        }
         var body = World.CreateRigidBody();
         body.Position = rb.Transform.Position;
         body.Orientation = rb.Transform.Rotation;
@@ -263,6 +259,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         int depth = 0;
         for (var t = rb.Transform.Parent; t != null; t = t.Parent) depth++;
         rb.Depth = depth;
+        if (rb.IsKinematic && FindGroup(rb) is { } group)
+        {
+            Ride(rb, group);
+            return;
+        }
         _bodies.Add(rb);
         _bodiesSorted = false;
         AdoptColliders(rb);
@@ -281,7 +282,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void UnregisterBody(Rigidbody rb)
     {
-        if (rb.Group != null) { Unride(rb); return; }
+        if (rb.Group != null)
+        {
+            for (int i = _joints.Count - 1; i >= 0; i--)
+                if (_joints[i].Involves(rb)) _joints[i].DestroyConstraints();
+            var waiting = rb.Body;
+            rb.Body = null;
+            Unride(rb);
+            if (waiting != null) World.Remove(waiting);
+            return;
+        }
         if (rb.Body == null) return;
         _bodies.Remove(rb);
         for (int i = _joints.Count - 1; i >= 0; i--)

@@ -20,7 +20,7 @@ public sealed class Rigidbody : Component
     internal RigidBody? Body;
     internal int SyncedVersion, Depth;
     internal List<Collider> AttachedColliders = new();
-    /// <summary>The group whose body carries this one's colliders while it is kinematic (then <see cref="Body"/> is null).</summary>
+    /// <summary>The group whose body carries this one's colliders while it is kinematic (its own <see cref="Body"/> then waits, shapeless).</summary>
     internal KinematicBodyGroup? Group;
     KinematicFollow _follow;
 
@@ -74,7 +74,7 @@ public sealed class Rigidbody : Component
         set { _angularVelocity = value; if (Body != null && !_isKinematic) Body.AngularVelocity = value; }
     }
 
-    public Vector3 Position => Body != null ? (Vector3)Body.Position : Transform.Position;
+    public Vector3 Position => Body != null && Group == null ? (Vector3)Body.Position : Transform.Position;
     public bool IsSleeping => Body != null && !_isKinematic && !Body.IsActive;
     public IReadOnlyList<Collider> Colliders => AttachedColliders;
 
@@ -230,7 +230,7 @@ public sealed class Rigidbody : Component
         if (Body == null) return;
         var t = Transform;
         // An unmoved kinematic body already stands still: the write-back after its last move stopped it.
-        if (t.Version == SyncedVersion) { _follow.Still(); return; }
+        if (t.Version == SyncedVersion) return;
         SyncedVersion = t.Version;
         var pos = t.Position;
         var rot = t.Rotation;

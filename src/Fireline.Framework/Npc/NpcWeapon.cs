@@ -32,6 +32,8 @@ public class NpcWeapon : Component
     public LayerMask BulletMask = FrameworkLayers.NpcBulletMask;
     /// <summary>The muzzle flash object at the muzzle, shown briefly at each shot.</summary>
     public GameObject? MuzzleFlash;
+    /// <summary>Metres within which a soldier's shot is heard at full level.</summary>
+    public const float GunfireFullLevelDistance = 6f;
     public float FlashTime = 0.05f;
     /// <summary>The soldier that carries this weapon; found on the same object when not set.</summary>
     public INpcSoldier? Shooter;
@@ -72,6 +74,9 @@ public class NpcWeapon : Component
             Sound = GameObject.AddComponent<AudioSource>();
             Sound.PlayOnAwake = false;
             Sound.SpatialBlend = 1f;
+            // Full level out to a few metres, then the usual fall-off: at one metre a shot 20 m away was a
+            // twentieth of the player's own and lost under the ambient bed, so a fire fight had no direction.
+            Sound.MinDistance = GunfireFullLevelDistance;
             Sound.MaxDistance = 150f;
         }
     }

@@ -206,7 +206,12 @@ public class WeaponBehavior : Component
         ShotsFired++;
         LastShotTime = Time.Time;
         ShootBullets();
-        if (MuzzleFlash != null) { MuzzleFlash.SetActive(true); _flashEnd = Time.Time + FlashTime; }
+        if (MuzzleFlash != null)
+        {
+            MuzzleFlashShape.Roll(MuzzleFlash, ShotsFired);
+            MuzzleFlash.SetActive(true);
+            _flashEnd = Time.Time + FlashTime;
+        }
         var look = Set?.Look;
         if (look != null)
         {

@@ -3,7 +3,7 @@ using Fireline.Engine;
 
 namespace Fireline.Framework;
 
-/// <summary>What a bullet does where it lands: damage, an impact mark, a push.</summary>
+/// <summary>What a bullet does where it lands: damage, an impact mark and a burst of what it struck, a push.</summary>
 public static class WeaponEffects
 {
     /// <summary>Objects with this tag get no impact mark.</summary>
@@ -19,7 +19,14 @@ public static class WeaponEffects
         target?.ApplyDamage(info);
         // The player's own body gets no mark: it would hang in front of the camera.
         if (hit.GameObject.Tag != NoHitMarkTag && target is not PlayerController)
+        {
             ImpactMarks.Get(engine).Place(hit.Point, hit.Normal, target != null);
+            if (target == null)
+            {
+                var struck = hit.GameObject.GetComponent<MeshRenderer>();
+                ImpactBursts.Get(engine).Burst(hit.Point, hit.Normal, struck?.Surface ?? Surface.Plain, struck?.Color ?? Color.Gray);
+            }
+        }
         ImpactSound(engine, hit, target != null);
         PhysicsBridge.Push(hit, info.Direction * force);
     }
@@ -37,6 +44,7 @@ public static class WeaponEffects
         foreach (var whiz in StarterSounds.Whizzes) sounds.Get(whiz);
         Audio.Of(engine).Prepare(voices: 64, oneShots: 32);
         ImpactMarks.Get(engine).Prepare();
+        ImpactBursts.Get(engine).Prepare();
         Tracers.Get(engine).Prepare();
     }
 

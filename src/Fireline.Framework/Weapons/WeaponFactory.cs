@@ -24,10 +24,7 @@ public static class WeaponFactory
         float muzzleZ = info.MuzzleZ;
         var flash = scene.Create("Muzzle Flash", obj.Transform);
         flash.Transform.LocalPosition = new Vector3(0f, 0f, muzzleZ + 0.05f);
-        flash.Transform.LocalScale = tuning.Silenced ? new Vector3(0.05f, 0.05f, 0.05f) : new Vector3(0.13f, 0.13f, 0.2f);
-        var fr = MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.8f, 0.35f));
-        fr.Unlit = true;
-        fr.RenderLayer = renderLayer;
+        MuzzleFlashShape.Build(scene, flash, tuning.Silenced, renderLayer);
         scene.Create("Direction", flash.Transform);
         // The flash lights the hands and the walls around for the frame it shows.
         if (!tuning.Silenced) PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 7f, 2.2f);

@@ -12,7 +12,7 @@ public class SoundSynthTests
             var clip = SoundSynth.Create(name);
             Assert.NotNull(clip);
             Assert.Equal(name, clip!.Name);
-            Assert.InRange(clip.Length, 0.03f, 12f);
+            Assert.InRange(clip.Length, 0.03f, 30f);         // the ambient beds are the longest, at 24 s
             float peak = 0f;
             foreach (var s in clip.Data) peak = MathF.Max(peak, MathF.Abs(s));
             // Loud enough to hear, and never past the limit: one voice alone cannot clip.
@@ -35,6 +35,21 @@ public class SoundSynthTests
             .Select(n => SoundSynth.LoudestRms(SoundSynth.Create(n)!.Data)).ToArray();
         Assert.True(levels.Length >= 2);
         Assert.True(levels.Max() / levels.Min() < 1.1f, $"{prefix}: {string.Join(", ", levels)}");
+    }
+
+    [Theory]
+    [InlineData(StarterSounds.DustAmbient)]
+    [InlineData(StarterSounds.IndustrialAmbient)]
+    [InlineData(StarterSounds.RailwayAmbient)]
+    public void AmbientBeds_AreLongerThanAListenerNotices_AndWrapWithoutAClick(string name)
+    {
+        var clip = SoundSynth.Create(name)!;
+        Assert.True(clip.Data.Length >= 20 * clip.Frequency, $"{name}: {clip.Data.Length / (float)clip.Frequency:0.0} s");
+        // The step across the wrap is no bigger than the steps inside the bed.
+        float wrap = MathF.Abs(clip.Data[0] - clip.Data[^1]);
+        float largest = 0f;
+        for (int i = 1; i < clip.Data.Length; i++) largest = MathF.Max(largest, MathF.Abs(clip.Data[i] - clip.Data[i - 1]));
+        Assert.True(wrap <= largest, $"{name}: wrap {wrap}, largest step {largest}");
     }
 
     [Theory]

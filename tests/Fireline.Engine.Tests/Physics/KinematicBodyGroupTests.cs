@@ -113,7 +113,7 @@ public class KinematicBodyGroupTests
     {
         var f = Build(withGround: true, joint: true);
         var joint = f.Arm.GetComponent<CharacterJoint>()!;
-        Assert.False(joint.IsConnected); // no bodies of their own yet
+        Assert.True(joint.IsConnected); // held from the first step, as the bodies wait beside the group
         f.Chest.IsKinematic = false;
         f.Arm.IsKinematic = false;
         f.Arm.AddForce(new Vector3(0, 0, 3), ForceMode.VelocityChange);
@@ -137,7 +137,7 @@ public class KinematicBodyGroupTests
         Assert.Same(f.ArmBox, HitAlongZ(f.Engine, f.ArmBox.WorldCenter));
         f.Group.Enabled = true;
         Assert.Equal(2, f.Group.RiderCount);
-        Assert.Null(f.Arm.Body);
+        Assert.Same(f.Group.Body, f.ArmBox.Shape!.RigidBody);
         Run(f.Engine, 1);
         Assert.Same(f.ArmBox, HitAlongZ(f.Engine, f.ArmBox.WorldCenter));
     }

@@ -33,6 +33,27 @@ public class KinematicSyncTests
     }
 
     [Fact]
+    public void AKinematicBodyMovedInAFrameWithoutAStep_StopsWhereItsTransformIs()
+    {
+        var engine = NewEngine();
+        Rigidbody rb = null!;
+        engine.Scenes.LoadNow(scene =>
+        {
+            var box = Box(scene, "Lift", new Vector3(0, 1, 0), new Vector3(1, 0.2f, 1));
+            rb = box.GameObject.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+        });
+        Run(engine, 5);
+        // A short frame owes no physics step, but a ray in it syncs the moved body in; the next steps must carry
+        // it there and stop it, not keep it going.
+        rb.Transform.Position = new Vector3(0.5f, 1, 0);
+        engine.Step(0.001f);
+        PhysicsApi.Of(engine).Raycast(new Vector3(5, 5, 5), -Vector3.UnitY, out _, 1f, LayerMask.Everything);
+        Run(engine, 10);
+        Assert.True(Vector3.Distance(rb.Position, new Vector3(0.5f, 1, 0)) < 1e-3f, $"body at {rb.Position}");
+    }
+
+    [Fact]
     public void AKinematicPartOnTheGround_TurnedDynamic_LandsOnTheGround()
     {
         var engine = NewEngine();

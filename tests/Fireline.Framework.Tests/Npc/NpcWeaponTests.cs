@@ -41,6 +41,18 @@ public class NpcWeaponTests
         Assert.InRange(shots[1] - shots[0], 0.099f, 0.12f);
     }
 
+    [Theory]
+    [InlineData(3f, 1f, 1f)]
+    [InlineData(20f, 0.25f, 0.35f)]    // across a yard: clearly heard, and from where it came
+    [InlineData(60f, 0.08f, 0.12f)]
+    public void Gunfire_IsHeardAcrossAFight_AndFadesWithDistance(float metres, float least, float most)
+    {
+        var (_, _, weapon, _, _) = Build();
+        var s = weapon.Sound!;
+        Assert.Equal(1f, s.SpatialBlend);
+        Assert.InRange(Audio.DistanceGain(s.RolloffMode, s.MinDistance, s.MaxDistance, metres), least, most);
+    }
+
     [Fact]
     public void Fire_InsideTheFireInterval_DoesNothing()
     {
