@@ -68,19 +68,16 @@ public static class SoldierForms
     }
 
     /// <summary>Whether a piece is too small or thin to see from the middle distance.</summary>
-    public static bool IsSmall(MeshRenderer r)
-    {
-        var size = SizeOf(r.Shape, r.Transform.LocalScale);
-        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z)), smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-        return largest < SmallPiece || smallest < ThinPiece;
-    }
+    public static bool IsSmall(MeshRenderer r) => SmallerThan(r, SmallPiece, ThinPiece);
 
     /// <summary>Whether a piece is too slight to see from beyond the middle distance.</summary>
-    public static bool IsSlight(MeshRenderer r)
+    public static bool IsSlight(MeshRenderer r) => SmallerThan(r, SlightPiece, SlightThin);
+
+    static bool SmallerThan(MeshRenderer r, float across, float thin)
     {
         var size = SizeOf(r.Shape, r.Transform.LocalScale);
         float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z)), smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-        return largest < SlightPiece || smallest < SlightThin;
+        return largest < across || smallest < thin;
     }
 
     static Vector3 SizeOf(PrimitiveShape shape, Vector3 scale)
