@@ -39,7 +39,8 @@ public class BlastEffect : Component
         {
             float a = i * MathF.Tau / Puffs;
             _drift[i] = new Vector3(MathF.Cos(a) * 0.5f, 1f + 0.25f * (i % 3), MathF.Sin(a) * 0.5f);
-            _smoke[i] = Shape("Smoke", PrimitiveShape.Sphere, new Color(0.32f, 0.3f, 0.28f, 0.6f), unlit: false);
+            // Unlit: a lit translucent ball shows a dark rim and reads as a bubble, a flat one as smoke.
+            _smoke[i] = Shape("Smoke", PrimitiveShape.Sphere, new Color(0.4f, 0.38f, 0.36f, 0.6f), unlit: true);
         }
         Update();
     }
