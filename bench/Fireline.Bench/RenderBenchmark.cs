@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Fireline.Desktop;
 using Fireline.Desktop.Bench;
 using Fireline.Desktop.Rendering;
@@ -21,12 +22,16 @@ public abstract class RenderBenchmark : IBenchmark
             return;
         }
         var only = Environment.GetEnvironmentVariable("FIRELINE_RENDER_QUALITY");
+        bool alone = Environment.GetEnvironmentVariable(AloneVariable) == "1";
         foreach (var quality in new[] { RenderQuality.Low, RenderQuality.High })
         {
             if (!string.IsNullOrEmpty(only) && RenderQualityExt.Parse(only) != quality) continue;
             string q = quality.ToString().ToLowerInvariant();
             foreach (int percent in Scales(quality))
             {
+                // raylib keeps the window hints of every window a process opened, so a low figure taken after a
+                // high one still multisampled (three times the processor time): each figure gets a process.
+                if (!alone) { RunAlone(q, percent); continue; }
                 float scale = percent / 100f;
                 // The full-size figure keeps its old name; a render scale below 100 % is named with it.
                 string name = percent == 100 ? $"{Name}.{q}" : $"{Name}.{q}.scale{percent}";
@@ -45,6 +50,23 @@ public abstract class RenderBenchmark : IBenchmark
                 output.Figure(name + ".passes", t.Median, "ms", extra: extra);
             }
         }
+    }
+
+    const string AloneVariable = "FIRELINE_RENDER_ALONE";
+
+    /// <summary>Runs this bench again in a fresh process for one quality and scale, passing its lines through.</summary>
+    void RunAlone(string quality, int percent)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        // Under "dotnet Fireline.Bench.dll" the process is the host: the program is its first argument.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(RenderBenchmark).Assembly.Location);
+        start.ArgumentList.Add(Name);
+        start.Environment[AloneVariable] = "1";
+        start.Environment["FIRELINE_RENDER_QUALITY"] = quality;
+        start.Environment["FIRELINE_RENDER_SCALES"] = percent.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        if (child.ExitCode != 0) Console.Error.WriteLine($"{Name}: the {quality} run at {percent} % ended with status {child.ExitCode}");
     }
 
     /// <summary>The render scales timed, in percent: FIRELINE_RENDER_SCALES (say "100,85,70"), or full size and

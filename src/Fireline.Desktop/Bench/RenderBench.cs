@@ -125,7 +125,6 @@ public static class RenderBench
         }
     }
 
-    /// <summary>Pictures of the three factions' soldiers in a Dust street at 5 m and at 40 m, written as PNGs.</summary>
     /// <summary>Opens the window and Dust level 1 with a camera of its own drawn over the player's.</summary>
     static (GameEngine Engine, Scene Scene, Engine.Camera Eye) OpenDustLevel(string title, RenderQuality quality, string cameraName)
     {
@@ -142,6 +141,7 @@ public static class RenderBench
         return (engine, scene, eye);
     }
 
+    /// <summary>Pictures of the three factions' soldiers in a Dust street at 5 m and at 40 m, written as PNGs.</summary>
     public static void Portraits(string directory, RenderQuality quality)
     {
         Directory.CreateDirectory(directory);
