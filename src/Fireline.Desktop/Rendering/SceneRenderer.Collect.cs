@@ -206,14 +206,8 @@ public sealed partial class SceneRenderer
             _stillHash = (_stillHash * 31 + RuntimeHelpers.GetHashCode(r)) * 31 + version * 7 + (int)shape;
         }
         _stillCount++;
-        // The exact box around the unit shape under this matrix.
-        float hy = shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? 1f : shape == PrimitiveShape.Plane ? 0f : 0.5f;
-        var ext = new Vector3(
-            MathF.Abs(world.M11) * 0.5f + MathF.Abs(world.M21) * hy + MathF.Abs(world.M31) * 0.5f,
-            MathF.Abs(world.M12) * 0.5f + MathF.Abs(world.M22) * hy + MathF.Abs(world.M32) * 0.5f,
-            MathF.Abs(world.M13) * 0.5f + MathF.Abs(world.M23) * hy + MathF.Abs(world.M33) * 0.5f);
-        var c = world.Translation;
-        _stillMin = Vector3.Min(_stillMin, c - ext);
-        _stillMax = Vector3.Max(_stillMax, c + ext);
+        var (min, max) = StaticGeometry.Bounds(world, shape);
+        _stillMin = Vector3.Min(_stillMin, min);
+        _stillMax = Vector3.Max(_stillMax, max);
     }
 }

@@ -9,8 +9,8 @@ namespace Fireline.Game.Tests.Camera;
 
 public class PlayerBodyFigureTests
 {
-    [Fact]
-    public void ThirdPersonBody_IsTheAlliedSoldier_OnlyOnTheBodyLayer_AndShouldersTheRifleWhileAiming()
+    /// <summary>The player's rig with its camera set-up on a plain floor, input from the test only.</summary>
+    static (GameEngine, PlayerRig) Rig()
     {
         var engine = new GameEngine(seed: 5);
         PlayerRig rig = null!;
@@ -21,6 +21,13 @@ public class PlayerBodyFigureTests
             PlayerCameraSetup.Attach(rig);
         });
         rig.Input.ReadDevices = false;
+        return (engine, rig);
+    }
+
+    [Fact]
+    public void ThirdPersonBody_IsTheAlliedSoldier_OnlyOnTheBodyLayer_AndShouldersTheRifleWhileAiming()
+    {
+        var (engine, rig) = Rig();
         for (int i = 0; i < 30; i++) engine.Step(1f / 60);
         var figure = rig.Character.GetComponentInChildren<PlayerBodyFigure>()!;
         Assert.NotNull(figure);
@@ -42,15 +49,7 @@ public class PlayerBodyFigureTests
     [Fact]
     public void TheMainCamera_ShowsTheWeaponViewInFirstPerson_TheBodyInThirdPerson_AndNoWeaponOnceThePlayerIsDead()
     {
-        var engine = new GameEngine(seed: 5);
-        PlayerRig rig = null!;
-        engine.Scenes.LoadNow(scene =>
-        {
-            scene.Create("Ground").AddComponent<BoxCollider>().Size = new Vector3(50, 1, 50);
-            rig = PlayerRig.Build(scene, new Vector3(0, 1.5f, 0), 0f);
-            PlayerCameraSetup.Attach(rig);
-        });
-        rig.Input.ReadDevices = false;
+        var (engine, rig) = Rig();
         var cam = rig.MainCamera.GetComponent<Fireline.Engine.Camera>()!;
         var control = rig.MainCamera.GetComponent<CameraControl>()!;
         const int weapon = 1 << PlayerCharacterModel.WeaponRenderLayer, body = 1 << PlayerCharacterModel.BodyRenderLayer;
