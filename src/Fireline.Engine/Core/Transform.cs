@@ -75,9 +75,13 @@ public sealed class Transform
     /// <summary>Bumped whenever the scale in the world (<see cref="LossyScale"/>) may have changed: rare, unlike the pose.</summary>
     internal int ScaleVersion { get; private set; }
 
+    /// <summary>The body group this transform's collider is a part of, told when its size in the world may change.</summary>
+    internal KinematicBodyGroup? ScaleWatcher;
+
     void ScaleChanged()
     {
         ScaleVersion++;
+        ScaleWatcher?.PartScaled();
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].ScaleChanged();
     }
     public Vector3 LocalEulerAngles { get => _localRotation.ToEuler(); set => LocalRotation = QuaternionExt.Euler(value); }
