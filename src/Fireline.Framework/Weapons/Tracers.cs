@@ -101,17 +101,20 @@ public class Tracers : Component
         int n = 0;
         _cuts[n++] = 0f;
         // Before the nearest point the limits are met from the outside in, after it from the inside out.
-        Span<float> limits = stackalloc float[] { FullWidthDistance, FullWidthDistance / 3f, NearestShown };
-        for (int i = 0; i < limits.Length; i++) Add(along - Half(limits[i], off));
-        for (int i = limits.Length - 1; i >= 0; i--) Add(along + Half(limits[i], off));
+        for (int i = 0; i < Limits.Length; i++) n = Add(n, along - Half(Limits[i], off), len);
+        for (int i = Limits.Length - 1; i >= 0; i--) n = Add(n, along + Half(Limits[i], off), len);
         _cuts[n++] = len;
         return n;
+    }
 
-        void Add(float at)
-        {
-            if (float.IsNaN(at) || at <= _cuts[n - 1] + 1e-3f || at >= len - 1e-3f) return;
-            _cuts[n++] = at;
-        }
+    static readonly float[] Limits = { FullWidthDistance, FullWidthDistance / 3f, NearestShown };
+
+    /// <summary>Adds a cut that lies inside the streak and after the last one; returns the new count.</summary>
+    int Add(int n, float at, float len)
+    {
+        if (float.IsNaN(at) || at <= _cuts[n - 1] + 1e-3f || at >= len - 1e-3f) return n;
+        _cuts[n] = at;
+        return n + 1;
     }
 
     /// <summary>Half the length of the stretch of a line within <paramref name="radius"/> of a point <paramref name="off"/> from it (NaN: none).</summary>
