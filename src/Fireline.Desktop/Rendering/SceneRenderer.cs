@@ -118,7 +118,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         bool shadows = Shadows;
         var movingFit = new ShadowFit(camPos, fwd, tanV, tanH, cam.NearClip, Math.Min(MovingShadowDistance, cam.FarClip), sunDir,
-            MovingMapSize, SunwardMargin);
+            StillMapSize, SunwardMargin);
         var frustum = new ViewFrustum(camPos, fwd, right, up, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;

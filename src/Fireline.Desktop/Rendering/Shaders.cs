@@ -43,18 +43,16 @@ internal static class Shaders
         flat out vec2 fragContact;
         #ifdef VERTEX_LIGHT
         // The light that does not change across a face, worked out at its corners: ambient, sun, and where
-        // the point lies in each shadow map (the maps are orthographic, so this interpolates exactly).
+        // the point lies in the shadow map (the map is orthographic, so this interpolates exactly).
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 skyColor;
         uniform mat4 staticVP;
-        uniform mat4 movingVP;
-        uniform vec4 shadowParams;
+        uniform vec2 shadowParams;
         out vec3 fragAmbient;
         out vec3 fragSun;
         out vec3 fragStaticUV;
-        out vec3 fragMovingUV;
         out float fragSide;
         #endif
         // 1 while the turned box is drawn: three faces, each put on the side of the box the eye is on, or folded
@@ -125,7 +123,6 @@ internal static class Shaders
             fragSide = abs(nn.y) < 0.7 ? 1.0 : 0.0;
             float push = 1.5 - max(ndl, 0.0);
             fragStaticUV = (staticVP * vec4(world.xyz + nn * (shadowParams.y * push), 1.0)).xyz * 0.5 + 0.5;
-            fragMovingUV = (movingVP * vec4(world.xyz + nn * (shadowParams.w * push), 1.0)).xyz * 0.5 + 0.5;
         #endif
             gl_Position = mvp * world;
         }
@@ -162,19 +159,17 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
-        // Bit 1: the level's still casters, bit 2: the moving ones near the camera.
+        // 1 when the sun's map is drawn: the level's still casters, with the moving ones near the camera
+        // drawn into it each frame (one lookup a pixel).
         uniform int shadowsOn;
         uniform sampler2DShadow staticShadow;
-        uniform sampler2DShadow movingShadow;
         uniform mat4 staticVP;
-        uniform mat4 movingVP;
-        // x, z: texel size in the still and moving maps; y, w: their normal offsets in metres
-        uniform vec4 shadowParams;
+        // x: texel size in the map; y: the normal offset in metres
+        uniform vec2 shadowParams;
         #ifdef VERTEX_LIGHT
         in vec3 fragAmbient;
         in vec3 fragSun;
         in vec3 fragStaticUV;
-        in vec3 fragMovingUV;
         in float fragSide;
         #endif
         out vec4 finalColor;
@@ -199,10 +194,7 @@ internal static class Shaders
             if (shadowsOn == 0) return 1.0;
             // Pushing the lookup out along the normal, more at grazing light, keeps flat faces free of acne.
             float push = 1.5 - ndl;
-            float v = 1.0;
-            if ((shadowsOn & 1) != 0) v = lookup(staticShadow, staticVP, fragPos + n * (shadowParams.y * push), shadowParams.x);
-            if ((shadowsOn & 2) != 0) v = min(v, lookup(movingShadow, movingVP, fragPos + n * (shadowParams.w * push), shadowParams.z));
-            return v;
+            return lookup(staticShadow, staticVP, fragPos + n * (shadowParams.y * push), shadowParams.x);
         }
 
         // The surface atlas: 4 x 4 tiles of 256 texels, a 224-texel seamless centre spanning 2 m in each.
@@ -261,7 +253,7 @@ internal static class Shaders
             return texture(map, uvz);
         }
 
-        // The cheap form: light from the corners, per pixel only the texture, the shadow maps, the contact
+        // The cheap form: light from the corners, per pixel only the texture, the shadow map, the contact
         // shade, point lights and fog; no highlight.
         void main() {
             if (fragUnlit == 1) { finalColor = fragColor; return; }
@@ -271,9 +263,7 @@ internal static class Shaders
                 base *= surfaceTexel(fragSurface, lod).rgb * 2.0;
             }
             float occlusion = fragSide > 0.5 ? contactShade() : 1.0;
-            float vis = 1.0;
-            if ((shadowsOn & 1) != 0) vis = inMap(staticShadow, fragStaticUV);
-            if ((shadowsOn & 2) != 0) vis = min(vis, inMap(movingShadow, fragMovingUV));
+            float vis = shadowsOn != 0 ? inMap(staticShadow, fragStaticUV) : 1.0;
             vec3 c = base * (fragAmbient * occlusion + fragSun * (vis * mix(1.0, occlusion, 0.4)));
         #ifdef POINT_LIGHTS
             c += base * pointLight(normalize(fragNormal));
