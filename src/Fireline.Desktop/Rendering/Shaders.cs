@@ -114,6 +114,11 @@ internal static class Shaders
             fragUnlit = rest > 1.5 ? 1 : 0;
             fragColor = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w,
                              rest > 1.5 ? rest - 2.0 : rest);
+            // Unlit with surface 1: smoke and dust, faded where the surface turns from the eye, so no hard rim.
+            if (fragUnlit == 1 && fragSurface == 1) {
+                float facing = abs(dot(normalize(fragNormal), normalize(viewPos - world.xyz)));
+                fragColor.a *= facing;
+            }
         #endif
         #ifdef VERTEX_LIGHT
             vec3 nn = normalize(fragNormal);
