@@ -120,9 +120,8 @@ public sealed partial class KinematicBodyGroup
         if (!(dd > 0f)) return false;
         // Most figures a ray reaches through their box (which has room to move in) it passes by: a sphere round
         // the parts' reach tells, then a sphere round each part, before any part's rotation is worked out.
-        float halfHeight = (ReachUp + ReachDown) / 2f;
-        var centre = Position + new Vector3(0f, ReachUp - halfHeight, 0f);
-        if (!RayNearSphere(o, d, dd, centre, MathF.Sqrt(ReachSide * ReachSide + halfHeight * halfHeight))) return false;
+        float reach = ReachRadius(out var centre);
+        if (!RayNearSphere(o, d, dd, centre, reach)) return false;
         float best = float.MaxValue;
         for (int i = 0; i < _count; i++)
         {
@@ -133,7 +132,7 @@ public sealed partial class KinematicBodyGroup
             var shape = PartPose(i, out _, out var jq);
             Quaternion inv = Quaternion.Conjugate(jq);
             JVector lo = Vector3.Transform(o - p, inv), ld = Vector3.Transform(d, inv);
-            if (!shape.LocalRayCast(lo, ld, out var ln, out var l) || !(l < max) || l >= best) continue;
+            if (!ShapeRays.Local(shape, lo, ld, out var ln, out var l) || !(l < max) || l >= best) continue;
             JVector n = Vector3.Transform((Vector3)ln, (Quaternion)jq);
             if (post != null && !post(new DynamicTree.RayCastResult { Entity = part, Lambda = l, Normal = n })) continue;
             best = l; normal = n; HitCollider = _slots[i].Collider;
@@ -143,10 +142,17 @@ public sealed partial class KinematicBodyGroup
         return true;
     }
 
-    static bool RayNearSphere(Vector3 origin, Vector3 dir, float dirLengthSquared, Vector3 centre, float radius)
+    static bool RayNearSphere(Vector3 origin, Vector3 dir, float dirLengthSquared, Vector3 centre, float radius, float maxLambda = float.MaxValue)
     {
-        float along = MathF.Max(Vector3.Dot(centre - origin, dir) / dirLengthSquared, 0f);
+        float along = Math.Clamp(Vector3.Dot(centre - origin, dir) / dirLengthSquared, 0f, maxLambda);
         return Vector3.DistanceSquared(origin + dir * along, centre) <= radius * radius;
+    }
+
+    float ReachRadius(out Vector3 centre)
+    {
+        float halfHeight = (ReachUp + ReachDown) / 2f;
+        centre = Position + new Vector3(0f, ReachUp - halfHeight, 0f);
+        return MathF.Sqrt(ReachSide * ReachSide + halfHeight * halfHeight);
     }
 
     internal bool SweepParts<T>(in T support, in JQuaternion orientation, in JVector position, in JVector sweep,
@@ -157,11 +163,18 @@ public sealed partial class KinematicBodyGroup
         var pre = World.ActiveSweepPre;
         var post = World.ActiveSweepPost;
         float max = World.ActiveMaxLambda;
+        // The swept shape's sphere along its path, against the figure's and then each part's.
+        Vector3 from = position, path = sweep;
+        float pp = Vector3.Dot(path, path), swept = World.ActiveSweepRadius;
+        if (!(pp > 0f)) return false;
+        float reach = ReachRadius(out var centre);
+        if (!RayNearSphere(from, path, pp, centre, reach + swept, max)) return false;
         float best = float.MaxValue;
         for (int i = 0; i < _count; i++)
         {
-            var part = _slots[i].Part;
-            if (pre != null && !pre(part)) continue;
+            ref var s = ref _slots[i];
+            var part = s.Part;
+            if (!RayNearSphere(from, path, pp, PartCentre(ref s), s.Bound + swept, max) || (pre != null && !pre(part))) continue;
             var shape = PartPose(i, out var jp, out var jq);
             if (!NarrowPhase.Sweep(support, shape, orientation, jq, position, jp, sweep, JVector.Zero, out var a, out var b, out var n, out var l)
                 || !(l < max) || l >= best) continue;
