@@ -10,7 +10,7 @@ internal sealed class LitShader : IDisposable
 
     public readonly Shader Shader;
     public readonly int Sun, SunColor, Ambient, SkyColor, FogColor, FogDensity, ViewPos,
-        ShadowsOn, StaticVP, MovingVP, ShadowParams, LightCount, LightPos, LightColor, BoxFaces;
+        ShadowsOn, StaticVP, ShadowParams, LightCount, LightPos, LightColor, BoxFaces;
 
     public unsafe LitShader(string defines)
     {
@@ -25,15 +25,13 @@ internal sealed class LitShader : IDisposable
         ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         ShadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
         StaticVP = Raylib.GetShaderLocation(Shader, "staticVP");
-        MovingVP = Raylib.GetShaderLocation(Shader, "movingVP");
         ShadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
         LightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         LightPos = Raylib.GetShaderLocation(Shader, "lightPos");
         LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         BoxFaces = Raylib.GetShaderLocation(Shader, "boxFaces");
-        // The shadow maps ride in material slots, which raylib binds for each draw.
+        // The shadow map rides in a material slot, which raylib binds for each draw.
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "staticShadow");
-        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "movingShadow");
     }
 
     /// <summary>Whether the box mesh drawn next is the turned one.</summary>
