@@ -40,6 +40,10 @@ public sealed partial class KinematicBodyGroup : Component
         public Quaternion ShapeRotation;
         public int RelativeVersion;
         public float Bound;
+        // The pose in the world last worked out, good while the group's pose stamp stays at Stamp.
+        public Vector3 WorldPosition;
+        public Quaternion WorldRotation;
+        public int Stamp;
     }
 
     Slot[] _slots = Array.Empty<Slot>();
@@ -56,7 +60,8 @@ public sealed partial class KinematicBodyGroup : Component
     {
         World = null; Body = null; SyncedVersion = int.MinValue; ListIndex = -1; Follow = default; Riders = 0;
         _slots = Array.Empty<Slot>(); _count = 0; ShapeChanged = false;
-        Proxy = null; Joined = false; JoinQueued = false; LastNear = 0; Extent = 0f; HitCollider = null; Rescaled = false;
+        Proxy = null; Joined = false; JoinQueued = false; LastNear = 0; HitCollider = null; Rescaled = false;
+        ReachSide = ReachUp = ReachDown = 0f; _boxPlaced = false;
     }
 
     internal void TakePose()
@@ -88,7 +93,7 @@ public sealed partial class KinematicBodyGroup : Component
         c.PartOf = this;
         c.SyncIndex = _count++;
         c.SyncedScaleVersion = t.ScaleVersion;
-        t.ScaleWatcher = this;
+        Watch(t, true);
         PartPose(c.SyncIndex, out _, out _);
         if (_count == 1) ProxyIn();
     }
@@ -104,7 +109,7 @@ public sealed partial class KinematicBodyGroup : Component
         _slots[last] = default;
         c.PartOf = null;
         c.SyncIndex = -1;
-        if (c.Transform.ScaleWatcher == this) c.Transform.ScaleWatcher = null;
+        Watch(c.Transform, false);
         if (_count == 0) { ProxyOut(); Joined = false; }
     }
 

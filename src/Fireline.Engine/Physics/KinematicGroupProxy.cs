@@ -12,14 +12,11 @@ internal sealed class KinematicGroupProxy(KinematicBodyGroup group) : IDynamicTr
     public readonly KinematicBodyGroup Group = group;
     public int NodePtr { get; set; }
     public int SetIndex { get; set; } = -1;
-    public JVector Velocity => Group.Body?.Velocity ?? JVector.Zero;
+    // The box carries its own slack (see TreeBox): the tree need not widen it by the speed.
+    public JVector Velocity => JVector.Zero;
     public JBoundingBox WorldBoundingBox { get; private set; }
 
-    public void UpdateWorldBoundingBox(float dt)
-    {
-        JVector c = Group.Position, e = new(Group.Extent);
-        WorldBoundingBox = new JBoundingBox(c - e, c + e);
-    }
+    public void UpdateWorldBoundingBox(float dt) => WorldBoundingBox = Group.TreeBox();
 
     public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
         => Group.RayCastParts(origin, direction, out normal, out lambda);

@@ -138,7 +138,8 @@ public sealed partial class PhysicsWorld
                 g.Follow.In(g.Body!, g.Position, t.Rotation, dt);
             }
             g.SyncParts(_partRebinds);
-            if (g.Joined && _stepCount - g.LastNear > StepsToLeave) g.Leave();
+            if (g.Joined) { if (_stepCount - g.LastNear > StepsToLeave) g.Leave(); }
+            else if (((_stepCount + i) & 15) == 0) g.MeasureReach();
         }
         if (_partRebinds.Count == 0) return;
         foreach (var c in _partRebinds) Rebind(c);

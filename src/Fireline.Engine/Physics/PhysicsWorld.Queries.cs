@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     internal DynamicTree.SweepCastFilterPre? ActiveSweepPre;
     internal DynamicTree.SweepCastFilterPost? ActiveSweepPost;
     internal float ActiveMaxLambda;
+    /// <summary>The radius of a sphere round the swept shape, for cheap rejections.</summary>
+    internal float ActiveSweepRadius;
 
     bool TreeRay(Vector3 origin, Vector3 dir, float maxLambda, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
         out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
@@ -22,9 +24,9 @@ public sealed partial class PhysicsWorld
         return World.DynamicTree.RayCast(origin, dir, maxLambda, pre, post, out proxy, out normal, out lambda);
     }
 
-    void SweepQuery(float maxLambda, DynamicTree.SweepCastFilterPre pre, DynamicTree.SweepCastFilterPost post)
+    void SweepQuery(float maxLambda, float radius, DynamicTree.SweepCastFilterPre pre, DynamicTree.SweepCastFilterPost post)
     {
-        ActiveSweepPre = pre; ActiveSweepPost = post; ActiveMaxLambda = maxLambda;
+        ActiveSweepPre = pre; ActiveSweepPost = post; ActiveMaxLambda = maxLambda; ActiveSweepRadius = radius;
     }
 
     /// <summary>The collider a query's proxy stands for: a group's box answers with the part it found.</summary>
@@ -204,7 +206,7 @@ public sealed partial class PhysicsWorld
         _queryMask = mask.Value;
         _queryExclude = exclude;
         JVector pos = origin, jdir = dir;
-        SweepQuery(Lambda(maxDistance), _sweepPre, _sweepPost);
+        SweepQuery(Lambda(maxDistance), radius, _sweepPre, _sweepPost);
         bool found = World.DynamicTree.SweepCastSphere(radius, pos, jdir, Lambda(maxDistance), _sweepPre, _sweepPost,
             out var proxy, out _, out var pointB, out var normal, out var lambda);
         _queryExclude = null;
@@ -226,7 +228,7 @@ public sealed partial class PhysicsWorld
         JQuaternion ori = JQuaternion.Identity;
         _sweepDir = dir;
         _sweepCentre = centre; _sweepRadius = radius; _sweepStraight = halfLength * 2f;
-        SweepQuery(distance, _capsulePre ??= CapsulePre, _capsulePost ??= CapsulePost);
+        SweepQuery(distance, radius + halfLength, _capsulePre ??= CapsulePre, _capsulePost ??= CapsulePost);
         bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, ori, pos, jdir, distance, _capsulePre ??= CapsulePre, _capsulePost ??= CapsulePost,
             out var proxy, out _, out var pointB, out var normal, out var lambda);
         _queryExclude = null;

@@ -93,12 +93,19 @@ public class KinematicBodyGroupTests
     public void APoseBetweenSteps_IsHitWhereItIsNow()
     {
         var f = Build();
+        var hand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, hand));
+        // No step since each change: a figure posed in the frame is hit as it is drawn, by the arm's own
+        // rotation and by its parent's move (the arm is a leaf, which its parent's marks do not reach).
         f.Arm.Transform.LocalRotation = QuaternionExt.Euler(0, 0, 90);
         var raisedHand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
-        // No step since the pose: a figure posed in the frame is hit as it is drawn.
+        Assert.Null(HitAlongZ(f.Engine, hand));
         Assert.True(PhysicsApi.Of(f.Engine).Raycast(raisedHand + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 10f, LayerMask.Everything));
         Assert.Same(f.ArmBox, hit.Collider);
         Assert.InRange(hit.Point.Y, raisedHand.Y + 0.03f, raisedHand.Y + 0.09f);
+        f.Chest.Transform.LocalPosition += new Vector3(0, 0.2f, 0);
+        Assert.Null(HitAlongZ(f.Engine, raisedHand + new Vector3(0, 0.06f, 0)));
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, raisedHand + new Vector3(0, 0.2f, 0)));
     }
 
     // The parts a query meets, whichever kind of query it is.
