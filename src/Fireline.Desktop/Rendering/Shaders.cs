@@ -261,10 +261,6 @@ internal static class Shaders
         #endif
 
         #ifdef VERTEX_LIGHT
-        float inMap(sampler2DShadow map, vec3 uvz) {
-            if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
-            return texture(map, uvz);
-        }
 
         // The cheap form: light from the corners, per pixel only the texture, the shadow map, the contact
         // shade, point lights and fog; no highlight. A software renderer runs both sides of every branch, so
@@ -287,7 +283,8 @@ internal static class Shaders
         #ifndef FLAT_FACES
             occlusion = mix(1.0, occlusion, fragSide);
         #endif
-            float vis = shadowsOn != 0 ? inMap(staticShadow, fragStaticUV) : 1.0;
+            // Beside the map its border reads as lit.
+            float vis = shadowsOn != 0 ? texture(staticShadow, fragStaticUV) : 1.0;
             vec3 c = tex * (fragAmbient * occlusion + fragSun * (vis * (0.6 + 0.4 * occlusion)));
         #ifdef POINT_LIGHTS
             c += tex * fragColor.rgb * (1.0 + fragTextured) * pointLight(normalize(fragNormal));
