@@ -2,8 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Fireline.Desktop.Rendering;
 
-/// <summary>The few OpenGL 1.1 calls raylib does not wrap (depth-only clear, depth range, depth comparison on a
-/// texture, polygon offset, finish). Each is a no-op when the library or the entry point is missing.</summary>
+/// <summary>The few OpenGL calls raylib does not wrap (depth-only clear, depth range, depth comparison on a
+/// texture, polygon offset, finish, a depth copy between framebuffers). Each is a no-op when the library or the
+/// entry point is missing.</summary>
 internal static unsafe class GlNative
 {
     public const uint DepthBufferBit = 0x00000100;
@@ -17,8 +18,9 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
     static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
     static readonly delegate* unmanaged<uint> GetErrorFn;
-    static readonly delegate* unmanaged<void> FinishFn;
+    static readonly delegate* unmanaged<void> FinishFn, FlushFn;
     static readonly delegate* unmanaged<double, double, void> DepthRangeFn;
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> BlitFramebufferFn;
 
     static GlNative()
     {
@@ -32,7 +34,9 @@ internal static unsafe class GlNative
             DisableFn = (delegate* unmanaged<int, void>)Export(lib, "glDisable");
             GetErrorFn = (delegate* unmanaged<uint>)Export(lib, "glGetError");
             FinishFn = (delegate* unmanaged<void>)Export(lib, "glFinish");
+            FlushFn = (delegate* unmanaged<void>)Export(lib, "glFlush");
             DepthRangeFn = (delegate* unmanaged<double, double, void>)Export(lib, "glDepthRange");
+            BlitFramebufferFn = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)Export(lib, "glBlitFramebuffer");
             if (ClearFn != null) return;
         }
     }
@@ -40,7 +44,8 @@ internal static unsafe class GlNative
     static nint Export(nint lib, string name) => NativeLibrary.TryGetExport(lib, name, out var fn) ? fn : 0;
 
     /// <summary>Whether everything the shadow map needs can be called.</summary>
-    public static bool HasShadowSupport => TexParameteriFn != null && PolygonOffsetFn != null && EnableFn != null && DisableFn != null;
+    public static bool HasShadowSupport => TexParameteriFn != null && PolygonOffsetFn != null && EnableFn != null && DisableFn != null
+        && BlitFramebufferFn != null;
 
     public static void ClearDepth() { if (ClearFn != null) ClearFn(DepthBufferBit); }
     public static void TexParameter(int param, int value) { if (TexParameteriFn != null) TexParameteriFn(Texture2D, param, value); }
@@ -49,7 +54,15 @@ internal static unsafe class GlNative
     public static void Disable(int cap) { if (DisableFn != null) DisableFn(cap); }
     /// <summary>Waits until the GL has drawn everything sent so far (for timing passes).</summary>
     public static void Finish() { if (FinishFn != null) FinishFn(); }
+    /// <summary>Hands what was sent so far to the GL's drawing threads without waiting.</summary>
+    public static void Flush() { if (FlushFn != null) FlushFn(); }
     public static bool HasDepthRange => DepthRangeFn != null;
+    /// <summary>Copies depths between the bound read and draw framebuffers, rectangle to same-sized rectangle.</summary>
+    public static void BlitDepth(int x0, int y0, int x1, int y1)
+    {
+        if (BlitFramebufferFn != null) BlitFramebufferFn(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit, Nearest);
+    }
+    const int Nearest = 0x2600;
     public static void DepthRange(double near, double far) { if (DepthRangeFn != null) DepthRangeFn(near, far); }
 
     /// <summary>Reads and clears the GL error flags, so a failing optional call does not linger.</summary>

@@ -14,6 +14,11 @@ internal static class InstancePacking
     public const float SurfaceStep = 4f;
     /// <summary>And this many times the contact mode (<see cref="StaticGeometry.ContactMode"/>).</summary>
     public const float ContactStep = 64f;
+    /// <summary>An unlit instance has no surface texture: this surface number marks it as fading at its outline.</summary>
+    public const Surface SoftEdges = (Surface)1;
+
+    /// <summary>The surface number a renderer is drawn with: its own when lit; when unlit none, or the soft-edge mark.</summary>
+    public static Surface DrawnSurface(MeshRenderer r) => r.Unlit ? (r.SoftEdges ? SoftEdges : Surface.Plain) : r.Surface;
 
     public static Matrix4x4 Pack(in Matrix4x4 world, Color color, bool unlit, Surface surface = Surface.Plain,
         StaticGeometry.ContactMode contact = StaticGeometry.ContactMode.Ground)

@@ -6,11 +6,13 @@ namespace Fireline.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     /// <summary>The switch for the build that reads merged still shapes instead of instances.</summary>
-    public const string Merged = "#define MERGED\n";
+    public const string Merged = "#define MERGED\n#define FACE flat\n";
+    /// <summary>The qualifier of what is the same over a face: interpolated for instanced shapes, which may be round.</summary>
+    public const string Instanced = "#define FACE\n";
 
     public readonly Shader Shader;
     public readonly int Sun, SunColor, Ambient, SkyColor, FogColor, FogDensity, ViewPos,
-        ShadowsOn, StaticVP, MovingVP, ShadowParams, LightCount, LightPos, LightColor, BoxFaces;
+        ShadowsOn, StaticVP, ShadowParams, LightCount, LightPos, LightColor, BoxFaces;
 
     public unsafe LitShader(string defines)
     {
@@ -25,15 +27,13 @@ internal sealed class LitShader : IDisposable
         ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         ShadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
         StaticVP = Raylib.GetShaderLocation(Shader, "staticVP");
-        MovingVP = Raylib.GetShaderLocation(Shader, "movingVP");
         ShadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
         LightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         LightPos = Raylib.GetShaderLocation(Shader, "lightPos");
         LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         BoxFaces = Raylib.GetShaderLocation(Shader, "boxFaces");
-        // The shadow maps ride in material slots, which raylib binds for each draw.
+        // The shadow map rides in a material slot, which raylib binds for each draw.
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "staticShadow");
-        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "movingShadow");
     }
 
     /// <summary>Whether the box mesh drawn next is the turned one.</summary>

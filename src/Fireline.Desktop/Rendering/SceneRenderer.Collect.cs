@@ -156,7 +156,7 @@ public sealed partial class SceneRenderer
                     movingCaster = true;
             }
             if (!onScreen && !stillCaster && !movingCaster) continue;
-            var packed = InstancePacking.Pack(world, color, r.Unlit, r.Unlit ? Surface.Plain : r.Surface, contact);
+            var packed = InstancePacking.Pack(world, color, r.Unlit, InstancePacking.DrawnSurface(r), contact);
             if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
             if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
             if (!onScreen) continue;

@@ -3,41 +3,44 @@ using Raylib_cs;
 
 namespace Fireline.Desktop.Rendering;
 
-/// <summary>The sun's two shadow maps: one over the whole level for still casters, drawn only when they change,
-/// and a small one following the camera for the casters that move near it.</summary>
+/// <summary>The sun's shadow map over the whole level: the still casters, drawn only when they change and kept
+/// in a clean copy, and each frame the casters that move near the camera drawn into the square around it, which
+/// the next frame first wipes from the copy. Both use one projection, so the lit pass reads one map a pixel.</summary>
 public sealed unsafe partial class SceneRenderer
 {
     /// <summary>How far from the camera moving casters (soldiers, pickups) still throw shadows, in metres; low
-    /// quality keeps them nearer, in a smaller map.</summary>
+    /// quality keeps them nearer.</summary>
     public const float CasterDistance = 40f, LowCasterDistance = 25f;
     /// <summary>At low quality models (soldiers) throw shadows only this near: a crowd's shadows were a fifth of
     /// the triangles sent, and further off the small dark shape under a figure is hardly seen.</summary>
     public const float LowModelCasterDistance = 16f;
-    /// <summary>How far from the camera the moving casters' map reaches.</summary>
+    /// <summary>How far from the camera the square that takes moving casters reaches.</summary>
     float MovingShadowDistance => Quality == RenderQuality.High ? 32f : 22f;
-    int MovingMapSize => Quality == RenderQuality.High ? 1024 : 512;
 
     /// <summary>How far moving casters throw shadows at a quality.</summary>
     public static float CasterReach(RenderQuality quality) => quality == RenderQuality.High ? CasterDistance : LowCasterDistance;
     /// <summary>How far towards the sun beyond the shadowed area casters are still expected.</summary>
     const float SunwardMargin = 30f;
-    const int StillShadowBit = 1, MovingShadowBit = 2;
 
     readonly InstanceBatches _stillCasters = new(), _movingCasters = new();
-    ShadowMap? _stillMap, _movingMap;
+    /// <summary>The map the lit pass reads, and the still casters alone.</summary>
+    ShadowMap? _stillMap, _cleanMap;
     bool _shadows = true;
     // What the level's map was drawn from.
     int _stillHash, _stillCount, _mapHash = -1, _mapCount = -1;
     Vector3 _stillMin, _stillMax, _mapSun;
-    Matrix4x4 _stillClip, _movingClip;
-    float _stillTexel, _movingTexel;
+    ShadowFit _stillFit;
+    Matrix4x4 _stillClip;
+    float _stillTexel;
+    /// <summary>Where last frame's moving casters were drawn into the map.</summary>
+    TexelRect _movingRect;
 
     int StillMapSize => Quality == RenderQuality.High ? 4096 : 2048;
 
     /// <summary>Sun shadows; stays off when the GL cannot make the shadow maps.</summary>
     public bool Shadows
     {
-        get => _shadows && _stillMap != null && _movingMap != null;
+        get => _shadows && _stillMap != null && _cleanMap != null;
         set
         {
             _shadows = value;
@@ -50,54 +53,53 @@ public sealed unsafe partial class SceneRenderer
     {
         if (!_shadows) return;
         _mapCount = -1;
+        _movingRect = default;
         _stillMap = ShadowMap.TryCreate(StillMapSize);
-        _movingMap = _stillMap == null ? null : ShadowMap.TryCreate(MovingMapSize);
-        if (_stillMap == null || _movingMap == null) { DisposeShadowMaps(); _shadows = false; return; }
+        _cleanMap = _stillMap == null ? null : ShadowMap.TryCreate(StillMapSize);
+        if (_stillMap == null || _cleanMap == null) { DisposeShadowMaps(); _shadows = false; return; }
         foreach (var m in new[] { _litMaterial, _mergedMaterial })
-        {
             m.Maps[(int)MaterialMapIndex.Metalness].Texture = _stillMap.Depth;
-            m.Maps[(int)MaterialMapIndex.Normal].Texture = _movingMap.Depth;
-        }
     }
 
     void DisposeShadowMaps()
     {
         foreach (var m in new[] { _litMaterial, _mergedMaterial })
-        {
             m.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-            m.Maps[(int)MaterialMapIndex.Normal].Texture = default;
-        }
         _stillMap?.Dispose();
-        _movingMap?.Dispose();
-        _stillMap = _movingMap = null;
+        _cleanMap?.Dispose();
+        _stillMap = _cleanMap = null;
     }
 
-    /// <summary>Redraws what is stale; returns which maps the lit pass should read.</summary>
+    /// <summary>Redraws what is stale; returns whether the lit pass should read the map. Without still casters
+    /// there is no map to draw the moving ones into (a level always has its ground).</summary>
     int UpdateShadowMaps(Vector3 sunDir, in ShadowFit movingFit)
     {
-        int flags = 0;
-        if (_stillCount > 0)
+        if (_stillCount == 0) return 0;
+        if (_stillHash != _mapHash || _stillCount != _mapCount || sunDir != _mapSun)
         {
-            if (_stillHash != _mapHash || _stillCount != _mapCount || sunDir != _mapSun)
-            {
-                var fit = new ShadowFit(_stillMin, _stillMax, sunDir, _stillMap!.Size);
-                _stillClip = MirrorMatrix * fit.WorldToClip();
-                _stillTexel = fit.TexelSize(_stillMap.Size);
-                LastDrawCalls += DrawShadowMap(_stillMap, _stillCasters, _stillClip);
-                EndPass(RenderPass.StillShadow);
-                _mapHash = _stillHash; _mapCount = _stillCount; _mapSun = sunDir;
-            }
-            flags |= StillShadowBit;
+            _stillFit = new ShadowFit(_stillMin, _stillMax, sunDir, _stillMap!.Size);
+            _stillClip = MirrorMatrix * _stillFit.WorldToClip();
+            _stillTexel = _stillFit.TexelSize(_stillMap.Size);
+            LastDrawCalls += DrawShadowMap(_stillMap, _stillCasters, _stillClip, null);
+            _stillMap.CopyTo(_cleanMap!, new TexelRect(0, 0, _stillMap.Size, _stillMap.Size));
+            EndPass(RenderPass.StillShadow);
+            _mapHash = _stillHash; _mapCount = _stillCount; _mapSun = sunDir;
+            _movingRect = default;
         }
+        // Last frame's moving casters go, then this frame's are drawn around the camera.
+        _cleanMap!.CopyTo(_stillMap!, _movingRect);
+        _movingRect = default;
         if (_movingCasters.OpaqueCount > 0)
         {
-            _movingClip = MirrorMatrix * movingFit.WorldToClip();
-            _movingTexel = movingFit.TexelSize(MovingMapSize);
-            LastDrawCalls += DrawShadowMap(_movingMap!, _movingCasters, _movingClip);
-            EndPass(RenderPass.MovingShadow);
-            flags |= MovingShadowBit;
+            var rect = movingFit.RectIn(_stillFit, _stillMap!.Size);
+            if (!rect.IsEmpty)
+            {
+                LastDrawCalls += DrawShadowMap(_stillMap, _movingCasters, _stillClip, rect);
+                _movingRect = rect;
+            }
         }
-        return flags;
+        EndPass(RenderPass.MovingShadow);
+        return 1;
     }
 
     void SetShadowUniforms(LitShader s, int flags)
@@ -106,20 +108,25 @@ public sealed unsafe partial class SceneRenderer
         Raylib.SetShaderValue(lit, s.ShadowsOn, &flags, ShaderUniformDataType.Int);
         if (flags == 0) return;
         Raylib.SetShaderValueMatrix(lit, s.StaticVP, Matrix4x4.Transpose(_stillClip));
-        Raylib.SetShaderValueMatrix(lit, s.MovingVP, Matrix4x4.Transpose(_movingClip));
         // Lookups are pushed out along the normal by about a texel and a half, against acne on flat faces.
-        var p = new Vector4(1f / StillMapSize, _stillTexel * 1.5f, 1f / MovingMapSize, _movingTexel * 1.5f);
-        Raylib.SetShaderValue(lit, s.ShadowParams, &p, ShaderUniformDataType.Vec4);
+        var p = new Vector2(1f / StillMapSize, _stillTexel * 1.5f);
+        Raylib.SetShaderValue(lit, s.ShadowParams, &p, ShaderUniformDataType.Vec2);
     }
 
-    int DrawShadowMap(ShadowMap map, InstanceBatches casters, in Matrix4x4 lightClip)
+    /// <summary>Draws casters into a map: the whole map, cleared first, or only within a rectangle of it.</summary>
+    int DrawShadowMap(ShadowMap map, InstanceBatches casters, in Matrix4x4 lightClip, TexelRect? within)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(map.Framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
-        Rlgl.ClearScreenBuffers();
+        if (within is { } r)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+        }
+        else Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightClip));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
@@ -134,6 +141,7 @@ public sealed unsafe partial class SceneRenderer
         GlNative.Disable(GlNative.PolygonOffsetFill);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
+        if (within != null) Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());

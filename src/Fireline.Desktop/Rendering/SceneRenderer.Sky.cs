@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>The sky: a screen grid on the far plane drawn after the opaque objects, so only uncovered pixels
-/// are shaded; the gradient is worked out per grid vertex and only the sun per pixel. The grid is one mesh,
-/// built once, its rows stored top first so that the rows wholly below the horizon, where the ground covers
-/// everything, are left off the draw.</summary>
+/// are shaded. At high the clouds and the sun are worked out per pixel; at low the whole gradient per grid
+/// vertex, and the sun's disc on a small square of its own blended over it. The grid is one mesh, built once,
+/// its rows stored top first so that the rows wholly below the horizon, where the ground covers everything,
+/// are left off the draw.</summary>
 public sealed unsafe partial class SceneRenderer
 {
     // Low's grid: each of its triangles costs a software renderer a fixed set-up, so it stays as coarse as the
@@ -15,22 +16,39 @@ public sealed unsafe partial class SceneRenderer
     int SkyColumns => Quality == RenderQuality.High ? 24 : 32;
     int SkyRows => Quality == RenderQuality.High ? 16 : 20;
 
-    readonly Shader _sky;
-    int _skyForward, _skyRight, _skyUp, _skySun, _skySunColor, _skySkyColor, _skyFogColor, _skyClouds;
-    Texture2D _clouds;
-    Mesh _skyGrid;
-    Material _skyMaterial;
+    /// <summary>Half the angle across the sun's square, in radians: the disc fades out at 0.036.</summary>
+    const float SunSquareHalfAngle = 0.045f;
 
-    void FindSkyLocations()
+    /// <summary>One build of the sky's program and the places of its settings.</summary>
+    sealed class SkyProgram
     {
-        _skyForward = Raylib.GetShaderLocation(_sky, "camForward");
-        _skyRight = Raylib.GetShaderLocation(_sky, "camRight");
-        _skyUp = Raylib.GetShaderLocation(_sky, "camUp");
-        _skySun = Raylib.GetShaderLocation(_sky, "sunDir");
-        _skySunColor = Raylib.GetShaderLocation(_sky, "sunColor");
-        _skySkyColor = Raylib.GetShaderLocation(_sky, "skyColor");
-        _skyFogColor = Raylib.GetShaderLocation(_sky, "fogColor");
-        _skyClouds = Raylib.GetShaderLocation(_sky, "clouds");
+        public readonly Shader Shader;
+        public readonly int Forward, Right, Up, Sun, SunColor, SkyColor, FogColor, Clouds, SunQuad;
+
+        public SkyProgram(string defines)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Shaders.WithDefines(Shaders.SkyVertex, defines), Shaders.WithDefines(Shaders.SkyFragment, defines));
+            Forward = Raylib.GetShaderLocation(Shader, "camForward");
+            Right = Raylib.GetShaderLocation(Shader, "camRight");
+            Up = Raylib.GetShaderLocation(Shader, "camUp");
+            Sun = Raylib.GetShaderLocation(Shader, "sunDir");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            SkyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            Clouds = Raylib.GetShaderLocation(Shader, "clouds");
+            SunQuad = Raylib.GetShaderLocation(Shader, "sunQuad");
+        }
+    }
+
+    readonly SkyProgram _sky;
+    /// <summary>The sun's square at low quality; null at high, which draws the sun with the sky.</summary>
+    readonly SkyProgram? _sun;
+    Texture2D _clouds;
+    Mesh _skyGrid, _sunSquare;
+    Material _skyMaterial, _sunMaterial;
+
+    void LoadSky()
+    {
         var pixels = SurfaceTextures.BuildClouds();
         fixed (byte* p = pixels)
         {
@@ -43,8 +61,30 @@ public sealed unsafe partial class SceneRenderer
         Raylib.SetTextureFilter(_clouds, Quality == RenderQuality.Low ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         _skyGrid = BuildSkyGrid(SkyColumns, SkyRows);
         _skyMaterial = Raylib.LoadMaterialDefault();
-        _skyMaterial.Shader = _sky;
+        _skyMaterial.Shader = _sky.Shader;
         _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _clouds;
+        if (_sun == null) return;
+        _sunSquare = BuildSkyGrid(1, 1);
+        _sunMaterial = Raylib.LoadMaterialDefault();
+        _sunMaterial.Shader = _sun.Shader;
+        _sunMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _clouds;
+    }
+
+    /// <summary>Where the sun's square lies on the screen (centre and half size, from -1 to 1 across it), or
+    /// false when none of it shows. <paramref name="right"/> and <paramref name="up"/> are scaled by the
+    /// half-angle tangents, as the sky's grid has them.</summary>
+    internal static bool SunSquare(Vector3 forward, Vector3 right, Vector3 up, Vector3 sunDir, out Vector4 square)
+    {
+        square = default;
+        var toSun = -Vector3.Normalize(sunDir);
+        float ahead = Vector3.Dot(toSun, forward);
+        if (ahead < 0.2f) return false;
+        float tanH = right.Length(), tanV = up.Length();
+        float x = Vector3.Dot(toSun, right) / (tanH * tanH * ahead), y = Vector3.Dot(toSun, up) / (tanV * tanV * ahead);
+        // Off the view's axis the disc shows stretched, by up to the inverse square of the angle's cosine.
+        float half = SunSquareHalfAngle / (ahead * ahead);
+        square = new Vector4(x, y, half / tanH, half / tanV);
+        return MathF.Abs(x) - square.Z < 1f && MathF.Abs(y) - square.W < 1f;
     }
 
     /// <summary>Below this height of a view ray (of its unit length) the sky is the haze alone, the colour the
@@ -102,22 +142,34 @@ public sealed unsafe partial class SceneRenderer
     {
         Raylib.UnloadMesh(_skyGrid);
         Raylib.MemFree(_skyMaterial.Maps);
-        Raylib.UnloadShader(_sky);
+        Raylib.UnloadShader(_sky.Shader);
+        if (_sun != null)
+        {
+            Raylib.UnloadMesh(_sunSquare);
+            Raylib.MemFree(_sunMaterial.Maps);
+            Raylib.UnloadShader(_sun.Shader);
+        }
         Raylib.UnloadTexture(_clouds);
+    }
+
+    void SetSkyUniforms(SkyProgram p, SceneLighting light, Vector3 forward, Vector3 right, Vector3 up, Vector3 sunDir, Vector3 clouds)
+    {
+        SetVec3(p.Shader, p.Forward, forward);
+        SetVec3(p.Shader, p.Right, right);
+        SetVec3(p.Shader, p.Up, up);
+        SetVec3(p.Shader, p.Sun, sunDir);
+        SetColor(p.Shader, p.SunColor, light.SunColor);
+        SetColor(p.Shader, p.SkyColor, light.SkyColor);
+        SetColor(p.Shader, p.FogColor, light.FogColor);
+        SetVec3(p.Shader, p.Clouds, clouds);
     }
 
     void DrawSky(SceneLighting light, Vector3 forward, Vector3 right, Vector3 up, Vector3 sunDir)
     {
-        SetVec3(_sky, _skyForward, forward);
-        SetVec3(_sky, _skyRight, right);
-        SetVec3(_sky, _skyUp, up);
-        SetVec3(_sky, _skySun, sunDir);
-        SetColor(_sky, _skySunColor, light.SunColor);
-        SetColor(_sky, _skySkyColor, light.SkyColor);
-        SetColor(_sky, _skyFogColor, light.FogColor);
         // The layer drifts slowly with the wind.
         float drift = (float)(Raylib.GetTime() * 0.0025 % 1.0);
-        SetVec3(_sky, _skyClouds, new Vector3(Math.Clamp(light.CloudCover, 0f, 1f), drift, drift * 0.4f));
+        var clouds = new Vector3(Math.Clamp(light.CloudCover, 0f, 1f), drift, drift * 0.4f);
+        SetSkyUniforms(_sky, light, forward, right, up, sunDir, clouds);
         int shown = SkyRowsShown(forward, right, up, SkyColumns, SkyRows);
         if (shown == 0) return;
         var grid = _skyGrid;
@@ -125,6 +177,16 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(grid, _skyMaterial, Matrix4x4.Identity);
+        if (_sun != null && SunSquare(forward, right, up, sunDir, out var square))
+        {
+            // Blended over the grid where the sky shows (the same far-plane depth passes the test).
+            SetSkyUniforms(_sun, light, forward, right, up, sunDir, clouds);
+            Raylib.SetShaderValue(_sun.Shader, _sun.SunQuad, &square, ShaderUniformDataType.Vec4);
+            Rlgl.EnableColorBlend();
+            Raylib.DrawMesh(_sunSquare, _sunMaterial, Matrix4x4.Identity);
+            Rlgl.DisableColorBlend();
+            LastDrawCalls++;
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         LastDrawCalls++;

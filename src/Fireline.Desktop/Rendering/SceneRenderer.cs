@@ -38,9 +38,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Quality = quality;
         // High quality filters shadow edges wider and adds the surfaces' bump detail and highlights.
         // Low works the light out at the corners and keeps per pixel only what changes across a face.
-        string defines = quality == RenderQuality.High ? "#define SHADOW_TAPS 4\n#define SURFACE_BUMP\n" : "#define SHADOW_TAPS 1\n#define VERTEX_LIGHT\n#define NEAREST_MIP\n";
-        _litPlain = new LitShader(defines);
-        _litLights = new LitShader(defines + "#define POINT_LIGHTS\n");
+        string defines = quality == RenderQuality.High ? "#define SHADOW_TAPS 4\n#define SURFACE_BUMP\n" : "#define SHADOW_TAPS 1\n#define VERTEX_LIGHT\n";
+        _litPlain = new LitShader(defines + LitShader.Instanced);
+        _litLights = new LitShader(defines + LitShader.Instanced + "#define POINT_LIGHTS\n");
         _mergedPlain = new LitShader(defines + LitShader.Merged);
         _mergedLights = new LitShader(defines + LitShader.Merged + "#define POINT_LIGHTS\n");
         _lit = _litPlain;
@@ -61,8 +61,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         // Low works the sky out per vertex on a finer grid.
         string skyDefines = quality == RenderQuality.High ? "" : "#define SKY_PER_VERTEX\n";
-        _sky = Raylib.LoadShaderFromMemory(Shaders.WithDefines(Shaders.SkyVertex, skyDefines), Shaders.WithDefines(Shaders.SkyFragment, skyDefines));
-        FindSkyLocations();
+        _sky = new SkyProgram(skyDefines);
+        if (quality == RenderQuality.Low) _sun = new SkyProgram(skyDefines + "#define SUN_DISC\n");
+        LoadSky();
         CreateShadowMaps();
     }
 
@@ -118,7 +119,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         bool shadows = Shadows;
         var movingFit = new ShadowFit(camPos, fwd, tanV, tanH, cam.NearClip, Math.Min(MovingShadowDistance, cam.FarClip), sunDir,
-            MovingMapSize, SunwardMargin);
+            StillMapSize, SunwardMargin);
         var frustum = new ViewFrustum(camPos, fwd, right, up, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;
@@ -150,12 +151,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetFrameUniforms(_lit, light, sunDir, pos, shadowFlags);
         SetFrameUniforms(_merged, light, sunDir, pos, shadowFlags);
 
+        // Opaque pixels are written, not blended: a software renderer otherwise reads back and mixes every one.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // The merged still shapes first, nearest square first: they hide most of what follows.
         LastDrawCalls += _static.Draw(frustum, camPos, FogCutoff(light.FogDensity), _mergedMaterial);
+        // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
+        // sends the rest; without it they wait for the whole frame.
+        GlNative.Flush();
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
+        Rlgl.EnableColorBlend();
         EndPass(RenderPass.Sky);
         LastDrawCalls += DrawTransparent(_scene);
         EndPass(RenderPass.Transparent);
@@ -164,7 +172,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             if (split) GlNative.DepthRange(0.0, OverlayDepth);
             else GlNative.ClearDepth();
+            Rlgl.DisableColorBlend();
             LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.DrawRenderBatchActive();

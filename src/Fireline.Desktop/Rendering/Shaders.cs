@@ -33,7 +33,8 @@ internal static class Shaders
         uniform mat4 mvp;
         out vec3 fragPos;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        // One colour a shape: not interpolated.
+        flat out vec4 fragColor;
         // The shape's own metres and face direction, for the surface texture, and where its sides darken:
         // from the height of what it stands on (x) up to y metres above that.
         out vec3 fragLocal;
@@ -43,19 +44,22 @@ internal static class Shaders
         flat out vec2 fragContact;
         #ifdef VERTEX_LIGHT
         // The light that does not change across a face, worked out at its corners: ambient, sun, and where
-        // the point lies in each shadow map (the maps are orthographic, so this interpolates exactly).
+        // the point lies in the shadow map (the map is orthographic, so this interpolates exactly).
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 skyColor;
         uniform mat4 staticVP;
-        uniform mat4 movingVP;
-        uniform vec4 shadowParams;
-        out vec3 fragAmbient;
-        out vec3 fragSun;
+        uniform vec2 shadowParams;
+        // Ambient and sun already times the shape's colour (and the texture's 2, for a textured surface); the
+        // same over a merged face, which is flat.
+        FACE out vec3 fragAmbient;
+        FACE out vec3 fragSun;
         out vec3 fragStaticUV;
-        out vec3 fragMovingUV;
         out float fragSide;
+        // The surface's tile in the atlas (its corner in texture coordinates), and 1 when it is textured.
+        flat out vec2 fragTile;
+        flat out float fragTextured;
         #endif
         // 1 while the turned box is drawn: three faces, each put on the side of the box the eye is on, or folded
         // to nothing where the eye sees neither side (half the vertices and triangles of a whole box).
@@ -111,16 +115,29 @@ internal static class Shaders
             fragUnlit = rest > 1.5 ? 1 : 0;
             fragColor = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w,
                              rest > 1.5 ? rest - 2.0 : rest);
+            // Unlit with surface 1: smoke and dust, faded where the surface turns from the eye, so no hard rim.
+            if (fragUnlit == 1 && fragSurface == 1) {
+                float facing = abs(dot(normalize(fragNormal), normalize(viewPos - world.xyz)));
+                fragColor.a *= facing;
+            }
         #endif
         #ifdef VERTEX_LIGHT
             vec3 nn = normalize(fragNormal);
             float ndl = dot(nn, -sunDir);
-            fragSun = sunColor * max(ndl, 0.0);
-            fragAmbient = mix(ambient * 0.62 + sunColor * 0.04, mix(ambient, skyColor, 0.35), 0.5 + 0.5 * nn.y);
+            fragTextured = fragSurface > 0 ? 1.0 : 0.0;
+            fragTile = (vec2(float(fragSurface % 4), float(fragSurface / 4)) * 256.0 + 16.0) / 1024.0;
+            vec3 albedo = fragColor.rgb * (1.0 + fragTextured);
+            fragSun = albedo * sunColor * max(ndl, 0.0);
+            fragAmbient = albedo * mix(ambient * 0.62 + sunColor * 0.04, mix(ambient, skyColor, 0.35), 0.5 + 0.5 * nn.y);
             fragSide = abs(nn.y) < 0.7 ? 1.0 : 0.0;
+            // The contact shade's base and the inverse of its height; a face that is no side (merged faces are
+            // flat) gets a base far below, which leaves it unshaded.
+            fragContact = vec2(fragContact.x, 1.0 / max(fragContact.y, 1e-3));
+        #ifdef MERGED
+            if (fragSide < 0.5) fragContact = vec2(-10000.0, 1.0);
+        #endif
             float push = 1.5 - max(ndl, 0.0);
             fragStaticUV = (staticVP * vec4(world.xyz + nn * (shadowParams.y * push), 1.0)).xyz * 0.5 + 0.5;
-            fragMovingUV = (movingVP * vec4(world.xyz + nn * (shadowParams.w * push), 1.0)).xyz * 0.5 + 0.5;
         #endif
             gl_Position = mvp * world;
         }
@@ -139,7 +156,7 @@ internal static class Shaders
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         in vec3 fragLocal;
         in vec3 fragLocalNormal;
         flat in int fragUnlit;
@@ -157,20 +174,20 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
-        // Bit 1: the level's still casters, bit 2: the moving ones near the camera.
+        // 1 when the sun's map is drawn: the level's still casters, with the moving ones near the camera
+        // drawn into it each frame (one lookup a pixel).
         uniform int shadowsOn;
         uniform sampler2DShadow staticShadow;
-        uniform sampler2DShadow movingShadow;
         uniform mat4 staticVP;
-        uniform mat4 movingVP;
-        // x, z: texel size in the still and moving maps; y, w: their normal offsets in metres
-        uniform vec4 shadowParams;
+        // x: texel size in the map; y: the normal offset in metres
+        uniform vec2 shadowParams;
         #ifdef VERTEX_LIGHT
-        in vec3 fragAmbient;
-        in vec3 fragSun;
+        FACE in vec3 fragAmbient;
+        FACE in vec3 fragSun;
         in vec3 fragStaticUV;
-        in vec3 fragMovingUV;
         in float fragSide;
+        flat in vec2 fragTile;
+        flat in float fragTextured;
         #endif
         out vec4 finalColor;
         """ + FogColour + """
@@ -194,10 +211,7 @@ internal static class Shaders
             if (shadowsOn == 0) return 1.0;
             // Pushing the lookup out along the normal, more at grazing light, keeps flat faces free of acne.
             float push = 1.5 - ndl;
-            float v = 1.0;
-            if ((shadowsOn & 1) != 0) v = lookup(staticShadow, staticVP, fragPos + n * (shadowParams.y * push), shadowParams.x);
-            if ((shadowsOn & 2) != 0) v = min(v, lookup(movingShadow, movingVP, fragPos + n * (shadowParams.w * push), shadowParams.z));
-            return v;
+            return lookup(staticShadow, staticVP, fragPos + n * (shadowParams.y * push), shadowParams.x);
         }
 
         // The surface atlas: 4 x 4 tiles of 256 texels, a 224-texel seamless centre spanning 2 m in each.
@@ -205,20 +219,11 @@ internal static class Shaders
             vec3 an = abs(fragLocalNormal);
             vec2 uv = an.x > an.y && an.x > an.z ? fragLocal.zy : (an.y > an.z ? fragLocal.xz : fragLocal.xy);
             uv *= 0.5;
-        #ifdef NEAREST_MIP
-            // The mip level from the tiled coordinate's own slope (no seam at the tile's wrap); the texture
-            // filter picks the nearest level, which a software renderer does at half the cost of blending two.
-            lod = 0.0;
-            vec2 tile = vec2(float(surface % 4), float(surface / 4));
-            vec2 g = uv * (224.0 / 1024.0);
-            return textureGrad(texture0, (tile * 256.0 + 16.0 + fract(uv) * 224.0) / 1024.0, dFdx(g), dFdy(g));
-        #else
             vec2 px = uv * 224.0;
             vec2 dx = dFdx(px), dy = dFdy(px);
             lod = clamp(0.5 * log2(max(dot(dx, dx), dot(dy, dy))), 0.0, 4.0);
             vec2 tile = vec2(float(surface % 4), float(surface / 4));
             return textureLod(texture0, (tile * 256.0 + 16.0 + fract(uv) * 224.0) / 1024.0, lod);
-        #endif
         }
 
         // Contact shade: sides darken towards what they stand on.
@@ -256,28 +261,39 @@ internal static class Shaders
             return texture(map, uvz);
         }
 
-        // The cheap form: light from the corners, per pixel only the texture, the shadow maps, the contact
-        // shade, point lights and fog; no highlight.
+        // The cheap form: light from the corners, per pixel only the texture, the shadow map, the contact
+        // shade, point lights and fog; no highlight. A software renderer runs both sides of every branch, so
+        // this is written without them: plain shapes read a texel too and leave it out.
         void main() {
-            if (fragUnlit == 1) { finalColor = fragColor; return; }
-            vec3 base = fragColor.rgb;
-            if (fragSurface > 0) {
-                float lod;
-                base *= surfaceTexel(fragSurface, lod).rgb * 2.0;
-            }
-            float occlusion = fragSide > 0.5 ? contactShade() : 1.0;
-            float vis = 1.0;
-            if ((shadowsOn & 1) != 0) vis = inMap(staticShadow, fragStaticUV);
-            if ((shadowsOn & 2) != 0) vis = min(vis, inMap(movingShadow, fragMovingUV));
-            vec3 c = base * (fragAmbient * occlusion + fragSun * (vis * mix(1.0, occlusion, 0.4)));
-        #ifdef POINT_LIGHTS
-            c += base * pointLight(normalize(fragNormal));
+        #ifdef MERGED
+            // Merged faces carry their texture's coordinates on the face's own axes.
+            vec2 uv = fragLocal.xy * 0.5;
+        #else
+            vec3 an = abs(fragLocalNormal);
+            vec2 uv = (an.x > an.y && an.x > an.z ? fragLocal.zy : (an.y > an.z ? fragLocal.xz : fragLocal.xy)) * 0.5;
         #endif
+            // The mip level from the tiled coordinate's own slope (no seam at the tile's wrap); the texture
+            // filter picks the nearest level.
+            vec2 g = uv * (224.0 / 1024.0);
+            vec3 texel = textureGrad(texture0, fragTile + fract(uv) * (224.0 / 1024.0), dFdx(g), dFdy(g)).rgb;
+            vec3 tex = mix(vec3(1.0), texel, fragTextured);
+            float t = clamp((fragPos.y - fragContact.x) * fragContact.y, 0.0, 1.0);
+            float occlusion = mix(0.55, 1.0, t * t * (3.0 - 2.0 * t));
+        #ifndef MERGED
+            occlusion = mix(1.0, occlusion, fragSide);
+        #endif
+            float vis = shadowsOn != 0 ? inMap(staticShadow, fragStaticUV) : 1.0;
+            vec3 c = tex * (fragAmbient * occlusion + fragSun * (vis * (0.6 + 0.4 * occlusion)));
+        #ifdef POINT_LIGHTS
+            c += tex * fragColor.rgb * (1.0 + fragTextured) * pointLight(normalize(fragNormal));
+        #endif
+            // Fog from the squared distance, towards the sun's glow: no square root or division.
             vec3 toEye = viewPos - fragPos;
-            float dist = length(toEye);
-            float fd = fogDensity * dist;
-            c = mix(fogTint(-toEye / max(dist, 1e-4)), c, clamp(exp(-fd * fd), 0.0, 1.0));
-            finalColor = vec4(c, fragColor.a);
+            float dd = dot(toEye, toEye);
+            float s = max(dot(toEye, sunDir), 0.0) * inversesqrt(max(dd, 1e-8));
+            s *= s; s *= s; s *= s;
+            c = mix(fogColor + sunColor * (s * 0.18), c, exp2(dd * (fogDensity * fogDensity * -1.442695)));
+            finalColor = fragUnlit == 1 ? fragColor : vec4(c, fragColor.a);
         }
         #else
         void main() {
@@ -345,17 +361,25 @@ internal static class Shaders
         uniform vec3 fogColor;
         #ifdef SKY_PER_VERTEX
         uniform vec3 clouds;
-        // On a fine grid the glow and soft clouds are smooth enough to work out per vertex; per pixel only
-        // the sun's disc.
+        // On a fine grid the glow and soft clouds are smooth enough to work out per vertex; the sun's disc is
+        // a small square of its own, blended over the grid.
         uniform sampler2D texture0;
-        out float nearSun;
+        #endif
+        #ifdef SUN_DISC
+        // The square's centre and half size on the screen.
+        uniform vec4 sunQuad;
         #endif
         out vec3 ray;
         out vec3 gradient;
         """ + FogColour + """
 
         void main() {
-            ray = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
+        #ifdef SUN_DISC
+            vec2 at = sunQuad.xy + vertexPosition.xy * sunQuad.zw;
+        #else
+            vec2 at = vertexPosition.xy;
+        #endif
+            ray = camForward + at.x * camRight + at.y * camUp;
             vec3 dir = normalize(ray);
             float h = dir.y;
             vec3 zenith = skyColor * (0.55 + 0.4 * skyColor);
@@ -367,7 +391,6 @@ internal static class Shaders
             float s64 = s * s; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64; s64 *= s64;
             float s512 = s64 * s64; s512 *= s512; s512 *= s512;
             gradient += sunColor * (s64 * 0.35 + s512 * 0.6) * above;
-            nearSun = s > 0.998 ? above : 0.0;
             if (clouds.x > 0.0 && h > 0.01) {
                 // The cloud layer from a blurred level of its texture, which the grid can follow.
                 float d = textureLod(texture0, dir.xz / (h + 0.08) * 0.16 + clouds.yz, 2.0).r;
@@ -377,7 +400,7 @@ internal static class Shaders
                 gradient = mix(gradient, cloud, cover * 0.9);
             }
         #endif
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+            gl_Position = vec4(at, 1.0, 1.0);
         }
         """;
 
@@ -392,16 +415,14 @@ internal static class Shaders
         // x: cover 0..1, y, z: drift of the cloud layer
         uniform vec3 clouds;
         out vec4 finalColor;
-        #ifdef SKY_PER_VERTEX
-        in float nearSun;
+        #if defined(SUN_DISC)
         void main() {
-            vec3 c = gradient;
-            if (nearSun > 0.0) {
-                float s = dot(normalize(ray), -sunDir);
-                c = mix(c, sunColor * 1.15 + 0.1, smoothstep(0.99935, 0.99965, s) * nearSun);
-            }
-            finalColor = vec4(c, 1.0);
+            vec3 dir = normalize(ray);
+            float cover = smoothstep(0.99935, 0.99965, dot(dir, -sunDir)) * smoothstep(-0.04, 0.03, dir.y);
+            finalColor = vec4(sunColor * 1.15 + 0.1, cover);
         }
+        #elif defined(SKY_PER_VERTEX)
+        void main() { finalColor = vec4(gradient, 1.0); }
         #else
         void main() {
             vec3 dir = normalize(ray);

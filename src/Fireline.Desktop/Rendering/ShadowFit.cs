@@ -93,6 +93,19 @@ internal readonly struct ShadowFit
             -_centreRight * s, -_centreUp * s, -_eyeDepth * d - 1f, 1);
     }
 
+    /// <summary>The square this box covers, in texels of another box's map along the same sunlight (the level's):
+    /// the part of that map moving casters are drawn into, a texel wider each way for the filter, within the map.</summary>
+    public TexelRect RectIn(in ShadowFit map, int mapSize)
+    {
+        float texel = map.TexelSize(mapSize);
+        float left = map._centreRight - map.HalfSize, bottom = map._centreUp - map.HalfSize;
+        int x0 = Math.Clamp((int)MathF.Floor((_centreRight - HalfSize - left) / texel) - 1, 0, mapSize);
+        int x1 = Math.Clamp((int)MathF.Ceiling((_centreRight + HalfSize - left) / texel) + 1, 0, mapSize);
+        int y0 = Math.Clamp((int)MathF.Floor((_centreUp - HalfSize - bottom) / texel) - 1, 0, mapSize);
+        int y1 = Math.Clamp((int)MathF.Ceiling((_centreUp + HalfSize - bottom) / texel) + 1, 0, mapSize);
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     /// <summary>Whether a sphere can throw a shadow into the box. Anything on the sunward side counts:
     /// the pass clamps depth, so tall casters above the box still land on its face.</summary>
     public bool MayCast(Vector3 centre, float radius)
@@ -104,4 +117,10 @@ internal readonly struct ShadowFit
         float z = Vector3.Dot(centre, Dir) - _eyeDepth;
         return z <= Range + radius;
     }
+}
+
+/// <summary>A rectangle of a shadow map in whole texels, from its lower left corner (as GL counts).</summary>
+internal readonly record struct TexelRect(int X, int Y, int Width, int Height)
+{
+    public bool IsEmpty => Width <= 0 || Height <= 0;
 }

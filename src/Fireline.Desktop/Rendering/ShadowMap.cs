@@ -44,6 +44,18 @@ internal sealed class ShadowMap : IDisposable
         return new ShadowMap(size, fbo, new Texture2D { Id = tex, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 });
     }
 
+    /// <summary>Copies a rectangle of this map's depths into the same place of another map of the same size.</summary>
+    public void CopyTo(ShadowMap target, TexelRect rect)
+    {
+        if (rect.IsEmpty) return;
+        Rlgl.BindFramebuffer(ReadFramebuffer, Framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target.Framebuffer);
+        GlNative.BlitDepth(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        Rlgl.DisableFramebuffer();
+    }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
     public void Dispose()
     {
         // Unloading the framebuffer also frees its depth texture.

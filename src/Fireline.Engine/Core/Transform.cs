@@ -75,9 +75,16 @@ public sealed class Transform
     /// <summary>Bumped whenever the scale in the world (<see cref="LossyScale"/>) may have changed: rare, unlike the pose.</summary>
     internal int ScaleVersion { get; private set; }
 
+    /// <summary>
+    /// The body group a collider on this transform (or on a leaf beneath) is a part of: told when the world pose or
+    /// size may have changed, so that it keeps the parts' poses until then.
+    /// </summary>
+    internal KinematicBodyGroup? Watcher;
+
     void ScaleChanged()
     {
         ScaleVersion++;
+        Watcher?.PartScaled();
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].ScaleChanged();
     }
     public Vector3 LocalEulerAngles { get => _localRotation.ToEuler(); set => LocalRotation = QuaternionExt.Euler(value); }
@@ -268,6 +275,7 @@ public sealed class Transform
         _dirty = true;
         _versionRead = false;
         _version++;
+        if (Watcher != null) Watcher.PoseStamp++;
         var branches = _branches;
         for (int i = 0; i < _branchCount; i++) branches![i].MarkDirty();
     }

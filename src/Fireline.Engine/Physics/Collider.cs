@@ -58,6 +58,8 @@ public abstract class Collider : Component
     internal KinematicBodyGroup? PartOf;
     /// <summary>The shape inside the part it last had, to be used again when it only changes bodies.</summary>
     internal RigidBodyShape? KeptShape;
+    /// <summary>The physics body that carries this volume: its group's while it is a part of one (in the tree or not).</summary>
+    internal RigidBody? CarryingBody => PartOf != null ? PartOf.Body : Shape?.RigidBody;
     internal int SyncedRelativeVersion = int.MinValue;
     internal List<Collider>? Overlaps;
 
@@ -81,7 +83,7 @@ public abstract class Collider : Component
     /// <summary>Rough world size of the volume, for the navigation bake and bounds.</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
-        if (Shape != null)
+        if (Shape != null && PartOf is not { Joined: false })
         {
             var box = Shape.WorldBoundingBox;
             min = box.Min; max = box.Max;

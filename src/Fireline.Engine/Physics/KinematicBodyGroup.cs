@@ -9,9 +9,11 @@ namespace Fireline.Engine;
 /// Kinematic rigid bodies beneath this object share one physics body that follows this object while they stay
 /// kinematic: their colliders become parts of it, moved inside it as the figure is posed. A body that turns
 /// dynamic (a ragdoll) leaves for a body of its own and comes back when it turns kinematic again. A posed
-/// figure with six animated hit boxes then costs the step one body, not six.
+/// figure with six animated hit boxes then costs the step one body, not six. While no moving body is near, the
+/// parts are not even shapes of it: the physics tree holds one box for the figure, and a query that reaches it
+/// poses the parts where their objects are then (see the Queries file).
 /// </summary>
-public sealed class KinematicBodyGroup : Component
+public sealed partial class KinematicBodyGroup : Component
 {
     internal PhysicsWorld? World;
     internal RigidBody? Body;
@@ -37,6 +39,11 @@ public sealed class KinematicBodyGroup : Component
         public Vector3 Center;
         public Quaternion ShapeRotation;
         public int RelativeVersion;
+        public float Bound;
+        // The pose in the world last worked out, good while the group's pose stamp stays at Stamp.
+        public Vector3 WorldPosition;
+        public Quaternion WorldRotation;
+        public int Stamp;
     }
 
     Slot[] _slots = Array.Empty<Slot>();
@@ -53,6 +60,8 @@ public sealed class KinematicBodyGroup : Component
     {
         World = null; Body = null; SyncedVersion = int.MinValue; ListIndex = -1; Follow = default; Riders = 0;
         _slots = Array.Empty<Slot>(); _count = 0; ShapeChanged = false;
+        Proxy = null; Joined = false; JoinQueued = false; LastNear = 0; HitCollider = null; Rescaled = false;
+        ReachSide = ReachUp = ReachDown = 0f; _boxPlaced = false;
     }
 
     internal void TakePose()
@@ -75,14 +84,18 @@ public sealed class KinematicBodyGroup : Component
         if (_count == _slots.Length) Array.Resize(ref _slots, Math.Max(8, _count * 2));
         var t = c.Transform;
         RelativeVersion(t, Transform, out int v);
+        var part = (ColliderPartShape)c.Shape!;
         _slots[_count] = new Slot
         {
-            Collider = c, Transform = t, Part = (ColliderPartShape)c.Shape!,
-            Center = c.Center, ShapeRotation = c.ShapeRotation, RelativeVersion = v,
+            Collider = c, Transform = t, Part = part,
+            Center = c.Center, ShapeRotation = c.ShapeRotation, RelativeVersion = v, Bound = BoundOf(part.OriginalShape),
         };
         c.PartOf = this;
         c.SyncIndex = _count++;
         c.SyncedScaleVersion = t.ScaleVersion;
+        Watch(t, true);
+        PartPose(c.SyncIndex, out _, out _);
+        if (_count == 1) ProxyIn();
     }
 
     internal void RemovePart(Collider c)
@@ -96,6 +109,8 @@ public sealed class KinematicBodyGroup : Component
         _slots[last] = default;
         c.PartOf = null;
         c.SyncIndex = -1;
+        Watch(c.Transform, false);
+        if (_count == 0) { ProxyOut(); Joined = false; }
     }
 
     /// <summary>
@@ -118,13 +133,29 @@ public sealed class KinematicBodyGroup : Component
     internal void SyncParts(List<Collider> rebuild)
     {
         var self = Transform;
-        bool scaled = self.ScaleVersion != _syncedScaleVersion;
-        _syncedScaleVersion = self.ScaleVersion;
         if (ShapeChanged)
         {
             ShapeChanged = false;
             for (int i = 0; i < _count; i++) if (_slots[i].Collider.ShapeDirty) rebuild.Add(_slots[i].Collider);
         }
+        if (!Joined)
+        {
+            // Out of the tree the parts are posed when asked; only a new size needs new shapes.
+            if (!Rescaled) return;
+            Rescaled = false;
+            for (int i = 0; i < _count; i++)
+            {
+                var c = _slots[i].Collider;
+                var t = _slots[i].Transform;
+                if (t.ScaleVersion == c.SyncedScaleVersion) continue;
+                c.SyncedScaleVersion = t.ScaleVersion;
+                if (Vector3.DistanceSquared(t.LossyScale, c.SyncedScale) > 1e-10f && !rebuild.Contains(c)) rebuild.Add(c);
+            }
+            return;
+        }
+        bool scaled = self.ScaleVersion != _syncedScaleVersion;
+        _syncedScaleVersion = self.ScaleVersion;
+        Rescaled = false;
         for (int i = 0; i < _count; i++)
         {
             ref var s = ref _slots[i];

@@ -1,11 +1,33 @@
 // Kinematic body groups: one body that carries the colliders of the kinematic bodies riding on it.
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Fireline.Engine;
 
 public sealed partial class PhysicsWorld
 {
     readonly List<KinematicBodyGroup> _groups = new();
+    readonly List<KinematicBodyGroup> _joining = new();
+    int _stepCount;
+
+    /// <summary>Steps without a moving body near before a group's parts leave the tree again.</summary>
+    const int StepsToLeave = 25;
+
+    // In the step (the broad phase's filter): only noted, as the tree may not change until the step is over.
+    void Near(KinematicBodyGroup g)
+    {
+        g.LastNear = _stepCount;
+        if (g.Joined || g.JoinQueued) return;
+        g.JoinQueued = true;
+        _joining.Add(g);
+    }
+
+    void JoinNearGroups()
+    {
+        for (int i = 0; i < _joining.Count; i++) _joining[i].Join();
+        _joining.Clear();
+    }
     readonly List<Collider> _partRebinds = new(), _leaving = new();
 
     static KinematicBodyGroup? FindGroup(Rigidbody rb) =>
@@ -40,6 +62,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in g.GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true))
             if (rb.Group == g) riders.Add(rb);
         foreach (var rb in riders) UnregisterBody(rb);
+        g.Joined = false;
         World.Remove(g.Body);
         g.Body = null;
         int last = _groups.Count - 1;
@@ -115,6 +138,8 @@ public sealed partial class PhysicsWorld
                 g.Follow.In(g.Body!, g.Position, t.Rotation, dt);
             }
             g.SyncParts(_partRebinds);
+            if (g.Joined) { if (_stepCount - g.LastNear > StepsToLeave) g.Leave(); }
+            else if (((_stepCount + i) & 15) == 0) g.MeasureReach();
         }
         if (_partRebinds.Count == 0) return;
         foreach (var c in _partRebinds) Rebind(c);
@@ -124,5 +149,19 @@ public sealed partial class PhysicsWorld
     void SyncGroupsOut()
     {
         for (int i = 0; i < _groups.Count; i++) _groups[i].Follow.Out(_groups[i].Body!);
+    }
+
+    /// <summary>
+    /// The shape a query tests for a collider and where it stands: a part kept out of the tree is posed where its
+    /// object is now, anything else where its body is.
+    /// </summary>
+    internal static RigidBodyShape PoseOf(RigidBodyShape shape, out JVector position, out JQuaternion orientation)
+    {
+        if (shape is ColliderPartShape { Collider.PartOf: { Joined: false } g } part && part.Collider.SyncIndex >= 0)
+            return g.PartPose(part.Collider.SyncIndex, out position, out orientation);
+        var body = shape.RigidBody;
+        position = body.Position;
+        orientation = body.Orientation;
+        return shape;
     }
 }

@@ -46,10 +46,8 @@ public sealed partial class PhysicsWorld
             var o = candidates[k];
             if (o.Shape == null || (mask.Value & (1 << o.GameObject.Layer)) == 0) continue;
             if (o.IsTrigger && !QueriesHitTriggers) continue;
-            var ob = o.Shape.RigidBody;
-            JVector posB = ob.Position;
-            JQuaternion oriB = ob.Orientation;
-            if (NarrowPhase.Overlap(_querySphere, o.Shape, oriA, oriB, posA, posB)) into.Add(o);
+            var other = PoseOf(o.Shape, out var posB, out var oriB);
+            if (NarrowPhase.Overlap(_querySphere, other, oriA, oriB, posA, posB)) into.Add(o);
         }
         candidates.Clear();
     }
@@ -73,10 +71,8 @@ public sealed partial class PhysicsWorld
             var o = candidates[k];
             if (o == self || o.Shape == null || o.IsTrigger || (mask & (1 << o.GameObject.Layer)) == 0) continue;
             if (!PairAllowed(self, o)) continue;
-            var ob = o.Shape.RigidBody;
-            JVector posB = ob.Position;
-            JQuaternion oriB = ob.Orientation;
-            any = NarrowPhase.Overlap(shape, o.Shape, oriA, oriB, posA, posB);
+            var other = PoseOf(o.Shape, out var posB, out var oriB);
+            any = NarrowPhase.Overlap(shape, other, oriA, oriB, posA, posB);
         }
         candidates.Clear();
         return any;
@@ -103,10 +99,10 @@ public sealed partial class PhysicsWorld
                 var o = candidates[k];
                 if (o == self || o.Shape == null || o.IsTrigger || (mask & (1 << o.GameObject.Layer)) == 0) continue;
                 if (!PairAllowed(self, o)) continue;
-                var ob = o.Shape.RigidBody;
-                JVector posA = centre + total, posB = ob.Position;
-                JQuaternion oriA = JQuaternion.Identity, oriB = ob.Orientation;
-                if (NarrowPhase.MprEpa(shape, o.Shape, oriA, oriB, posA, posB, out _, out _, out var normal, out var depth, 0.01f)
+                var other = PoseOf(o.Shape, out var posB, out var oriB);
+                JVector posA = centre + total;
+                JQuaternion oriA = JQuaternion.Identity;
+                if (NarrowPhase.MprEpa(shape, other, oriA, oriB, posA, posB, out _, out _, out var normal, out var depth, 0.01f)
                     && depth > 1e-4f)
                 {
                     // The normal points from ours into the other shape: back out against it.

@@ -8,8 +8,34 @@ namespace Fireline.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    // The query under way, for a group's box to test its parts by the same rules.
+    internal DynamicTree.RayCastFilterPre? ActiveRayPre;
+    internal DynamicTree.RayCastFilterPost? ActiveRayPost;
+    internal DynamicTree.SweepCastFilterPre? ActiveSweepPre;
+    internal DynamicTree.SweepCastFilterPost? ActiveSweepPost;
+    internal float ActiveMaxLambda;
+    /// <summary>The radius of a sphere round the swept shape, for cheap rejections.</summary>
+    internal float ActiveSweepRadius;
+
+    bool TreeRay(Vector3 origin, Vector3 dir, float maxLambda, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        ActiveRayPre = pre; ActiveRayPost = post; ActiveMaxLambda = maxLambda;
+        return World.DynamicTree.RayCast(origin, dir, maxLambda, pre, post, out proxy, out normal, out lambda);
+    }
+
+    void SweepQuery(float maxLambda, float radius, DynamicTree.SweepCastFilterPre pre, DynamicTree.SweepCastFilterPost post)
+    {
+        ActiveSweepPre = pre; ActiveSweepPost = post; ActiveMaxLambda = maxLambda; ActiveSweepRadius = radius;
+    }
+
+    /// <summary>The collider a query's proxy stands for: a group's box answers with the part it found.</summary>
+    static Collider ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is KinematicGroupProxy g ? g.Group.HitCollider! : ((IColliderShape)proxy).Collider;
+
     bool AcceptProxy(IDynamicTreeProxy proxy)
     {
+        if (proxy is KinematicGroupProxy) return true; // its parts are filtered one by one
         if (proxy is not IColliderShape cs) return false;
         var c = cs.Collider;
         if (c == _queryExclude) return false;
@@ -18,13 +44,13 @@ public sealed partial class PhysicsWorld
     }
 
     bool RayPre(IDynamicTreeProxy proxy) => AcceptProxy(proxy);
-    static bool RayPost(DynamicTree.RayCastResult r) => r.Lambda > 0f;
+    static bool RayPost(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Entity is KinematicGroupProxy;
     bool SweepPre(IDynamicTreeProxy proxy) => AcceptProxy(proxy);
-    static bool SweepPost(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
+    static bool SweepPost(DynamicTree.SweepCastResult r) => r.Lambda > 0f || r.Entity is KinematicGroupProxy;
 
     bool RayAllPost(DynamicTree.RayCastResult r)
     {
-        if (r.Lambda <= 0f) return false;
+        if (r.Lambda <= 0f || r.Entity is KinematicGroupProxy) return false; // a group's box hands in its parts itself
         var collider = ((IColliderShape)r.Entity!).Collider;
         var buffer = _allBuffer;
         if (buffer == null)
@@ -83,9 +109,9 @@ public sealed partial class PhysicsWorld
         if (!(maxDistance > 0f) || !Normalize(direction, out var dir)) return false;
         BeforeQuery();
         _queryMask = mask.Value;
-        if (!World.DynamicTree.RayCast(origin, dir, Lambda(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
+        if (!TreeRay(origin, dir, Lambda(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
             return false;
-        hit.Collider = ((IColliderShape)proxy!).Collider;
+        hit.Collider = ColliderOf(proxy!);
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;
         hit.Normal = normal;
@@ -100,11 +126,11 @@ public sealed partial class PhysicsWorld
         _queryExclude = exclude;
         bool hitTriggers = QueriesHitTriggers;
         QueriesHitTriggers = false;
-        bool found = World.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        bool found = TreeRay(origin, dir, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
         QueriesHitTriggers = hitTriggers;
         _queryExclude = null;
         if (!found) return false;
-        hit.Collider = ((IColliderShape)proxy!).Collider;
+        hit.Collider = ColliderOf(proxy!);
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;
         hit.Normal = normal;
@@ -149,7 +175,7 @@ public sealed partial class PhysicsWorld
         _queryMask = mask.Value;
         _allOrigin = origin;
         _allDir = dir;
-        World.DynamicTree.RayCast(origin, dir, Lambda(maxDistance), _rayPre, _rayAllPost, out _, out _, out _);
+        TreeRay(origin, dir, Lambda(maxDistance), _rayPre, _rayAllPost, out _, out _, out _);
     }
 
     /// <summary>The nearest hit on the straight line between two points.</summary>
@@ -180,11 +206,12 @@ public sealed partial class PhysicsWorld
         _queryMask = mask.Value;
         _queryExclude = exclude;
         JVector pos = origin, jdir = dir;
+        SweepQuery(Lambda(maxDistance), radius, _sweepPre, _sweepPost);
         bool found = World.DynamicTree.SweepCastSphere(radius, pos, jdir, Lambda(maxDistance), _sweepPre, _sweepPost,
             out var proxy, out _, out var pointB, out var normal, out var lambda);
         _queryExclude = null;
         if (!found) return false;
-        hit.Collider = ((IColliderShape)proxy!).Collider;
+        hit.Collider = ColliderOf(proxy!);
         hit.Distance = lambda;
         hit.Point = pointB;
         hit.Normal = -(Vector3)normal;
@@ -201,11 +228,12 @@ public sealed partial class PhysicsWorld
         JQuaternion ori = JQuaternion.Identity;
         _sweepDir = dir;
         _sweepCentre = centre; _sweepRadius = radius; _sweepStraight = halfLength * 2f;
+        SweepQuery(distance, radius + halfLength, _capsulePre ??= CapsulePre, _capsulePost ??= CapsulePost);
         bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, ori, pos, jdir, distance, _capsulePre ??= CapsulePre, _capsulePost ??= CapsulePost,
             out var proxy, out _, out var pointB, out var normal, out var lambda);
         _queryExclude = null;
         if (!found) return false;
-        hit.Collider = ((IColliderShape)proxy!).Collider;
+        hit.Collider = ColliderOf(proxy!);
         hit.Distance = lambda;
         hit.Point = pointB;
         hit.Normal = lambda > 0f ? -(Vector3)normal : _touchNormal;
@@ -223,13 +251,14 @@ public sealed partial class PhysicsWorld
     // one it already touches blocks it only when the move goes into it.
     bool CapsulePost(DynamicTree.SweepCastResult r)
     {
+        if (r.Entity is KinematicGroupProxy) return true; // its parts passed this one by one
         if (r.Lambda > 0f) return Vector3.Dot(r.Normal, _sweepDir) > 0.02f;
-        if (r.Entity is not RigidBodyShape other) return false;
+        if (r.Entity is not RigidBodyShape touched) return false;
         var shape = _queryCapsule;
         shape.Radius = _sweepRadius; shape.Length = _sweepStraight;
-        var ob = other.RigidBody;
-        JVector posA = _sweepCentre, posB = ob.Position;
-        JQuaternion oriA = JQuaternion.Identity, oriB = ob.Orientation;
+        var other = PoseOf(touched, out var posB, out var oriB);
+        JVector posA = _sweepCentre;
+        JQuaternion oriA = JQuaternion.Identity;
         if (!NarrowPhase.MprEpa(shape, other, oriA, oriB, posA, posB, out _, out _, out var n, out _, 0.01f)) return false;
         Vector3 normal = n; // from the capsule into the other shape
         if (Vector3.Dot(normal, _sweepDir) < 0.02f) return false;
@@ -239,6 +268,7 @@ public sealed partial class PhysicsWorld
 
     bool CapsulePre(IDynamicTreeProxy proxy)
     {
+        if (proxy is KinematicGroupProxy) return true;
         if (proxy is not IColliderShape cs) return false;
         var c = cs.Collider;
         if (c == _queryExclude || c.IsTrigger) return false;

@@ -91,6 +91,7 @@ public sealed partial class PhysicsWorld
         public void Add(in IDynamicTreeProxy item)
         {
             if (item is IColliderShape cs) Found.Add(cs.Collider);
+            else if (item is KinematicGroupProxy g) g.Group.AddCollidersTo(Found);
         }
     }
 
@@ -102,9 +103,7 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         var sink = new ProxySink { Found = candidates };
         World.DynamicTree.Query(ref sink, in box);
-        var body = shape.RigidBody;
-        JVector posA = body.Position;
-        JQuaternion oriA = body.Orientation;
+        shape = PoseOf(shape, out var posA, out var oriA);
         for (int k = 0; k < candidates.Count; k++)
         {
             var o = candidates[k];
@@ -117,10 +116,8 @@ public sealed partial class PhysicsWorld
             }
             else if ((mask & (1 << o.GameObject.Layer)) == 0) continue;
             var other = o.Shape;
-            var ob = other.RigidBody;
-            JVector posB = ob.Position;
-            JQuaternion oriB = ob.Orientation;
-            if (NarrowPhase.Overlap(shape, other, oriA, oriB, posA, posB)) result.Add(o);
+            var posed = PoseOf(other, out var posB, out var oriB);
+            if (NarrowPhase.Overlap(shape, posed, oriA, oriB, posA, posB)) result.Add(o);
         }
         candidates.Clear();
     }

@@ -311,9 +311,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     // ---- the step --------------------------------------------------------------------------------------
     public void OnPhysicsStep(float dt)
     {
+        _stepCount++;
         SyncTransforms(dt, inStep: true);
         for (int i = 0; i < _joints.Count; i++) _joints[i].EnsureConstraints();
         World.Step(dt, false);
+        JoinNearGroups();
         WriteBack();
         _syncedFrame = _engine.FrameCount;
         RunTriggers();
@@ -392,11 +394,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         static bool IsDynamic(Collider c) => c.Attached is { } rb && !rb.IsKinematic;
 
         /// <summary>False for two shapes of which neither is moved by the solver.</summary>
-        public static bool CanTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not IColliderShape a || proxyB is not IColliderShape b || a.Dynamic || b.Dynamic;
+        public static bool CanTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Moves(proxyA) || Moves(proxyB);
+
+        static bool Moves(IDynamicTreeProxy p) => p is IColliderShape s ? s.Dynamic : p is not KinematicGroupProxy;
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            // A moving body near a group's box: its parts join the body for contacts after this step.
+            if (proxyA is KinematicGroupProxy ga) { owner.Near(ga.Group); return false; }
+            if (proxyB is KinematicGroupProxy gb) { owner.Near(gb.Group); return false; }
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             var ca = a.Collider; var cb = b.Collider;
             if (ca.IsTrigger || cb.IsTrigger) return false;

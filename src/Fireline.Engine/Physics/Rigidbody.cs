@@ -170,7 +170,8 @@ public sealed class Rigidbody : Component
         {
             var riding = Group.MakePart(c, shape);
             c.Shape = riding;
-            Group.Body!.AddShape(riding, MassInertiaUpdateMode.Preserve);
+            // Out of the tree the group's box answers for its parts (see KinematicBodyGroup.Join).
+            if (Group.Joined) Group.Body!.AddShape(riding, MassInertiaUpdateMode.Preserve);
             AttachedColliders.Add(c);
             return;
         }

@@ -7,6 +7,8 @@ public sealed class MeshRenderer : Component
     public Color Color { get; set; } = Color.White;
     /// <summary>Drawn without lighting or fog (muzzle flashes, markers).</summary>
     public bool Unlit { get; set; }
+    /// <summary>With <see cref="Unlit"/>: fades out towards the outline, so smoke and dust show no hard edge.</summary>
+    public bool SoftEdges { get; set; }
     /// <summary>Seen only by cameras whose culling mask has this bit (default: everything).</summary>
     public int RenderLayer { get; set; }
     /// <summary>The generated texture laid over the colour; plain shows the colour alone.</summary>

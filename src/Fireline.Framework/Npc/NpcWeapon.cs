@@ -60,6 +60,7 @@ public class NpcWeapon : Component
     public event Action<NpcWeapon, WorldHit>? Hit;
 
     float _reloadEnd, _flashEnd;
+    int _shots;
 
     /// <summary>Whether the game lets soldiers fire now.</summary>
     public bool PlayOn => PlayState == null || PlayState.IsPlayOn;
@@ -142,7 +143,12 @@ public class NpcWeapon : Component
         dir = Vector3.Normalize(dir);
         if (Inaccuracy > 0f) dir = Vector3.Normalize(dir + Engine.Random.InsideUnitSphere() * Inaccuracy * 0.18f);
 
-        if (MuzzleFlash != null) { MuzzleFlash.SetActive(true); _flashEnd = Time.Time + FlashTime; }
+        if (MuzzleFlash != null)
+        {
+            MuzzleFlashShape.Roll(MuzzleFlash, ++_shots);
+            MuzzleFlash.SetActive(true);
+            _flashEnd = Time.Time + FlashTime;
+        }
         if (FireSound != null && Sound != null) Sound.PlayOneShot(FireSound, FireVolume);
         Fired?.Invoke(this);
 

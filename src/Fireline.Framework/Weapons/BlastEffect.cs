@@ -12,6 +12,8 @@ public class BlastEffect : Component
     public float Radius = 5f;
     public const float SmokeSeconds = 3.2f;
     const int Puffs = 6;
+    /// <summary>The puffs' thickest, at their middles: the soft edge leaves two thirds of it over a puff's disc on average, as thick as the hard-edged puffs were.</summary>
+    const float SmokeAlpha = 0.9f;
 
     GameObject? _fire, _ring;
     PointLight? _light;
@@ -33,14 +35,17 @@ public class BlastEffect : Component
     {
         _born = Time.Time;
         _fire = Shape("Fireball", PrimitiveShape.Sphere, new Color(1f, 0.62f, 0.2f, 0.9f), unlit: true);
+        _fire.GetComponent<MeshRenderer>()!.SoftEdges = true;
         _ring = Shape("Shock ring", PrimitiveShape.Cylinder, new Color(1f, 0.9f, 0.7f, 0.5f), unlit: true);
         _light = PointLight.Add(_fire, new Color(1f, 0.6f, 0.25f), Radius * 3f, 4f);
         for (int i = 0; i < Puffs; i++)
         {
             float a = i * MathF.Tau / Puffs;
             _drift[i] = new Vector3(MathF.Cos(a) * 0.5f, 1f + 0.25f * (i % 3), MathF.Sin(a) * 0.5f);
-            // Unlit: a lit translucent ball shows a dark rim and reads as a bubble, a flat one as smoke.
-            _smoke[i] = Shape("Smoke", PrimitiveShape.Sphere, new Color(0.4f, 0.38f, 0.36f, 0.6f), unlit: true);
+            // Unlit: a lit translucent ball shows a dark rim and reads as a bubble, a flat one as smoke; soft
+            // edges, so overlapping puffs blend into one cloud instead of showing their discs.
+            _smoke[i] = Shape("Smoke", PrimitiveShape.Sphere, new Color(0.4f, 0.38f, 0.36f, SmokeAlpha), unlit: true);
+            _smoke[i].GetComponent<MeshRenderer>()!.SoftEdges = true;
         }
         Update();
     }
@@ -81,7 +86,7 @@ public class BlastEffect : Component
             p.Transform.LocalPosition = _drift[i] * (Radius * 0.35f * MathF.Sqrt(u) * 2f) + new Vector3(0, 0.5f, 0);
             p.Transform.LocalScale = Vector3.One * (Radius * (0.3f + 0.5f * MathF.Sqrt(u)));
             var r = p.GetComponent<MeshRenderer>()!;
-            r.Color = r.Color with { A = 0.6f * Mathf.Clamp01(t / 0.15f) * (1f - u) * (1f - u) };
+            r.Color = r.Color with { A = SmokeAlpha * Mathf.Clamp01(t / 0.15f) * (1f - u) * (1f - u) };
         }
     }
 }

@@ -5,13 +5,17 @@ namespace Fireline.Framework;
 
 /// <summary>
 /// A ring of reused pieces thrown up where a bullet strikes the world, by what it is made of: a puff of dust
-/// with grit for sand, gravel and stone, pale splinters for wood, bright sparks for metal. Pieces fly out of
-/// the surface, fall and fade within half a second; nothing is created once the ring is full.
+/// with grit for sand, gravel and stone, pale splinters for wood, bright sparks for metal; and where one strikes
+/// a body, a red mist on both sides of it with drops flung out, wide enough to show round the crosshair at 20 m.
+/// Pieces fly out of the surface, fall and fade within half a second; nothing is created once the ring is full.
 /// </summary>
 public class ImpactBursts : Component
 {
     public int Capacity = 96;
-    public const float PuffSeconds = 0.45f, BitSeconds = 0.3f, SparkSeconds = 0.16f;
+    public const float PuffSeconds = 0.45f, BitSeconds = 0.3f, SparkSeconds = 0.16f, BloodSeconds = 0.45f;
+    /// <summary>Drops a hit on a body throws, half back towards the shooter and half out of the far side.</summary>
+    public const int BloodDrops = 10;
+    static readonly Color Mist = new(0.78f, 0.06f, 0.06f), Drop = new(0.55f, 0.03f, 0.03f);
     const float Gravity = 9.8f;
 
     /// <summary>How a surface bursts: the piece colour, how many bits, whether they glow, and a puff.</summary>
@@ -21,6 +25,8 @@ public class ImpactBursts : Component
     readonly List<MeshRenderer> _renderers = new();
     readonly List<Vector3> _velocity = new();
     readonly List<float> _born = new(), _life = new(), _size = new(), _grow = new(), _alpha = new();
+    readonly List<Kind> _kind = new();
+    enum Kind : byte { Puff, Bit, Spark, Drop }
     int _next;
     // Its own source: seeded runs replay the game's, and a burst must not change what a soldier does next.
     readonly GameRandom _random = new(7);
@@ -62,7 +68,7 @@ public class ImpactBursts : Component
         _renderers.Add(MeshRenderer.Add(p, PrimitiveShape.Box, Color.White));
         _pieces.Add(p);
         _velocity.Add(Vector3.Zero);
-        _born.Add(0f); _life.Add(0f); _size.Add(0f); _grow.Add(0f); _alpha.Add(0f);
+        _born.Add(0f); _life.Add(0f); _size.Add(0f); _grow.Add(0f); _alpha.Add(0f); _kind.Add(Kind.Bit);
         return p;
     }
 
@@ -74,37 +80,62 @@ public class ImpactBursts : Component
         var random = _random;
         if (look.Puff)
             // Unlit: a lit translucent ball reads as a bubble, a flat one as a cloud of dust.
-            Spawn(point + n * 0.05f, n * 0.6f, PrimitiveShape.Sphere, look.Color, 0.06f, 0.5f, PuffSeconds, 0.6f, unlit: true);
+            Spawn(Kind.Puff, point + n * 0.05f, n * 0.6f, look.Color, 0.06f, 0.5f, PuffSeconds, 0.6f);
         for (int i = 0; i < look.Bits; i++)
         {
             var spread = Vector3.Normalize(n + random.InsideUnitSphere() * 0.8f);
             float speed = look.Glow ? random.Range(4f, 8f) : random.Range(1.5f, 3.5f);
-            Spawn(point + n * 0.02f, spread * speed, PrimitiveShape.Box, look.Color, look.Glow ? 0.015f : 0.035f, 0f,
-                  look.Glow ? SparkSeconds : BitSeconds, 1f, unlit: look.Glow);
+            Spawn(look.Glow ? Kind.Spark : Kind.Bit, point + n * 0.02f, spread * speed, look.Color, look.Glow ? 0.015f : 0.035f, 0f,
+                  look.Glow ? SparkSeconds : BitSeconds, 1f);
         }
     }
 
-    void Spawn(Vector3 at, Vector3 velocity, PrimitiveShape shape, Color color, float size, float grow, float life, float alpha, bool unlit)
+    /// <summary>
+    /// The spray of a bullet striking a body at <paramref name="point"/> (on the side facing <paramref name="normal"/>)
+    /// while flying along <paramref name="direction"/>: a mist where it went in and a wider one where it came out,
+    /// and drops flung out of both.
+    /// </summary>
+    public void Blood(Vector3 point, Vector3 normal, Vector3 direction)
+    {
+        var n = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : -Vector3.UnitZ;
+        var d = direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : -n;
+        var exit = point + d * 0.3f;
+        var random = _random;
+        Spawn(Kind.Puff, point + n * 0.1f, n * 0.6f + Vector3.UnitY * 0.2f, Mist, 0.16f, 0.55f, BloodSeconds, 0.95f);
+        Spawn(Kind.Puff, exit, d * 1.2f + Vector3.UnitY * 0.3f, Mist, 0.22f, 0.9f, BloodSeconds, 0.9f);
+        for (int i = 0; i < BloodDrops; i++)
+        {
+            bool back = i % 2 == 0;
+            var spread = Vector3.Normalize((back ? n : d) + random.InsideUnitSphere() * 0.9f + Vector3.UnitY * 0.3f);
+            Spawn(Kind.Drop, back ? point + n * 0.05f : exit, spread * random.Range(2f, 4.5f), Drop, 0.05f, 0f, BloodSeconds, 1f);
+        }
+    }
+
+    void Spawn(Kind kind, Vector3 at, Vector3 velocity, Color color, float size, float grow, float life, float alpha)
     {
         if (_pieces.Count < Capacity) { NewPiece(); _next = _pieces.Count - 1; }
         int i = _next;
         var p = _pieces[i];
         var r = _renderers[i];
-        r.Shape = shape;
+        // Unlit: a lit translucent ball reads as a bubble, a flat one with soft edges as a cloud; sparks glow, and
+        // blood drops would turn black in the shade.
+        r.Shape = kind == Kind.Puff ? PrimitiveShape.Sphere : PrimitiveShape.Box;
         r.Color = color with { A = alpha };
-        r.Unlit = unlit;
+        r.Unlit = kind != Kind.Bit;
+        r.SoftEdges = kind == Kind.Puff;
         p.Transform.Position = at;
-        bool spark = unlit && grow == 0f;
-        p.Transform.LocalScale = spark ? Streak(size, 1f) : new Vector3(size);
-        if (spark) p.Transform.Rotation = Along(velocity);
+        p.Transform.LocalScale = kind switch { Kind.Spark => Streak(size, 1f), Kind.Drop => Droplet(size), _ => new Vector3(size) };
+        if (kind is Kind.Spark or Kind.Drop) p.Transform.Rotation = Along(velocity);
         _velocity[i] = velocity;
-        _born[i] = Time.Time; _life[i] = life; _size[i] = size; _grow[i] = grow; _alpha[i] = alpha;
+        _born[i] = Time.Time; _life[i] = life; _size[i] = size; _grow[i] = grow; _alpha[i] = alpha; _kind[i] = kind;
         p.SetActive(true);
         _next = (_next + 1) % Capacity;
     }
 
     // A spark is drawn as a short streak along its flight, so it reads at a distance.
     static Vector3 Streak(float size, float left) => new(size * left, size * left, size * 8f * left);
+    // A drop is drawn a little drawn out along its flight.
+    static Vector3 Droplet(float size) => new(size, size, size * 3f);
 
     static Quaternion Along(Vector3 v)
     {
@@ -122,7 +153,8 @@ public class ImpactBursts : Component
             float u = (now - _born[i]) / _life[i];
             if (u >= 1f) { p.SetActive(false); continue; }
             var r = _renderers[i];
-            if (_grow[i] > 0f)
+            var kind = _kind[i];
+            if (kind == Kind.Puff)
             {
                 // A puff drifts out, swells and thins.
                 _velocity[i] *= MathF.Max(0f, 1f - 3f * dt);
@@ -132,13 +164,17 @@ public class ImpactBursts : Component
             else
             {
                 _velocity[i] -= Vector3.UnitY * (Gravity * dt);
-                // Sparks shrink to nothing; grit stays its size and fades at the end.
-                if (r.Unlit)
+                // Sparks shrink to nothing; grit and drops stay their size and fade at the end.
+                if (kind == Kind.Spark)
                 {
                     p.Transform.LocalScale = Streak(_size[i], 1f - u);
                     p.Transform.Rotation = Along(_velocity[i]);
                 }
-                else r.Color = r.Color with { A = _alpha[i] * MathF.Min(1f, 3f * (1f - u)) };
+                else
+                {
+                    if (kind == Kind.Drop) p.Transform.Rotation = Along(_velocity[i]);
+                    r.Color = r.Color with { A = _alpha[i] * MathF.Min(1f, 3f * (1f - u)) };
+                }
             }
             p.Transform.Position += _velocity[i] * dt;
         }

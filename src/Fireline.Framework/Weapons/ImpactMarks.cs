@@ -63,6 +63,8 @@ public class ImpactMarks : Component
         var r = mark.GetComponent<MeshRenderer>()!;
         r.Color = flesh ? new Color(0.6f, 0.05f, 0.05f, 0.85f) : new Color(0.08f, 0.07f, 0.06f);
         r.Shape = flesh ? PrimitiveShape.Sphere : PrimitiveShape.Box;
+        // A lit translucent ball reads as a bubble; the puff glows a little instead and has no hard rim.
+        r.Unlit = r.SoftEdges = flesh;
         mark.SetActive(true);
         _born[_next] = Time.Time;
         _flesh[_next] = flesh;

@@ -3,7 +3,7 @@ using Fireline.Engine;
 
 namespace Fireline.Framework;
 
-/// <summary>What a bullet does where it lands: damage, an impact mark and a burst of what it struck, a push.</summary>
+/// <summary>What a bullet does where it lands: damage, an impact mark and a burst of what it struck (blood from a body), a push.</summary>
 public static class WeaponEffects
 {
     /// <summary>Objects with this tag get no impact mark.</summary>
@@ -26,6 +26,7 @@ public static class WeaponEffects
                 var struck = hit.GameObject.GetComponent<MeshRenderer>();
                 ImpactBursts.Get(engine).Burst(hit.Point, hit.Normal, struck?.Surface ?? Surface.Plain, struck?.Color ?? Color.Gray);
             }
+            else ImpactBursts.Get(engine).Blood(hit.Point, hit.Normal, info.Direction);
         }
         ImpactSound(engine, hit, target != null);
         PhysicsBridge.Push(hit, info.Direction * force);

@@ -65,8 +65,7 @@ public static class SoldierTemplate
         var muzzle = FindChild(joints[HumanoidParts.Rifle], WeaponParts.Muzzle);
         var flash = scene.Create(MuzzleFlashName, muzzle ?? joints[HumanoidParts.Rifle]);
         flash.Transform.LocalPosition = new Vector3(0, 0, 0.08f);
-        flash.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.22f);
-        MeshRenderer.Add(flash, PrimitiveShape.Sphere, new Color(1f, 0.82f, 0.4f)).Unlit = true;
+        MuzzleFlashShape.BuildSoldier(scene, flash);
         PointLight.Add(flash, new Color(1f, 0.72f, 0.38f), 6f, 2f);
         flash.SetActive(false);
         HumanoidAnimation.Attach(model, poses: SoldierPoses.Create());

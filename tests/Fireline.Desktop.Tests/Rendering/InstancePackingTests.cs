@@ -34,6 +34,25 @@ public class InstancePackingTests
     }
 
     [Theory]
+    [InlineData(false, false, Surface.Brick, Surface.Brick)]
+    [InlineData(false, true, Surface.Brick, Surface.Brick)]
+    [InlineData(true, false, Surface.Brick, Surface.Plain)]
+    [InlineData(true, true, Surface.Plain, InstancePacking.SoftEdges)]
+    [InlineData(true, true, Surface.Wood, InstancePacking.SoftEdges)]
+    public void DrawnSurface_IsTheRenderersOwnWhenLit_AndMarksSoftEdgesWhenUnlit(bool unlit, bool soft, Surface own, Surface drawn)
+    {
+        var engine = new GameEngine(seed: 1);
+        engine.Scenes.LoadNow(_ => { });
+        var r = MeshRenderer.Add(engine.Scenes.ActiveScene.Create("Puff"), PrimitiveShape.Sphere, Color.White);
+        r.Unlit = unlit;
+        r.SoftEdges = soft;
+        r.Surface = own;
+        Assert.Equal(drawn, InstancePacking.DrawnSurface(r));
+        // The lit shader reads surface 1 of an unlit instance as the soft edge.
+        Assert.Equal(1, (int)InstancePacking.SoftEdges);
+    }
+
+    [Theory]
     [InlineData(0, Surface.Brick, false)]
     [InlineData(1, Surface.Plain, true)]
     [InlineData(2, Surface.Paving, false)]

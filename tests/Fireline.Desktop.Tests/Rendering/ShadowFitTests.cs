@@ -117,4 +117,47 @@ public class ShadowFitTests
         // Not much bigger than the box seen from the sun.
         Assert.True(fit.HalfSize < 130f);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(60f, -45f)]
+    [InlineData(75f, 70f)]
+    public void NearSquare_InTheLevelMap_HoldsWhatTheNearViewSees_AndStaysInTheMap(float x, float z)
+    {
+        var sun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        const int size = 2048;
+        var level = new ShadowFit(new Vector3(-80, -0.2f, -80), new Vector3(80, 9, 80), sun, size);
+        var near = Fit(new Vector3(x, 1.7f, z), Vector3.UnitZ, sun);
+        var rect = near.RectIn(level, size);
+        Assert.False(rect.IsEmpty);
+        Assert.InRange(rect.X, 0, size);
+        Assert.InRange(rect.X + rect.Width, 0, size);
+        Assert.InRange(rect.Y, 0, size);
+        Assert.InRange(rect.Y + rect.Height, 0, size);
+        // No wider than the near square and its filter margin.
+        float texel = level.TexelSize(size);
+        Assert.True(rect.Width <= 2f * near.HalfSize / texel + 4f);
+        var nearClip = near.WorldToClip();
+        var levelClip = level.WorldToClip();
+        foreach (var p in new[] { new Vector3(x, 0, z), new Vector3(x - 15, 0, z + 20), new Vector3(x + 15, 3, z + 30) })
+        {
+            var c = Vector3.Transform(p, nearClip);
+            // A point the near square covers lands in its texels of the level map, unless beyond that map's edge.
+            if (MathF.Abs(c.X) > 1f || MathF.Abs(c.Y) > 1f) continue;
+            var l = Vector3.Transform(p, levelClip);
+            float tx = (l.X * 0.5f + 0.5f) * size, ty = (l.Y * 0.5f + 0.5f) * size;
+            if (tx < 0 || tx > size || ty < 0 || ty > size) continue;
+            Assert.InRange(tx, rect.X + 1f, rect.X + rect.Width - 1f);
+            Assert.InRange(ty, rect.Y + 1f, rect.Y + rect.Height - 1f);
+        }
+    }
+
+    [Fact]
+    public void NearSquare_BesideTheLevelMap_IsEmpty()
+    {
+        var sun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        var level = new ShadowFit(new Vector3(-80, -0.2f, -80), new Vector3(80, 9, 80), sun, 2048);
+        var far = Fit(new Vector3(900, 1.7f, 900), Vector3.UnitZ, sun);
+        Assert.True(far.RectIn(level, 2048).IsEmpty);
+    }
 }

@@ -61,8 +61,8 @@ public class KinematicBodyGroupTests
     {
         var f = Build();
         Assert.Equal(2, f.Group.RiderCount);
-        Assert.Same(f.Group.Body, f.ChestBox.Shape!.RigidBody);
-        Assert.Same(f.Group.Body, f.ArmBox.Shape!.RigidBody);
+        Assert.Same(f.Group.Body, f.ChestBox.CarryingBody);
+        Assert.Same(f.Group.Body, f.ArmBox.CarryingBody);
         // Each collider still answers for its own rigid body.
         Assert.Same(f.Arm, f.ArmBox.AttachedRigidbody);
         Assert.Same(f.Chest, f.ChestBox.AttachedRigidbody);
@@ -90,19 +90,81 @@ public class KinematicBodyGroupTests
     }
 
     [Fact]
+    public void APoseBetweenSteps_IsHitWhereItIsNow()
+    {
+        var f = Build();
+        var hand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, hand));
+        // No step since each change: a figure posed in the frame is hit as it is drawn, by the arm's own
+        // rotation and by its parent's move (the arm is a leaf, which its parent's marks do not reach).
+        f.Arm.Transform.LocalRotation = QuaternionExt.Euler(0, 0, 90);
+        var raisedHand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        Assert.Null(HitAlongZ(f.Engine, hand));
+        Assert.True(PhysicsApi.Of(f.Engine).Raycast(raisedHand + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 10f, LayerMask.Everything));
+        Assert.Same(f.ArmBox, hit.Collider);
+        Assert.InRange(hit.Point.Y, raisedHand.Y + 0.03f, raisedHand.Y + 0.09f);
+        f.Chest.Transform.LocalPosition += new Vector3(0, 0.2f, 0);
+        Assert.Null(HitAlongZ(f.Engine, raisedHand + new Vector3(0, 0.06f, 0)));
+        Assert.Same(f.ArmBox, HitAlongZ(f.Engine, raisedHand + new Vector3(0, 0.2f, 0)));
+    }
+
+    // The parts a query meets, whichever kind of query it is.
+    [Theory]
+    [InlineData("ray all")]
+    [InlineData("sphere cast")]
+    [InlineData("overlap")]
+    public void EveryKindOfQuery_FindsTheParts(string query)
+    {
+        var f = Build();
+        var world = PhysicsApi.Of(f.Engine);
+        var hand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        var chest = f.Chest.Transform.Position;
+        switch (query)
+        {
+            case "ray all":
+                var hits = world.RaycastAll(new Vector3(-3f, chest.Y, chest.Z), Vector3.UnitX, 10f, LayerMask.Everything);
+                Assert.Equal(new Collider[] { f.ChestBox, f.ArmBox }, hits.Select(h => h.Collider).ToArray());
+                Assert.InRange(hits[0].Point.X, -0.21f, -0.19f);
+                break;
+            case "sphere cast":
+                Assert.True(world.SphereCast(chest - Vector3.UnitZ * 3f, 0.1f, Vector3.UnitZ, out var hit, 10f, LayerMask.Everything));
+                Assert.Same(f.ChestBox, hit.Collider);
+                Assert.InRange(hit.Distance, 2.74f, 2.76f);
+                break;
+            default:
+                Assert.Equal(new Collider[] { f.ArmBox }, world.OverlapSphere(hand, 0.1f, LayerMask.Everything));
+                break;
+        }
+    }
+
+    [Fact]
+    public void AMovingBodyThatComesNear_MeetsTheParts()
+    {
+        var f = Build(withGround: true);
+        var ball = Sphere(f.Engine.Scenes.ActiveScene, "Ball", new Vector3(0, 3f, 0), 0.1f);
+        ball.GameObject.AddComponent<Rigidbody>().Mass = 0.2f;
+        Run(f.Engine, 100);
+        // On the chest's top (1.8 m), not through it on the ground.
+        Assert.InRange(ball.Transform.Position.Y, 1.85f, 1.95f);
+        f.Engine.Destroy(ball.GameObject);
+        Run(f.Engine, 60);
+        Assert.Same(f.ChestBox, HitAlongZ(f.Engine, f.Chest.Transform.Position));
+    }
+
+    [Fact]
     public void APartThatGoesLimp_LeavesTheGroup_FallsToTheGround_AndComesBackWhenKinematic()
     {
         var f = Build(withGround: true);
         f.Arm.IsKinematic = false;
         Assert.Equal(1, f.Group.RiderCount);
-        Assert.NotSame(f.Group.Body, f.ArmBox.Shape!.RigidBody);
+        Assert.NotSame(f.Group.Body, f.ArmBox.CarryingBody);
         Assert.Same(f.Arm, f.ArmBox.AttachedRigidbody);
         Run(f.Engine, 150);
         Assert.InRange(f.Arm.Transform.Position.Y, 0f, 0.4f);
 
         f.Arm.IsKinematic = true;
         Assert.Equal(2, f.Group.RiderCount);
-        Assert.Same(f.Group.Body, f.ArmBox.Shape!.RigidBody);
+        Assert.Same(f.Group.Body, f.ArmBox.CarryingBody);
         Run(f.Engine, 20);
         Assert.InRange(f.Arm.Transform.Position.Y, 0f, 0.4f); // a kinematic body stays where it is put
         Assert.Same(f.ArmBox, HitAlongZ(f.Engine, f.ArmBox.WorldCenter));
@@ -132,12 +194,12 @@ public class KinematicBodyGroupTests
         f.Group.Enabled = false;
         Assert.Equal(0, f.Group.RiderCount);
         Assert.NotNull(f.Arm.Body);
-        Assert.Same(f.Arm.Body, f.ArmBox.Shape!.RigidBody);
+        Assert.Same(f.Arm.Body, f.ArmBox.CarryingBody);
         Run(f.Engine, 1);
         Assert.Same(f.ArmBox, HitAlongZ(f.Engine, f.ArmBox.WorldCenter));
         f.Group.Enabled = true;
         Assert.Equal(2, f.Group.RiderCount);
-        Assert.Same(f.Group.Body, f.ArmBox.Shape!.RigidBody);
+        Assert.Same(f.Group.Body, f.ArmBox.CarryingBody);
         Run(f.Engine, 1);
         Assert.Same(f.ArmBox, HitAlongZ(f.Engine, f.ArmBox.WorldCenter));
     }

@@ -54,6 +54,23 @@ public class NpcWeaponTests
     }
 
     [Fact]
+    public void EachShot_ShowsTheFlashTurnedAnew_AndHidesItAfterItsMoment()
+    {
+        var (engine, _, weapon, soldier, shots) = Build();
+        var flash = soldier.GameObject.Scene.Create("Muzzle Flash", soldier.Transform);
+        MuzzleFlashShape.BuildSoldier(flash.Scene, flash);
+        weapon.MuzzleFlash = flash;
+        var rolls = new List<Quaternion>();
+        weapon.Fired += w => rolls.Add(w.MuzzleFlash!.Transform.LocalRotation);
+        weapon.Fire();
+        Assert.True(flash.ActiveSelf);
+        engine.StepSeconds(0.5f);
+        Assert.Equal(3, rolls.Count);
+        Assert.Equal(3, rolls.Distinct().Count());
+        Assert.False(flash.ActiveSelf);
+    }
+
+    [Fact]
     public void Fire_InsideTheFireInterval_DoesNothing()
     {
         var (engine, host, weapon, soldier, shots) = Build();

@@ -56,7 +56,7 @@ public class ImpactBurstTests
     }
 
     [Fact]
-    public void AShotAtAWall_BurstsFromTheRingPrepared_AndAShotIntoABody_DoesNot()
+    public void AShotAtAWall_BurstsFromTheRingPrepared_AndTheRingNeverGrows()
     {
         var engine = NewEngine();
         WeaponEffects.Prepare(engine);
@@ -71,5 +71,41 @@ public class ImpactBurstTests
 
         for (int i = 0; i < 40; i++) bursts.Burst(Vector3.Zero, Vector3.UnitY, Surface.Sand, Color.Gray);
         Assert.Equal(bursts.Capacity, bursts.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void AShotIntoABody_SpraysBloodOnBothSides_WideOfTheHit_AndItIsGoneInHalfASecond()
+    {
+        var engine = NewEngine();
+        WeaponEffects.Prepare(engine);
+        var bursts = ImpactBursts.Get(engine);
+        var body = engine.Scenes.ActiveScene.Create("Soldier");
+        body.AddComponent<NpcDamageReceiver>();
+        // Shot from the origin along +Z, striking the body's near side at 10 m.
+        var at = new Vector3(0, 1.3f, 10);
+        var hit = new WorldHit(body, null, at, -Vector3.UnitZ, 10f);
+        WeaponEffects.ApplyHit(engine, hit, new DamageInfo(1f, Vector3.UnitZ, Vector3.Zero, null, true, false), 0f);
+        var shown = Shown(bursts);
+        Assert.Equal(2 + ImpactBursts.BloodDrops, shown.Count);
+        Assert.All(shown, p => Assert.True(p.Renderer.Unlit && p.Renderer.Color.R > 3 * p.Renderer.Color.G, "blood is unlit red"));
+        var mists = shown.Where(p => p.Renderer.Shape == PrimitiveShape.Sphere).ToList();
+        Assert.Equal(2, mists.Count);
+        Assert.All(mists, m => Assert.True(m.Renderer.SoftEdges));
+        Assert.Contains(mists, m => m.Piece.Transform.Position.Z < at.Z);
+        Assert.Contains(mists, m => m.Piece.Transform.Position.Z > at.Z);
+
+        engine.StepSeconds(0.25f);
+        shown = Shown(bursts);
+        var drops = shown.Where(p => p.Renderer.Shape == PrimitiveShape.Box).ToList();
+        Assert.Contains(drops, d => d.Piece.Transform.Position.Z < at.Z);
+        Assert.Contains(drops, d => d.Piece.Transform.Position.Z > at.Z);
+        // Out past a crosshair's ring at 10 m (about a third of a metre), so the hit reads round it.
+        Assert.Contains(drops, d => Off(d.Piece.Transform.Position, at) > 0.4f);
+        Assert.True(shown.Where(p => p.Renderer.Shape == PrimitiveShape.Sphere).All(m => m.Piece.Transform.LocalScale.X > 0.3f), "the mist swells");
+
+        engine.StepSeconds(ImpactBursts.BloodSeconds);
+        Assert.Empty(Shown(bursts));
+
+        static float Off(Vector3 p, Vector3 at) => new Vector2(p.X - at.X, p.Y - at.Y).Length();
     }
 }

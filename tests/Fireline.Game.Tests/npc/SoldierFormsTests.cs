@@ -74,7 +74,9 @@ public class SoldierFormsTests
         Assert.Equal(look.Helmet, far.Single(r => r.Name == "Far " + HumanoidParts.Head).Color);
         // Everything else is in the full form; the muzzle flash, a glow, and the health bar belong to none.
         Assert.All(Renderers(t).Where(r => r.LodForms != Far && r.LodGroup != null), r => Assert.True((r.LodForms & Full) != 0));
-        Assert.Null(Renderers(t).Single(r => r.Name == SoldierTemplate.MuzzleFlashName).LodGroup);
+        var flash = t.GetComponent<Fireline.Framework.NpcWeapon>()!.MuzzleFlash!;
+        Assert.NotEmpty(Renderers(flash));
+        Assert.All(Renderers(flash), r => Assert.Null(r.LodGroup));
         Assert.Null(Renderers(t).Single(r => r.Name == "Bar Mesh").LodGroup);
     }
 

@@ -34,6 +34,34 @@ public class SoldierTemplateTests
     }
 
     [Fact]
+    public void MuzzleFlash_IsAStarAcrossTheBore_AndFlamesAlongIt_WhichShowFromTheSide()
+    {
+        var (_, t) = Template();
+        var flash = t.GetComponent<NpcWeapon>()!.MuzzleFlash!;
+        Assert.False(flash.ActiveSelf);
+        Assert.Equal(WeaponParts.Muzzle, flash.Transform.Parent!.Name);
+        var pieces = flash.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.All(pieces, r => Assert.True(r.Unlit));
+        // In the flash's own frame (+Z out of the bore): how far each piece reaches across and along it.
+        var corners = pieces.SelectMany(r => Corners(r.Transform, flash.Transform)).ToList();
+        float across = corners.Max(c => new Vector2(c.X, c.Y).Length());
+        float ahead = corners.Max(c => c.Z);
+        Assert.InRange(across, 0.15f, 0.3f);
+        Assert.InRange(ahead, 0.3f, 0.5f);
+        // Seen from the side, more than a line: the flame along the bore is wide, not a thread.
+        Assert.Contains(pieces, r => r.Transform.LocalScale.Z > 0.3f && MathF.Max(r.Transform.LocalScale.X, r.Transform.LocalScale.Y) > 0.1f);
+    }
+
+    static IEnumerable<Vector3> Corners(Transform piece, Transform frame)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            yield return frame.InverseTransformPoint(piece.TransformPoint(local));
+        }
+    }
+
+    [Fact]
     public void HealthBar_IsChildZeroOfChildOne()
     {
         var (_, t) = Template();
