@@ -18,7 +18,7 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
     static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
     static readonly delegate* unmanaged<uint> GetErrorFn;
-    static readonly delegate* unmanaged<void> FinishFn;
+    static readonly delegate* unmanaged<void> FinishFn, FlushFn;
     static readonly delegate* unmanaged<double, double, void> DepthRangeFn;
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> BlitFramebufferFn;
 
@@ -34,6 +34,7 @@ internal static unsafe class GlNative
             DisableFn = (delegate* unmanaged<int, void>)Export(lib, "glDisable");
             GetErrorFn = (delegate* unmanaged<uint>)Export(lib, "glGetError");
             FinishFn = (delegate* unmanaged<void>)Export(lib, "glFinish");
+            FlushFn = (delegate* unmanaged<void>)Export(lib, "glFlush");
             DepthRangeFn = (delegate* unmanaged<double, double, void>)Export(lib, "glDepthRange");
             BlitFramebufferFn = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)Export(lib, "glBlitFramebuffer");
             if (ClearFn != null) return;
@@ -53,6 +54,8 @@ internal static unsafe class GlNative
     public static void Disable(int cap) { if (DisableFn != null) DisableFn(cap); }
     /// <summary>Waits until the GL has drawn everything sent so far (for timing passes).</summary>
     public static void Finish() { if (FinishFn != null) FinishFn(); }
+    /// <summary>Hands what was sent so far to the GL's drawing threads without waiting.</summary>
+    public static void Flush() { if (FlushFn != null) FlushFn(); }
     public static bool HasDepthRange => DepthRangeFn != null;
     /// <summary>Copies depths between the bound read and draw framebuffers, rectangle to same-sized rectangle.</summary>
     public static void BlitDepth(int x0, int y0, int x1, int y1)

@@ -6,7 +6,9 @@ namespace Fireline.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     /// <summary>The switch for the build that reads merged still shapes instead of instances.</summary>
-    public const string Merged = "#define MERGED\n";
+    public const string Merged = "#define MERGED\n#define FACE flat\n";
+    /// <summary>The qualifier of what is the same over a face: interpolated for instanced shapes, which may be round.</summary>
+    public const string Instanced = "#define FACE\n";
 
     public readonly Shader Shader;
     public readonly int Sun, SunColor, Ambient, SkyColor, FogColor, FogDensity, ViewPos,

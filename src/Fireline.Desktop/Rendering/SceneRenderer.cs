@@ -39,8 +39,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // High quality filters shadow edges wider and adds the surfaces' bump detail and highlights.
         // Low works the light out at the corners and keeps per pixel only what changes across a face.
         string defines = quality == RenderQuality.High ? "#define SHADOW_TAPS 4\n#define SURFACE_BUMP\n" : "#define SHADOW_TAPS 1\n#define VERTEX_LIGHT\n";
-        _litPlain = new LitShader(defines);
-        _litLights = new LitShader(defines + "#define POINT_LIGHTS\n");
+        _litPlain = new LitShader(defines + LitShader.Instanced);
+        _litLights = new LitShader(defines + LitShader.Instanced + "#define POINT_LIGHTS\n");
         _mergedPlain = new LitShader(defines + LitShader.Merged);
         _mergedLights = new LitShader(defines + LitShader.Merged + "#define POINT_LIGHTS\n");
         _lit = _litPlain;
@@ -156,6 +156,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // The merged still shapes first, nearest square first: they hide most of what follows.
         LastDrawCalls += _static.Draw(frustum, camPos, FogCutoff(light.FogDensity), _mergedMaterial);
+        // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
+        // sends the rest; without it they wait for the whole frame.
+        GlNative.Flush();
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.

@@ -51,9 +51,10 @@ internal static class Shaders
         uniform vec3 skyColor;
         uniform mat4 staticVP;
         uniform vec2 shadowParams;
-        // Ambient and sun already times the shape's colour (and the texture's 2, for a textured surface).
-        out vec3 fragAmbient;
-        out vec3 fragSun;
+        // Ambient and sun already times the shape's colour (and the texture's 2, for a textured surface); the
+        // same over a merged face, which is flat.
+        FACE out vec3 fragAmbient;
+        FACE out vec3 fragSun;
         out vec3 fragStaticUV;
         out float fragSide;
         // The surface's tile in the atlas (its corner in texture coordinates), and 1 when it is textured.
@@ -181,8 +182,8 @@ internal static class Shaders
         // x: texel size in the map; y: the normal offset in metres
         uniform vec2 shadowParams;
         #ifdef VERTEX_LIGHT
-        in vec3 fragAmbient;
-        in vec3 fragSun;
+        FACE in vec3 fragAmbient;
+        FACE in vec3 fragSun;
         in vec3 fragStaticUV;
         in float fragSide;
         flat in vec2 fragTile;

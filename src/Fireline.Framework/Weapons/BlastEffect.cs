@@ -12,8 +12,8 @@ public class BlastEffect : Component
     public float Radius = 5f;
     public const float SmokeSeconds = 3.2f;
     const int Puffs = 6;
-    /// <summary>The puffs' thickest; the soft edge takes about half of it away over a puff's disc.</summary>
-    const float SmokeAlpha = 0.8f;
+    /// <summary>The puffs' thickest, at their middles: the soft edge leaves two thirds of it over a puff's disc on average, as thick as the hard-edged puffs were.</summary>
+    const float SmokeAlpha = 0.9f;
 
     GameObject? _fire, _ring;
     PointLight? _light;
