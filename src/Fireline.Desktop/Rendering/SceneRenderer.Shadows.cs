@@ -11,6 +11,9 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>How far from the camera moving casters (soldiers, pickups) still throw shadows, in metres; low
     /// quality keeps them nearer.</summary>
     public const float CasterDistance = 40f, LowCasterDistance = 25f;
+    /// <summary>At low quality models (soldiers) throw shadows only this near: a crowd's shadows were a fifth of
+    /// the triangles sent, and further off the small dark shape under a figure is hardly seen.</summary>
+    public const float LowModelCasterDistance = 16f;
     /// <summary>How far from the camera the square that takes moving casters reaches.</summary>
     float MovingShadowDistance => Quality == RenderQuality.High ? 32f : 22f;
 
