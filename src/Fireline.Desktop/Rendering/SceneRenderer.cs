@@ -24,8 +24,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly LitShader _litPlain, _litLights;
     /// <summary>The same, reading the still shapes merged into meshes.</summary>
     readonly LitShader _mergedPlain, _mergedLights;
-    LitShader _lit, _merged;
-    Material _litMaterial, _mergedMaterial;
+    /// <summary>The same for instanced boxes and planes, whose faces are flat (the same builds as the lit pass's
+    /// at high, where every pixel works out its own light anyway).</summary>
+    readonly LitShader _flatPlain, _flatLights;
+    LitShader _lit, _merged, _flat;
+    Material _litMaterial, _mergedMaterial, _flatMaterial;
     readonly Material _depthMaterial;
     readonly PrimitiveMeshes _meshes = new();
     readonly InstanceBatches _scene = new(), _overlay = new();
@@ -43,15 +46,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _litLights = new LitShader(defines + LitShader.Instanced + "#define POINT_LIGHTS\n");
         _mergedPlain = new LitShader(defines + LitShader.Merged);
         _mergedLights = new LitShader(defines + LitShader.Merged + "#define POINT_LIGHTS\n");
+        bool flatBuilds = quality == RenderQuality.Low;
+        _flatPlain = flatBuilds ? new LitShader(defines + LitShader.FlatFaces) : _litPlain;
+        _flatLights = flatBuilds ? new LitShader(defines + LitShader.FlatFaces + "#define POINT_LIGHTS\n") : _litLights;
         _lit = _litPlain;
         _merged = _mergedPlain;
+        _flat = _flatPlain;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
         _mergedMaterial = Raylib.LoadMaterialDefault();
         _mergedMaterial.Shader = _merged.Shader;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _flat.Shader;
         _surfaces = LoadSurfaceAtlas(quality);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
         _mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
+        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
         _static = new StaticGeometry(_meshes.Unit(PrimitiveShape.Box), _meshes.Unit(PrimitiveShape.Plane));
 
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
@@ -153,6 +163,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetPointLights(engine.PointLights, camPos, frustum);
         SetFrameUniforms(_lit, light, sunDir, pos, shadowFlags);
         SetFrameUniforms(_merged, light, sunDir, pos, shadowFlags);
+        if (_flat != _lit) SetFrameUniforms(_flat, light, sunDir, pos, shadowFlags);
 
         // Opaque pixels are written, not blended: a software renderer otherwise reads back and mixes every one.
         Rlgl.DrawRenderBatchActive();
@@ -162,7 +173,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
         // sends the rest; without it they wait for the whole frame.
         GlNative.Flush();
-        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
@@ -176,7 +187,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (split) GlNative.DepthRange(0.0, OverlayDepth);
             else GlNative.ClearDepth();
             Rlgl.DisableColorBlend();
-            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
+            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             LastDrawCalls += DrawTransparent(_overlay);
@@ -245,11 +256,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _litLights.Dispose();
         _mergedPlain.Dispose();
         _mergedLights.Dispose();
+        if (_flatPlain != _litPlain) _flatPlain.Dispose();
+        if (_flatLights != _litLights) _flatLights.Dispose();
         Raylib.UnloadShader(_depth);
         DisposeSky();
         // The materials only own their map tables; their shaders and textures are freed above.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_mergedMaterial.Maps);
+        Raylib.MemFree(_flatMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
     }
 }
