@@ -15,10 +15,11 @@ internal static unsafe class GlNative
 
     static readonly delegate* unmanaged<uint, void> ClearFn;
     static readonly delegate* unmanaged<int, int, int, void> TexParameteriFn;
+    static readonly delegate* unmanaged<int, int, float*, void> TexParameterfvFn;
     static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
     static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
     static readonly delegate* unmanaged<uint> GetErrorFn;
-    static readonly delegate* unmanaged<void> FinishFn;
+    static readonly delegate* unmanaged<void> FinishFn, FlushFn;
     static readonly delegate* unmanaged<double, double, void> DepthRangeFn;
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> BlitFramebufferFn;
 
@@ -29,11 +30,13 @@ internal static unsafe class GlNative
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             ClearFn = (delegate* unmanaged<uint, void>)Export(lib, "glClear");
             TexParameteriFn = (delegate* unmanaged<int, int, int, void>)Export(lib, "glTexParameteri");
+            TexParameterfvFn = (delegate* unmanaged<int, int, float*, void>)Export(lib, "glTexParameterfv");
             PolygonOffsetFn = (delegate* unmanaged<float, float, void>)Export(lib, "glPolygonOffset");
             EnableFn = (delegate* unmanaged<int, void>)Export(lib, "glEnable");
             DisableFn = (delegate* unmanaged<int, void>)Export(lib, "glDisable");
             GetErrorFn = (delegate* unmanaged<uint>)Export(lib, "glGetError");
             FinishFn = (delegate* unmanaged<void>)Export(lib, "glFinish");
+            FlushFn = (delegate* unmanaged<void>)Export(lib, "glFlush");
             DepthRangeFn = (delegate* unmanaged<double, double, void>)Export(lib, "glDepthRange");
             BlitFramebufferFn = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)Export(lib, "glBlitFramebuffer");
             if (ClearFn != null) return;
@@ -43,16 +46,26 @@ internal static unsafe class GlNative
     static nint Export(nint lib, string name) => NativeLibrary.TryGetExport(lib, name, out var fn) ? fn : 0;
 
     /// <summary>Whether everything the shadow map needs can be called.</summary>
-    public static bool HasShadowSupport => TexParameteriFn != null && PolygonOffsetFn != null && EnableFn != null && DisableFn != null
-        && BlitFramebufferFn != null;
+    public static bool HasShadowSupport => TexParameteriFn != null && TexParameterfvFn != null && PolygonOffsetFn != null && EnableFn != null
+        && DisableFn != null && BlitFramebufferFn != null;
 
     public static void ClearDepth() { if (ClearFn != null) ClearFn(DepthBufferBit); }
     public static void TexParameter(int param, int value) { if (TexParameteriFn != null) TexParameteriFn(Texture2D, param, value); }
+    /// <summary>Sets the bound texture's border to one value in every channel.</summary>
+    public static void TexBorder(float value)
+    {
+        if (TexParameterfvFn == null) return;
+        float* c = stackalloc float[4] { value, value, value, value };
+        TexParameterfvFn(Texture2D, TextureBorderColor, c);
+    }
+    const int TextureBorderColor = 0x1004;
     public static void PolygonOffset(float factor, float units) { if (PolygonOffsetFn != null) PolygonOffsetFn(factor, units); }
     public static void Enable(int cap) { if (EnableFn != null) EnableFn(cap); }
     public static void Disable(int cap) { if (DisableFn != null) DisableFn(cap); }
     /// <summary>Waits until the GL has drawn everything sent so far (for timing passes).</summary>
     public static void Finish() { if (FinishFn != null) FinishFn(); }
+    /// <summary>Hands what was sent so far to the GL's drawing threads without waiting.</summary>
+    public static void Flush() { if (FlushFn != null) FlushFn(); }
     public static bool HasDepthRange => DepthRangeFn != null;
     /// <summary>Copies depths between the bound read and draw framebuffers, rectangle to same-sized rectangle.</summary>
     public static void BlitDepth(int x0, int y0, int x1, int y1)

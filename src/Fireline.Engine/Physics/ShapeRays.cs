@@ -15,16 +15,16 @@ internal static class ShapeRays
     {
         switch (shape)
         {
-            case SphereShape s: return Sphere(origin, direction, Vector3.Zero, s.Radius, out normal, out lambda);
+            case SphereShape s: return Sphere(origin, direction, s.Radius, out normal, out lambda);
             case CapsuleShape c: return Capsule(origin, direction, c.Radius, c.Length / 2f, out normal, out lambda);
             default: return shape.LocalRayCast(origin, direction, out normal, out lambda);
         }
     }
 
-    static bool Sphere(Vector3 o, Vector3 d, Vector3 centre, float r, out JVector normal, out float lambda)
+    public static bool Sphere(Vector3 o, Vector3 d, float r, out JVector normal, out float lambda)
     {
         normal = JVector.Zero; lambda = 0f;
-        var oc = o - centre;
+        var oc = o;
         float c = Vector3.Dot(oc, oc) - r * r;
         if (c <= 0f) return true;
         if (!EnterSphere(oc, d, r, out lambda)) return false;
@@ -43,7 +43,7 @@ internal static class ShapeRays
         return t >= 0f;
     }
 
-    static bool Capsule(Vector3 o, Vector3 d, float r, float half, out JVector normal, out float lambda)
+    public static bool Capsule(Vector3 o, Vector3 d, float r, float half, out JVector normal, out float lambda)
     {
         normal = JVector.Zero; lambda = 0f;
         // Inside: nearer the axis segment than the radius.

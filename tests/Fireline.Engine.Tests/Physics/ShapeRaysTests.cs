@@ -12,14 +12,26 @@ public class ShapeRaysTests
     [InlineData("sphere", 1)]
     [InlineData("capsule", 2)]
     [InlineData("long capsule", 3)]
+    [InlineData("placed capsule", 4)]
+    [InlineData("placed box", 5)]
+    [InlineData("collider sphere", 6)]
+    [InlineData("collider capsule", 7)]
     public void ExactRays_AgreeWithTheLibrarysSearch(string kind, int seed)
     {
-        RigidBodyShape shape = kind switch
+        var rot = JMatrix.CreateFromQuaternion(QuaternionExt.Euler(30f, 50f, -20f));
+        var at = new JVector(0.1f, 0.4f, -0.2f);
+        // The library's own search (a plain shape, or one placed in a body) beside what a collider's shape answers.
+        var (library, ours) = kind switch
         {
-            "sphere" => new SphereShape(0.15f),
-            "capsule" => new CapsuleShape(0.075f, 0.51f),
-            _ => new CapsuleShape(0.3f, 2f),
+            "sphere" => P(new SphereShape(0.15f), null!),
+            "capsule" => P(new CapsuleShape(0.075f, 0.51f), null!),
+            "long capsule" => P(new CapsuleShape(0.3f, 2f), null!),
+            "placed capsule" => P(new TransformedShape(new CapsuleShape(0.2f, 0.8f), at, rot), new ColliderPartShape(null!, new CapsuleShape(0.2f, 0.8f), at, rot)),
+            "placed box" => P(new TransformedShape(new BoxShape(0.5f, 0.7f, 0.3f), at, rot), new ColliderPartShape(null!, new BoxShape(0.5f, 0.7f, 0.3f), at, rot)),
+            "collider sphere" => P(new SphereShape(0.3f), new ColliderSphereShape(null!, 0.3f)),
+            _ => P(new CapsuleShape(0.15f, 0.6f), new ColliderCapsuleShape(null!, 0.15f, 0.6f)),
         };
+        var shape = library;
         var rng = new Random(seed);
         int hits = 0, inside = 0;
         for (int i = 0; i < 2000; i++)
@@ -28,7 +40,7 @@ public class ShapeRaysTests
             var aim = new Vector3(R(rng, 0.4f), R(rng, 1.2f), R(rng, 0.4f));
             var d = (aim - o) * (0.5f + rng.NextSingle());
             bool want = shape.LocalRayCast(o, d, out var wn, out var wl);
-            bool got = ShapeRays.Local(shape, o, d, out var gn, out var gl);
+            bool got = ours != null ? ours.LocalRayCast(o, d, out var gn, out var gl) : ShapeRays.Local(shape, o, d, out gn, out gl);
             if (want != got)
             {
                 // Only a ray that all but misses may be judged differently (the search then sometimes reports a
@@ -44,6 +56,8 @@ public class ShapeRaysTests
         }
         Assert.True(hits > 100 && inside > 0, $"{hits} hits, {inside} from inside");
     }
+
+    static (RigidBodyShape library, RigidBodyShape? ours) P(RigidBodyShape library, RigidBodyShape? ours) => (library, ours);
 
     static float R(Random rng, float half) => (rng.NextSingle() * 2f - 1f) * half;
 
