@@ -47,9 +47,12 @@ public static class RenderBench
         var passes = new List<double>[SceneRenderer.PassCount];
         for (int p = 0; p < passes.Length; p++) passes[p] = new List<double>(Block * Blocks);
         for (int i = 0; i < Warmup; i++) Frame(engine, eye, renderer, raw, useRaw: i % 2 == 0, i);
+        // Profiling runs may leave the plain loop out: it takes four times as long as ours.
+        bool withRaw = Environment.GetEnvironmentVariable("FIRELINE_RENDER_BASELINE") != "0";
         for (int b = 0; b < Blocks * 2; b++)
         {
             bool useRaw = b % 2 == 1;
+            if (useRaw && !withRaw) continue;
             for (int i = 0; i < Block; i++)
             {
                 double ms = Frame(engine, eye, renderer, raw, useRaw, b / 2 * Block + i);

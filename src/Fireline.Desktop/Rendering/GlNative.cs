@@ -15,6 +15,7 @@ internal static unsafe class GlNative
 
     static readonly delegate* unmanaged<uint, void> ClearFn;
     static readonly delegate* unmanaged<int, int, int, void> TexParameteriFn;
+    static readonly delegate* unmanaged<int, int, float*, void> TexParameterfvFn;
     static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
     static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
     static readonly delegate* unmanaged<uint> GetErrorFn;
@@ -29,6 +30,7 @@ internal static unsafe class GlNative
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             ClearFn = (delegate* unmanaged<uint, void>)Export(lib, "glClear");
             TexParameteriFn = (delegate* unmanaged<int, int, int, void>)Export(lib, "glTexParameteri");
+            TexParameterfvFn = (delegate* unmanaged<int, int, float*, void>)Export(lib, "glTexParameterfv");
             PolygonOffsetFn = (delegate* unmanaged<float, float, void>)Export(lib, "glPolygonOffset");
             EnableFn = (delegate* unmanaged<int, void>)Export(lib, "glEnable");
             DisableFn = (delegate* unmanaged<int, void>)Export(lib, "glDisable");
@@ -44,11 +46,19 @@ internal static unsafe class GlNative
     static nint Export(nint lib, string name) => NativeLibrary.TryGetExport(lib, name, out var fn) ? fn : 0;
 
     /// <summary>Whether everything the shadow map needs can be called.</summary>
-    public static bool HasShadowSupport => TexParameteriFn != null && PolygonOffsetFn != null && EnableFn != null && DisableFn != null
-        && BlitFramebufferFn != null;
+    public static bool HasShadowSupport => TexParameteriFn != null && TexParameterfvFn != null && PolygonOffsetFn != null && EnableFn != null
+        && DisableFn != null && BlitFramebufferFn != null;
 
     public static void ClearDepth() { if (ClearFn != null) ClearFn(DepthBufferBit); }
     public static void TexParameter(int param, int value) { if (TexParameteriFn != null) TexParameteriFn(Texture2D, param, value); }
+    /// <summary>Sets the bound texture's border to one value in every channel.</summary>
+    public static void TexBorder(float value)
+    {
+        if (TexParameterfvFn == null) return;
+        float* c = stackalloc float[4] { value, value, value, value };
+        TexParameterfvFn(Texture2D, TextureBorderColor, c);
+    }
+    const int TextureBorderColor = 0x1004;
     public static void PolygonOffset(float factor, float units) { if (PolygonOffsetFn != null) PolygonOffsetFn(factor, units); }
     public static void Enable(int cap) { if (EnableFn != null) EnableFn(cap); }
     public static void Disable(int cap) { if (DisableFn != null) DisableFn(cap); }

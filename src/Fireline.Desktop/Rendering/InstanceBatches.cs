@@ -94,8 +94,10 @@ internal sealed unsafe class InstanceBatches
     }
 
     /// <summary>Draws the opaque instances; returns the number of draw calls. With <paramref name="turnedBoxes"/>
-    /// (the lit pass), boxes are drawn as the turned box, whose faces all face the eye.</summary>
-    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool twoSidedPlanes = false, LitShader? turnedBoxes = null)
+    /// (the lit pass), boxes are drawn as the turned box, whose faces all face the eye; with
+    /// <paramref name="flatMaterial"/>, boxes and planes are drawn with it (its shader is the turned boxes' one).</summary>
+    public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool twoSidedPlanes = false, LitShader? turnedBoxes = null,
+        Material? flatMaterial = null)
     {
         int calls = 0;
         // Boxes first: they are most of a level and hide most of what comes after.
@@ -108,7 +110,8 @@ internal sealed unsafe class InstanceBatches
             if (twoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
             if (turned) turnedBoxes!.TurnBoxes(true);
             var mesh = turned ? meshes.TurnedBox : meshes[s];
-            fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(mesh, material, p, n);
+            bool flat = flatMaterial != null && s is (int)PrimitiveShape.Box or (int)PrimitiveShape.Plane;
+            fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(mesh, flat ? flatMaterial!.Value : material, p, n);
             Triangles += (long)mesh.TriangleCount * n;
             if (turned) turnedBoxes!.TurnBoxes(false);
             if (twoSided) Rlgl.EnableBackfaceCulling();

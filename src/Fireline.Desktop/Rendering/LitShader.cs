@@ -6,9 +6,11 @@ namespace Fireline.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     /// <summary>The switch for the build that reads merged still shapes instead of instances.</summary>
-    public const string Merged = "#define MERGED\n#define FACE flat\n";
-    /// <summary>The qualifier of what is the same over a face: interpolated for instanced shapes, which may be round.</summary>
+    public const string Merged = "#define MERGED\n" + FlatFaces;
+    /// <summary>Instanced shapes that may be round: what is the same over a flat face is interpolated.</summary>
     public const string Instanced = "#define FACE\n";
+    /// <summary>Instanced boxes and planes: flat faces, whose light and texture axes are worked out per corner.</summary>
+    public const string FlatFaces = "#define FLAT_FACES\n#define FACE flat\n";
 
     public readonly Shader Shader;
     public readonly int Sun, SunColor, Ambient, SkyColor, FogColor, FogDensity, ViewPos,

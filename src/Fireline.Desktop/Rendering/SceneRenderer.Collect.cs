@@ -36,8 +36,9 @@ public sealed partial class SceneRenderer
     /// <summary>Seconds on the renderer's clock at the start of this frame.</summary>
     double _now;
 
-    /// <summary>Above 1, models keep their finer forms further off: the high quality spends on the look.</summary>
-    float LodBias => Quality == RenderQuality.High ? 1.5f : 1f;
+    /// <summary>Above 1, models keep their finer forms further off: the high quality spends on the look; the low
+    /// one takes the coarser forms a little nearer (a soldier's lean form from about 15 m, the far one from 30 m).</summary>
+    float LodBias => Quality == RenderQuality.High ? 1.5f : 0.85f;
 
     /// <summary>Chooses a model's forms once a frame, by its distance (not its place on screen, so turning the
     /// view never switches them).</summary>
@@ -61,7 +62,8 @@ public sealed partial class SceneRenderer
     /// at low quality never finer than the model's shadow form.</summary>
     internal static int CasterFormFor(int shownForm, float distance, float shadowDistance, int shadowForm, RenderQuality quality)
     {
-        if (distance > MathF.Min(shadowDistance, CasterReach(quality))) return -1;
+        float reach = quality == RenderQuality.High ? CasterDistance : LowModelCasterDistance;
+        if (distance > MathF.Min(shadowDistance, reach)) return -1;
         return quality == RenderQuality.High ? shownForm : Math.Max(shownForm, shadowForm);
     }
 

@@ -37,11 +37,14 @@ public sealed unsafe partial class SceneRenderer
         }
         _lit = count > 0 ? _litLights : _litPlain;
         _merged = count > 0 ? _mergedLights : _mergedPlain;
+        _flat = count > 0 ? _flatLights : _flatPlain;
         _litMaterial.Shader = _lit.Shader;
         _mergedMaterial.Shader = _merged.Shader;
+        _flatMaterial.Shader = _flat.Shader;
         if (count == 0) return;
         SetLightUniforms(_lit, count);
         SetLightUniforms(_merged, count);
+        if (_flat != _lit) SetLightUniforms(_flat, count);
     }
 
     void SetLightUniforms(LitShader s, int count)

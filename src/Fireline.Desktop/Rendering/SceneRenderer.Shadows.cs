@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fireline.Engine;
 using Raylib_cs;
 
 namespace Fireline.Desktop.Rendering;
@@ -11,6 +12,9 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>How far from the camera moving casters (soldiers, pickups) still throw shadows, in metres; low
     /// quality keeps them nearer.</summary>
     public const float CasterDistance = 40f, LowCasterDistance = 25f;
+    /// <summary>At low quality models (soldiers) throw shadows only this near: a crowd's shadows were a fifth of
+    /// the triangles sent, and further off the small dark shape under a figure is hardly seen.</summary>
+    public const float LowModelCasterDistance = 16f;
     /// <summary>How far from the camera the square that takes moving casters reaches.</summary>
     float MovingShadowDistance => Quality == RenderQuality.High ? 32f : 22f;
 
@@ -54,13 +58,13 @@ public sealed unsafe partial class SceneRenderer
         _stillMap = ShadowMap.TryCreate(StillMapSize);
         _cleanMap = _stillMap == null ? null : ShadowMap.TryCreate(StillMapSize);
         if (_stillMap == null || _cleanMap == null) { DisposeShadowMaps(); _shadows = false; return; }
-        foreach (var m in new[] { _litMaterial, _mergedMaterial })
+        foreach (var m in new[] { _litMaterial, _mergedMaterial, _flatMaterial })
             m.Maps[(int)MaterialMapIndex.Metalness].Texture = _stillMap.Depth;
     }
 
     void DisposeShadowMaps()
     {
-        foreach (var m in new[] { _litMaterial, _mergedMaterial })
+        foreach (var m in new[] { _litMaterial, _mergedMaterial, _flatMaterial })
             m.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         _stillMap?.Dispose();
         _cleanMap?.Dispose();
@@ -97,6 +101,34 @@ public sealed unsafe partial class SceneRenderer
         }
         EndPass(RenderPass.MovingShadow);
         return 1;
+    }
+
+    /// <summary>At low quality the map is drawn first in the frame, from the casters gathered in the last one, and
+    /// handed to the GL's drawing threads at once: they draw it while this frame's renderers are gathered, where the
+    /// lit pass used to wait for it (4-5 ms a frame with 200 soldiers in view). Moving shadows are a frame late
+    /// then: a few centimetres behind a running soldier.</summary>
+    bool ShadowsEarly => Quality == RenderQuality.Low;
+    /// <summary>The scene and the moving casters' square of the casters gathered last.</summary>
+    Scene? _castersScene;
+    ShadowFit _castersFit;
+    long _earlyShadowTriangles;
+
+    int DrawShadowsEarly(Scene scene, Vector3 sunDir)
+    {
+        _earlyShadowTriangles = 0;
+        // Casters gathered in another scene (or none yet) are not drawn: that frame goes without shadows.
+        if (!ReferenceEquals(scene, _castersScene)) return 0;
+        int flags = UpdateShadowMaps(sunDir, _castersFit);
+        _earlyShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles;
+        GlNative.Flush();
+        return flags;
+    }
+
+    /// <summary>Remembers what the casters just gathered belong to, for the next frame's early map.</summary>
+    void NoteShadowCasters(Scene? scene, in ShadowFit movingFit)
+    {
+        _castersScene = scene;
+        _castersFit = movingFit;
     }
 
     void SetShadowUniforms(LitShader s, int flags)

@@ -24,8 +24,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly LitShader _litPlain, _litLights;
     /// <summary>The same, reading the still shapes merged into meshes.</summary>
     readonly LitShader _mergedPlain, _mergedLights;
-    LitShader _lit, _merged;
-    Material _litMaterial, _mergedMaterial;
+    /// <summary>The same for instanced boxes and planes, whose faces are flat (the same builds as the lit pass's
+    /// at high, where every pixel works out its own light anyway).</summary>
+    readonly LitShader _flatPlain, _flatLights;
+    LitShader _lit, _merged, _flat;
+    Material _litMaterial, _mergedMaterial, _flatMaterial;
     readonly Material _depthMaterial;
     readonly PrimitiveMeshes _meshes = new();
     readonly InstanceBatches _scene = new(), _overlay = new();
@@ -43,15 +46,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _litLights = new LitShader(defines + LitShader.Instanced + "#define POINT_LIGHTS\n");
         _mergedPlain = new LitShader(defines + LitShader.Merged);
         _mergedLights = new LitShader(defines + LitShader.Merged + "#define POINT_LIGHTS\n");
+        bool flatBuilds = quality == RenderQuality.Low;
+        _flatPlain = flatBuilds ? new LitShader(defines + LitShader.FlatFaces) : _litPlain;
+        _flatLights = flatBuilds ? new LitShader(defines + LitShader.FlatFaces + "#define POINT_LIGHTS\n") : _litLights;
         _lit = _litPlain;
         _merged = _mergedPlain;
+        _flat = _flatPlain;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
         _mergedMaterial = Raylib.LoadMaterialDefault();
         _mergedMaterial.Shader = _merged.Shader;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _flat.Shader;
         _surfaces = LoadSurfaceAtlas(quality);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
         _mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
+        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
         _static = new StaticGeometry(_meshes.Unit(PrimitiveShape.Box), _meshes.Unit(PrimitiveShape.Plane));
 
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
@@ -123,12 +133,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(camPos, fwd, right, up, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;
+        var scene = engine.Scenes.ActiveScene;
+        int shadowFlags = shadows && ShadowsEarly ? DrawShadowsEarly(scene, sunDir) : 0;
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(engine.MeshRenderers, cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
         _scene.SortOpaque();
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
         EndPass(RenderPass.Collect);
-        int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
+        if (shadows && !ShadowsEarly) shadowFlags = UpdateShadowMaps(sunDir, movingFit);
+        NoteShadowCasters(shadows ? scene : null, movingFit);
         bool scaled = _scaledTarget.Begin(RenderScale);
         Raylib.ClearBackground(ToRl(light.FogColor));
 
@@ -150,6 +163,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetPointLights(engine.PointLights, camPos, frustum);
         SetFrameUniforms(_lit, light, sunDir, pos, shadowFlags);
         SetFrameUniforms(_merged, light, sunDir, pos, shadowFlags);
+        if (_flat != _lit) SetFrameUniforms(_flat, light, sunDir, pos, shadowFlags);
 
         // Opaque pixels are written, not blended: a software renderer otherwise reads back and mixes every one.
         Rlgl.DrawRenderBatchActive();
@@ -159,7 +173,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
         // sends the rest; without it they wait for the whole frame.
         GlNative.Flush();
-        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
@@ -173,14 +187,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (split) GlNative.DepthRange(0.0, OverlayDepth);
             else GlNative.ClearDepth();
             Rlgl.DisableColorBlend();
-            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _lit);
+            LastDrawCalls += _overlay.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             LastDrawCalls += DrawTransparent(_overlay);
         }
         Rlgl.DrawRenderBatchActive();
         EndPass(RenderPass.Overlay);
-        LastShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles;
+        LastShadowTriangles = ShadowsEarly ? _earlyShadowTriangles : _stillCasters.Triangles + _movingCasters.Triangles;
         LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles;
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
@@ -242,11 +256,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _litLights.Dispose();
         _mergedPlain.Dispose();
         _mergedLights.Dispose();
+        if (_flatPlain != _litPlain) _flatPlain.Dispose();
+        if (_flatLights != _litLights) _flatLights.Dispose();
         Raylib.UnloadShader(_depth);
         DisposeSky();
         // The materials only own their map tables; their shaders and textures are freed above.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_mergedMaterial.Maps);
+        Raylib.MemFree(_flatMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
     }
 }

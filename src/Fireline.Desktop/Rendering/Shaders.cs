@@ -99,6 +99,11 @@ internal static class Shaders
             vec3 scale = vec3(length(a), length(b), length(c));
             fragLocal = local * scale;
             fragLocalNormal = localNormal;
+        #ifdef FLAT_FACES
+            // A flat-faced shape: the texture's axes picked once a corner, as the merged meshes carry them.
+            vec3 an = abs(localNormal);
+            fragLocal = vec3(an.x > an.y && an.x > an.z ? fragLocal.zy : (an.y > an.z ? fragLocal.xz : fragLocal.xy), 0.0);
+        #endif
             // Alpha + 2 when unlit + 4 × surface + 64 × contact mode.
             float packedAlpha = instanceTransform[3].w;
             float mode = floor(packedAlpha / 64.0);
@@ -130,10 +135,10 @@ internal static class Shaders
             fragSun = albedo * sunColor * max(ndl, 0.0);
             fragAmbient = albedo * mix(ambient * 0.62 + sunColor * 0.04, mix(ambient, skyColor, 0.35), 0.5 + 0.5 * nn.y);
             fragSide = abs(nn.y) < 0.7 ? 1.0 : 0.0;
-            // The contact shade's base and the inverse of its height; a face that is no side (merged faces are
-            // flat) gets a base far below, which leaves it unshaded.
+            // The contact shade's base and the inverse of its height; a flat face that is no side gets a base far
+            // below, which leaves it unshaded.
             fragContact = vec2(fragContact.x, 1.0 / max(fragContact.y, 1e-3));
-        #ifdef MERGED
+        #ifdef FLAT_FACES
             if (fragSide < 0.5) fragContact = vec2(-10000.0, 1.0);
         #endif
             float push = 1.5 - max(ndl, 0.0);
@@ -256,17 +261,13 @@ internal static class Shaders
         #endif
 
         #ifdef VERTEX_LIGHT
-        float inMap(sampler2DShadow map, vec3 uvz) {
-            if (uvz.x < 0.0 || uvz.x > 1.0 || uvz.y < 0.0 || uvz.y > 1.0 || uvz.z > 1.0) return 1.0;
-            return texture(map, uvz);
-        }
 
         // The cheap form: light from the corners, per pixel only the texture, the shadow map, the contact
         // shade, point lights and fog; no highlight. A software renderer runs both sides of every branch, so
         // this is written without them: plain shapes read a texel too and leave it out.
         void main() {
-        #ifdef MERGED
-            // Merged faces carry their texture's coordinates on the face's own axes.
+        #ifdef FLAT_FACES
+            // Flat faces carry their texture's coordinates on the face's own axes.
             vec2 uv = fragLocal.xy * 0.5;
         #else
             vec3 an = abs(fragLocalNormal);
@@ -279,10 +280,11 @@ internal static class Shaders
             vec3 tex = mix(vec3(1.0), texel, fragTextured);
             float t = clamp((fragPos.y - fragContact.x) * fragContact.y, 0.0, 1.0);
             float occlusion = mix(0.55, 1.0, t * t * (3.0 - 2.0 * t));
-        #ifndef MERGED
+        #ifndef FLAT_FACES
             occlusion = mix(1.0, occlusion, fragSide);
         #endif
-            float vis = shadowsOn != 0 ? inMap(staticShadow, fragStaticUV) : 1.0;
+            // Beside the map its border reads as lit.
+            float vis = shadowsOn != 0 ? texture(staticShadow, fragStaticUV) : 1.0;
             vec3 c = tex * (fragAmbient * occlusion + fragSun * (vis * (0.6 + 0.4 * occlusion)));
         #ifdef POINT_LIGHTS
             c += tex * fragColor.rgb * (1.0 + fragTextured) * pointLight(normalize(fragNormal));

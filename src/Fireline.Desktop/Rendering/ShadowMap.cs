@@ -27,8 +27,10 @@ internal sealed class ShadowMap : IDisposable
             Rlgl.EnableTexture(tex);
             GlNative.TexParameter(0x2801, 0x2601); // min filter: linear
             GlNative.TexParameter(0x2800, 0x2601); // mag filter: linear
-            GlNative.TexParameter(0x2802, 0x812F); // wrap: clamp to edge
-            GlNative.TexParameter(0x2803, 0x812F);
+            // Beyond the edge the border's farthest depth: nothing there shadows (the lit pass reads no bounds).
+            GlNative.TexParameter(0x2802, 0x812D); // wrap: clamp to border
+            GlNative.TexParameter(0x2803, 0x812D);
+            GlNative.TexBorder(1f);
             GlNative.TexParameter(GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
             GlNative.TexParameter(GlNative.TextureCompareFunc, GlNative.Lequal);
             Rlgl.DisableTexture();
