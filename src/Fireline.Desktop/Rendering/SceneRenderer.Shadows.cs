@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fireline.Engine;
 using Raylib_cs;
 
 namespace Fireline.Desktop.Rendering;
@@ -100,6 +101,34 @@ public sealed unsafe partial class SceneRenderer
         }
         EndPass(RenderPass.MovingShadow);
         return 1;
+    }
+
+    /// <summary>At low quality the map is drawn first in the frame, from the casters gathered in the last one, and
+    /// handed to the GL's drawing threads at once: they draw it while this frame's renderers are gathered, where the
+    /// lit pass used to wait for it (4-5 ms a frame with 200 soldiers in view). Moving shadows are a frame late
+    /// then: a few centimetres behind a running soldier.</summary>
+    bool ShadowsEarly => Quality == RenderQuality.Low;
+    /// <summary>The scene and the moving casters' square of the casters gathered last.</summary>
+    Scene? _castersScene;
+    ShadowFit _castersFit;
+    long _earlyShadowTriangles;
+
+    int DrawShadowsEarly(Scene scene, Vector3 sunDir)
+    {
+        _earlyShadowTriangles = 0;
+        // Casters gathered in another scene (or none yet) are not drawn: that frame goes without shadows.
+        if (!ReferenceEquals(scene, _castersScene)) return 0;
+        int flags = UpdateShadowMaps(sunDir, _castersFit);
+        _earlyShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles;
+        GlNative.Flush();
+        return flags;
+    }
+
+    /// <summary>Remembers what the casters just gathered belong to, for the next frame's early map.</summary>
+    void NoteShadowCasters(Scene? scene, in ShadowFit movingFit)
+    {
+        _castersScene = scene;
+        _castersFit = movingFit;
     }
 
     void SetShadowUniforms(LitShader s, int flags)

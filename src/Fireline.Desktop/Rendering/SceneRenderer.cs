@@ -142,12 +142,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;
         _static.SetTowardsSun(-Flip(sunDir));
+        var scene = engine.Scenes.ActiveScene;
+        int shadowFlags = shadows && ShadowsEarly ? DrawShadowsEarly(scene, sunDir) : 0;
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(engine.MeshRenderers, cam, frustum, shadows ? movingFit : (ShadowFit?)null, camPos, pixelScale);
         _scene.SortOpaque();
         LastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
         EndPass(RenderPass.Collect);
-        int shadowFlags = shadows ? UpdateShadowMaps(sunDir, movingFit) : 0;
+        if (shadows && !ShadowsEarly) shadowFlags = UpdateShadowMaps(sunDir, movingFit);
+        NoteShadowCasters(shadows ? scene : null, movingFit);
         bool scaled = _scaledTarget.Begin(RenderScale);
         Raylib.ClearBackground(ToRl(light.FogColor));
 
@@ -201,7 +204,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         EndPass(RenderPass.Overlay);
-        LastShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles;
+        LastShadowTriangles = ShadowsEarly ? _earlyShadowTriangles : _stillCasters.Triangles + _movingCasters.Triangles;
         LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles;
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
