@@ -158,6 +158,18 @@ public class KinematicBodyGroupTests
     }
 
     [Fact]
+    public void AFallenFiguresLimbs_PassThroughALivingFigure()
+    {
+        var f = Build(withGround: true);
+        var fallen = f.Engine.Instantiate(f.Group.GameObject, new Vector3(0, 2.5f, 0), Quaternion.Identity);
+        Run(f.Engine, 1);
+        foreach (var rb in fallen.GetComponentsInChildren<Rigidbody>()) rb.IsKinematic = false;
+        Run(f.Engine, 150);
+        // Not caught on the living chest's top (1.8 m): a crowd kicking its dead about kept them from resting.
+        Assert.InRange(fallen.GetComponentsInChildren<BoxCollider>().Single(b => b.GameObject.Name == "Chest").Transform.Position.Y, 0f, 0.5f);
+    }
+
+    [Fact]
     public void APartThatGoesLimp_LeavesTheGroup_FallsToTheGround_AndComesBackWhenKinematic()
     {
         var f = Build(withGround: true);
