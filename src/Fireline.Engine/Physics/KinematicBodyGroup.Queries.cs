@@ -17,15 +17,16 @@ public sealed partial class KinematicBodyGroup
     internal int LastNear;
     /// <summary>How far the parts have reached from this object: sideways, up and down (with a margin).</summary>
     internal float ReachSide, ReachUp, ReachDown;
-    // Where the tree's box was last centred: it follows the object only once it has gone a stride, so a figure
-    // walking or turning on the spot does not make the tree move it (and search its neighbours) every step.
+    // Where the tree's box was last centred: it follows the object only once it has gone 2 m, so that a walking
+    // figure makes the tree move it (and search its neighbours for pairs) a few times a second, not every step.
+    // A ray meets the wider box more often, but passes the figure by on its reach alone.
     Vector3 _boxAnchor;
     bool _boxPlaced;
     /// <summary>The collider a query of the parts found nearest.</summary>
     internal Collider? HitCollider;
     internal bool Rescaled;
 
-    const float ReachMargin = 0.2f, BoxSlack = 0.4f;
+    const float ReachMargin = 0.2f, BoxSlack = 2f, BoxSlackUp = 0.5f;
 
     internal void PartScaled() { Rescaled = true; PoseStamp++; }
 
@@ -80,20 +81,20 @@ public sealed partial class KinematicBodyGroup
         for (int i = 0; i < _count; i++) PartPose(i, out _, out _);
     }
 
-    /// <summary>The box the tree keeps for the figure: round the parts' reach, moved only a stride at a time.</summary>
+    /// <summary>The box the tree keeps for the figure: round the parts' reach, moved only 2 m at a time.</summary>
     internal JBoundingBox TreeBox()
     {
         var p = Position;
         var off = p - _boxAnchor;
-        if (!_boxPlaced || MathF.Abs(off.X) > BoxSlack || MathF.Abs(off.Y) > BoxSlack || MathF.Abs(off.Z) > BoxSlack)
+        if (!_boxPlaced || MathF.Abs(off.X) > BoxSlack || MathF.Abs(off.Y) > BoxSlackUp || MathF.Abs(off.Z) > BoxSlack)
         {
             _boxAnchor = p;
             _boxPlaced = true;
         }
         var a = _boxAnchor;
         float side = ReachSide + BoxSlack;
-        return new JBoundingBox(new Vector3(a.X - side, a.Y - ReachDown - BoxSlack, a.Z - side),
-            new Vector3(a.X + side, a.Y + ReachUp + BoxSlack, a.Z + side));
+        return new JBoundingBox(new Vector3(a.X - side, a.Y - ReachDown - BoxSlackUp, a.Z - side),
+            new Vector3(a.X + side, a.Y + ReachUp + BoxSlackUp, a.Z + side));
     }
 
     static float BoundOf(RigidBodyShape shape)

@@ -6,7 +6,7 @@ namespace Fireline.Framework;
 /// <summary>
 /// A ring of reused pieces thrown up where a bullet strikes the world, by what it is made of: a puff of dust
 /// with grit for sand, gravel and stone, pale splinters for wood, bright sparks for metal; and where one strikes
-/// a body, a red mist on both sides of it with drops flung out, wide enough to show round the crosshair at 20 m.
+/// a body, a red mist out of its far side with drops flung out of both, wide enough to show round the crosshair at 20 m.
 /// Pieces fly out of the surface, fall and fade within half a second; nothing is created once the ring is full.
 /// </summary>
 public class ImpactBursts : Component
@@ -92,8 +92,8 @@ public class ImpactBursts : Component
 
     /// <summary>
     /// The spray of a bullet striking a body at <paramref name="point"/> (on the side facing <paramref name="normal"/>)
-    /// while flying along <paramref name="direction"/>: a mist where it went in and a wider one where it came out,
-    /// and drops flung out of both.
+    /// while flying along <paramref name="direction"/>: a mist where it came out, and drops flung out of both sides
+    /// (the impact mark puffs where it went in).
     /// </summary>
     public void Blood(Vector3 point, Vector3 normal, Vector3 direction)
     {
@@ -101,8 +101,8 @@ public class ImpactBursts : Component
         var d = direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : -n;
         var exit = point + d * 0.3f;
         var random = _random;
-        Spawn(Kind.Puff, point + n * 0.1f, n * 0.6f + Vector3.UnitY * 0.2f, Mist, 0.16f, 0.55f, BloodSeconds, 0.95f);
-        Spawn(Kind.Puff, exit, d * 1.2f + Vector3.UnitY * 0.3f, Mist, 0.22f, 0.9f, BloodSeconds, 0.9f);
+        // The mist where it went in is the impact mark's puff; this one is where it came out.
+        Spawn(Kind.Puff, exit, d * 1.2f + Vector3.UnitY * 0.3f, Mist, 0.18f, 0.55f, BloodSeconds, 0.9f);
         for (int i = 0; i < BloodDrops; i++)
         {
             bool back = i % 2 == 0;

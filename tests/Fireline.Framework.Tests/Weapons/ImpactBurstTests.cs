@@ -86,13 +86,14 @@ public class ImpactBurstTests
         var hit = new WorldHit(body, null, at, -Vector3.UnitZ, 10f);
         WeaponEffects.ApplyHit(engine, hit, new DamageInfo(1f, Vector3.UnitZ, Vector3.Zero, null, true, false), 0f);
         var shown = Shown(bursts);
-        Assert.Equal(2 + ImpactBursts.BloodDrops, shown.Count);
-        Assert.All(shown, p => Assert.True(p.Renderer.Unlit && p.Renderer.Color.R > 3 * p.Renderer.Color.G, "blood is unlit red"));
-        var mists = shown.Where(p => p.Renderer.Shape == PrimitiveShape.Sphere).ToList();
-        Assert.Equal(2, mists.Count);
-        Assert.All(mists, m => Assert.True(m.Renderer.SoftEdges));
-        Assert.Contains(mists, m => m.Piece.Transform.Position.Z < at.Z);
-        Assert.Contains(mists, m => m.Piece.Transform.Position.Z > at.Z);
+        Assert.Equal(1 + ImpactBursts.BloodDrops, shown.Count);
+        // The mark's puff where the bullet went in, and a mist where it came out: soft-edged, unlit red.
+        var puff = ImpactMarks.Get(engine).Transform.Children.Single(c => c.GameObject.ActiveSelf).GameObject.GetComponent<MeshRenderer>()!;
+        var mists = shown.Where(p => p.Renderer.Shape == PrimitiveShape.Sphere).Select(p => p.Renderer).Append(puff).ToList();
+        Assert.All(shown.Select(p => p.Renderer).Append(puff), r => Assert.True(r.Unlit && r.Color.R > 3 * r.Color.G, "blood is unlit red"));
+        Assert.All(mists, m => Assert.True(m.SoftEdges));
+        Assert.Contains(mists, m => m.Transform.Position.Z < at.Z);
+        Assert.Contains(mists, m => m.Transform.Position.Z > at.Z);
 
         engine.StepSeconds(0.25f);
         shown = Shown(bursts);
