@@ -14,6 +14,10 @@ internal sealed record UnitShape(Vector3[] Positions, Vector3[] Normals, ushort[
 /// </summary>
 internal sealed class ChunkMeshData
 {
+    /// <summary>Which faces of a shape go in: all, those the sun lights, or those turned away from it (which
+    /// need no shadow lookup).</summary>
+    public enum Faces { All, Sunward, Away }
+
     /// <summary>16-bit indices: a mesh holds at most this many vertices.</summary>
     public const int MaxVertices = 65535;
     /// <summary>How high above its base a side darkens, as a share of the shape's height, and at most.</summary>
@@ -24,6 +28,8 @@ internal sealed class ChunkMeshData
     public ushort[] Indices = new ushort[3 * 1024];
     public int VertexCount, IndexCount;
     public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+    /// <summary>Towards the sun, in the mirrored world the vertices are stored in (for <see cref="Faces"/>).</summary>
+    public Vector3 TowardsSun = Vector3.UnitY;
 
     public void Clear()
     {
@@ -35,8 +41,9 @@ internal sealed class ChunkMeshData
     /// <summary>Whether a shape of this many vertices still fits.</summary>
     public bool Fits(UnitShape shape) => VertexCount + shape.Positions.Length <= MaxVertices;
 
-    /// <summary>Adds a shape under its world matrix; <paramref name="contactBase"/> is the height it stands on.</summary>
-    public void Add(UnitShape shape, in Matrix4x4 world, Color color, Surface surface, float contactBase)
+    /// <summary>Adds a shape's faces under its world matrix; <paramref name="contactBase"/> is the height it stands on.
+    /// Only the corners of the faces taken are stored.</summary>
+    public void Add(UnitShape shape, in Matrix4x4 world, Color color, Surface surface, float contactBase, Faces faces = Faces.All)
     {
         int first = VertexCount, n = shape.Positions.Length;
         Grow(first + n, IndexCount + shape.Indices.Length);
@@ -50,13 +57,34 @@ internal sealed class ChunkMeshData
         var scale = new Vector3(a.Length(), b.Length(), c.Length());
         float contactHeight = MathF.Min(ContactMax, scale.Y * ContactShare);
         byte r = ToByte(color.R), g = ToByte(color.G), bl = ToByte(color.B);
+        // The triangles taken, and where each corner they use lands.
+        Span<int> at = n <= 256 ? stackalloc int[n] : new int[n];
+        int kept = 0, index = IndexCount;
+        if (faces == Faces.All) for (kept = 0; kept < n; kept++) at[kept] = first + kept;
+        else at.Fill(-1);
+        for (int t = 0; t + 2 < shape.Indices.Length; t += 3)
+        {
+            if (faces != Faces.All)
+            {
+                var un = shape.Normals[shape.Indices[t]];
+                bool sunward = Vector3.Dot(un.X * bc + un.Y * ca + un.Z * ab, TowardsSun) > 0f;
+                if (sunward != (faces == Faces.Sunward)) continue;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int i = shape.Indices[t + k];
+                if (at[i] < 0) at[i] = first + kept++;
+                Indices[index++] = (ushort)at[i];
+            }
+        }
         for (int i = 0; i < n; i++)
         {
+            int v = at[i];
+            if (v < 0) continue;
             var p = shape.Positions[i];
             var unitNormal = shape.Normals[i];
             var w = Vector3.Transform(p, m);
             var nn = unitNormal.X * bc + unitNormal.Y * ca + unitNormal.Z * ab;
-            int v = first + i;
             Positions[3 * v] = w.X; Positions[3 * v + 1] = w.Y; Positions[3 * v + 2] = w.Z;
             Normals[3 * v] = nn.X; Normals[3 * v + 1] = nn.Y; Normals[3 * v + 2] = nn.Z;
             var uv = SurfaceCoordinates(p * scale, unitNormal);
@@ -67,9 +95,8 @@ internal sealed class ChunkMeshData
             Min = Vector3.Min(Min, unmirrored);
             Max = Vector3.Max(Max, unmirrored);
         }
-        for (int i = 0; i < shape.Indices.Length; i++) Indices[IndexCount + i] = (ushort)(first + shape.Indices[i]);
-        VertexCount += n;
-        IndexCount += shape.Indices.Length;
+        VertexCount += kept;
+        IndexCount = index;
     }
 
     /// <summary>The texture's coordinates on a face: the shape's own metres along the two axes across the face's

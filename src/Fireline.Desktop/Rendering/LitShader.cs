@@ -9,6 +9,8 @@ internal sealed class LitShader : IDisposable
     public const string Merged = "#define MERGED\n" + FlatFaces;
     /// <summary>Instanced shapes that may be round: what is the same over a flat face is interpolated.</summary>
     public const string Instanced = "#define FACE\n";
+    /// <summary>Merged faces the sun does not light.</summary>
+    public const string SunAway = "#define SUN_AWAY\n";
     /// <summary>Instanced boxes and planes: flat faces, whose light and texture axes are worked out per corner.</summary>
     public const string FlatFaces = "#define FLAT_FACES\n#define FACE flat\n";
 

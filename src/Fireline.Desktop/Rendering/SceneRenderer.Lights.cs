@@ -38,13 +38,16 @@ public sealed unsafe partial class SceneRenderer
         _lit = count > 0 ? _litLights : _litPlain;
         _merged = count > 0 ? _mergedLights : _mergedPlain;
         _flat = count > 0 ? _flatLights : _flatPlain;
+        _away = count > 0 ? _awayLights : _awayPlain;
         _litMaterial.Shader = _lit.Shader;
         _mergedMaterial.Shader = _merged.Shader;
         _flatMaterial.Shader = _flat.Shader;
+        _awayMaterial.Shader = _away.Shader;
         if (count == 0) return;
         SetLightUniforms(_lit, count);
         SetLightUniforms(_merged, count);
         if (_flat != _lit) SetLightUniforms(_flat, count);
+        if (_away != _merged) SetLightUniforms(_away, count);
     }
 
     void SetLightUniforms(LitShader s, int count)

@@ -58,13 +58,13 @@ public sealed unsafe partial class SceneRenderer
         _stillMap = ShadowMap.TryCreate(StillMapSize);
         _cleanMap = _stillMap == null ? null : ShadowMap.TryCreate(StillMapSize);
         if (_stillMap == null || _cleanMap == null) { DisposeShadowMaps(); _shadows = false; return; }
-        foreach (var m in new[] { _litMaterial, _mergedMaterial, _flatMaterial })
+        foreach (var m in new[] { _litMaterial, _mergedMaterial, _flatMaterial, _awayMaterial })
             m.Maps[(int)MaterialMapIndex.Metalness].Texture = _stillMap.Depth;
     }
 
     void DisposeShadowMaps()
     {
-        foreach (var m in new[] { _litMaterial, _mergedMaterial, _flatMaterial })
+        foreach (var m in new[] { _litMaterial, _mergedMaterial, _flatMaterial, _awayMaterial })
             m.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         _stillMap?.Dispose();
         _cleanMap?.Dispose();

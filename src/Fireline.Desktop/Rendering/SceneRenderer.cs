@@ -27,8 +27,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The same for instanced boxes and planes, whose faces are flat (the same builds as the lit pass's
     /// at high, where every pixel works out its own light anyway).</summary>
     readonly LitShader _flatPlain, _flatLights;
-    LitShader _lit, _merged, _flat;
-    Material _litMaterial, _mergedMaterial, _flatMaterial;
+    /// <summary>The merged faces turned away from the sun, which low draws without the shadow lookup.</summary>
+    readonly LitShader _awayPlain, _awayLights;
+    LitShader _lit, _merged, _flat, _away;
+    Material _litMaterial, _mergedMaterial, _flatMaterial, _awayMaterial;
     readonly Material _depthMaterial;
     readonly PrimitiveMeshes _meshes = new();
     readonly InstanceBatches _scene = new(), _overlay = new();
@@ -49,19 +51,25 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         bool flatBuilds = quality == RenderQuality.Low;
         _flatPlain = flatBuilds ? new LitShader(defines + LitShader.FlatFaces) : _litPlain;
         _flatLights = flatBuilds ? new LitShader(defines + LitShader.FlatFaces + "#define POINT_LIGHTS\n") : _litLights;
+        _awayPlain = flatBuilds ? new LitShader(defines + LitShader.Merged + LitShader.SunAway) : _mergedPlain;
+        _awayLights = flatBuilds ? new LitShader(defines + LitShader.Merged + LitShader.SunAway + "#define POINT_LIGHTS\n") : _mergedLights;
         _lit = _litPlain;
         _merged = _mergedPlain;
         _flat = _flatPlain;
+        _away = _awayPlain;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
         _mergedMaterial = Raylib.LoadMaterialDefault();
         _mergedMaterial.Shader = _merged.Shader;
         _flatMaterial = Raylib.LoadMaterialDefault();
         _flatMaterial.Shader = _flat.Shader;
+        _awayMaterial = Raylib.LoadMaterialDefault();
+        _awayMaterial.Shader = _away.Shader;
         _surfaces = LoadSurfaceAtlas(quality);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
         _mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
         _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
+        _awayMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces;
         _static = new StaticGeometry(_meshes.Unit(PrimitiveShape.Box), _meshes.Unit(PrimitiveShape.Plane));
 
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
@@ -133,6 +141,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(camPos, fwd, right, up, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         // Pixels per metre at one metre away: how big an object shows, for the coarse meshes.
         float pixelScale = sh * 0.5f / tanV;
+        _static.SetTowardsSun(-Flip(sunDir));
         var scene = engine.Scenes.ActiveScene;
         int shadowFlags = shadows && ShadowsEarly ? DrawShadowsEarly(scene, sunDir) : 0;
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -164,16 +173,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetFrameUniforms(_lit, light, sunDir, pos, shadowFlags);
         SetFrameUniforms(_merged, light, sunDir, pos, shadowFlags);
         if (_flat != _lit) SetFrameUniforms(_flat, light, sunDir, pos, shadowFlags);
+        if (_away != _merged) SetFrameUniforms(_away, light, sunDir, pos, shadowFlags);
 
         // Opaque pixels are written, not blended: a software renderer otherwise reads back and mixes every one.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // The merged still shapes first, nearest square first: they hide most of what follows.
-        LastDrawCalls += _static.Draw(frustum, camPos, FogCutoff(light.FogDensity), _mergedMaterial);
+        LastDrawCalls += _static.Draw(frustum, camPos, FogCutoff(light.FogDensity), _mergedMaterial, _awayMaterial);
         // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
         // sends the rest; without it they wait for the whole frame.
         GlNative.Flush();
-        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial);
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial, flushAfterBoxes: true);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
@@ -258,12 +268,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _mergedLights.Dispose();
         if (_flatPlain != _litPlain) _flatPlain.Dispose();
         if (_flatLights != _litLights) _flatLights.Dispose();
+        if (_awayPlain != _mergedPlain) _awayPlain.Dispose();
+        if (_awayLights != _mergedLights) _awayLights.Dispose();
         Raylib.UnloadShader(_depth);
         DisposeSky();
         // The materials only own their map tables; their shaders and textures are freed above.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_mergedMaterial.Maps);
         Raylib.MemFree(_flatMaterial.Maps);
+        Raylib.MemFree(_awayMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
     }
 }

@@ -283,9 +283,14 @@ internal static class Shaders
         #ifndef FLAT_FACES
             occlusion = mix(1.0, occlusion, fragSide);
         #endif
+        #ifdef SUN_AWAY
+            // Merged faces turned away from the sun: no sunlight, so no shadow to look up.
+            vec3 c = tex * (fragAmbient * occlusion);
+        #else
             // Beside the map its border reads as lit.
             float vis = shadowsOn != 0 ? texture(staticShadow, fragStaticUV) : 1.0;
             vec3 c = tex * (fragAmbient * occlusion + fragSun * (vis * (0.6 + 0.4 * occlusion)));
+        #endif
         #ifdef POINT_LIGHTS
             c += tex * fragColor.rgb * (1.0 + fragTextured) * pointLight(normalize(fragNormal));
         #endif

@@ -42,7 +42,8 @@ internal sealed unsafe class StaticGeometry : IDisposable
     internal sealed class Chunk
     {
         public readonly List<Part> Parts = new();
-        public readonly List<Mesh> Meshes = new();
+        /// <summary>The faces the sun lights, and those turned away from it (drawn without the shadow lookup).</summary>
+        public readonly List<Mesh> Meshes = new(), AwayMeshes = new();
         public bool Dirty;
         public Vector3 Centre;
         public float Radius;
@@ -55,7 +56,7 @@ internal sealed unsafe class StaticGeometry : IDisposable
     readonly List<float> _visibleDepth = new();
     readonly List<ContactSupport.Part> _bounds = new();
     readonly List<Part> _order = new();
-    readonly ChunkMeshData _data = new();
+    readonly ChunkMeshData _data = new(), _awayData = new();
     readonly UnitShape _box, _plane;
     bool _supportStale;
 
@@ -69,6 +70,14 @@ internal sealed unsafe class StaticGeometry : IDisposable
     public int MergedShapes { get; private set; }
     public long LastTriangles { get; private set; }
     public int ChunkCount => _chunks.Count;
+
+    /// <summary>Sorts every square's faces by the sun anew when it moves (in the mirrored world the meshes are in).</summary>
+    public void SetTowardsSun(Vector3 towards)
+    {
+        if (towards == _data.TowardsSun) return;
+        _data.TowardsSun = _awayData.TowardsSun = towards;
+        foreach (var chunk in _chunks.Values) chunk.Dirty = true;
+    }
 
     public static bool Mergeable(PrimitiveShape shape, float radius, int renderLayer)
         => shape is PrimitiveShape.Box or PrimitiveShape.Plane && radius <= MaxMergedRadius && renderLayer == 0;
@@ -183,28 +192,33 @@ internal sealed unsafe class StaticGeometry : IDisposable
     {
         chunk.Dirty = false;
         foreach (var m in chunk.Meshes) Raylib.UnloadMesh(m);
+        foreach (var m in chunk.AwayMeshes) Raylib.UnloadMesh(m);
         chunk.Meshes.Clear();
+        chunk.AwayMeshes.Clear();
         chunk.Triangles = 0;
         if (chunk.Parts.Count == 0) return;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         _data.Clear();
+        _awayData.Clear();
         foreach (var p in chunk.Parts)
         {
             var shape = p.Shape == PrimitiveShape.Plane ? _plane : _box;
-            if (!_data.Fits(shape)) Upload(chunk, ref min, ref max);
-            _data.Add(shape, p.World, p.Color, p.Surface, p.Base);
+            if (!_data.Fits(shape)) Upload(chunk, _data, chunk.Meshes, ref min, ref max);
+            if (!_awayData.Fits(shape)) Upload(chunk, _awayData, chunk.AwayMeshes, ref min, ref max);
+            _data.Add(shape, p.World, p.Color, p.Surface, p.Base, ChunkMeshData.Faces.Sunward);
+            _awayData.Add(shape, p.World, p.Color, p.Surface, p.Base, ChunkMeshData.Faces.Away);
             p.InMesh = true;
         }
-        Upload(chunk, ref min, ref max);
+        Upload(chunk, _data, chunk.Meshes, ref min, ref max);
+        Upload(chunk, _awayData, chunk.AwayMeshes, ref min, ref max);
         chunk.Centre = (min + max) * 0.5f;
         chunk.Radius = (max - min).Length() * 0.5f;
     }
 
-    void Upload(Chunk chunk, ref Vector3 min, ref Vector3 max)
+    static void Upload(Chunk chunk, ChunkMeshData d, List<Mesh> meshes, ref Vector3 min, ref Vector3 max)
     {
-        var d = _data;
-        if (d.VertexCount == 0) return;
+        if (d.IndexCount == 0) { d.Clear(); return; }
         var mesh = new Mesh(d.VertexCount, d.IndexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -219,7 +233,7 @@ internal sealed unsafe class StaticGeometry : IDisposable
         fixed (byte* p = d.Colors) Buffer.MemoryCopy(p, mesh.Colors, d.VertexCount * 4L, d.VertexCount * 4L);
         fixed (ushort* p = d.Indices) Buffer.MemoryCopy(p, mesh.Indices, d.IndexCount * 2L, d.IndexCount * 2L);
         Raylib.UploadMesh(ref mesh, false);
-        chunk.Meshes.Add(mesh);
+        meshes.Add(mesh);
         chunk.Triangles += d.IndexCount / 3;
         min = Vector3.Min(min, d.Min);
         max = Vector3.Max(max, d.Max);
@@ -227,13 +241,13 @@ internal sealed unsafe class StaticGeometry : IDisposable
     }
 
     /// <summary>Draws the squares in view, nearest first, closer than <paramref name="cutoff"/> metres; returns the draw calls.</summary>
-    public int Draw(in ViewFrustum frustum, Vector3 camPos, float cutoff, Material material)
+    public int Draw(in ViewFrustum frustum, Vector3 camPos, float cutoff, Material material, Material awayMaterial)
     {
         _visible.Clear();
         _visibleDepth.Clear();
         foreach (var chunk in _chunks.Values)
         {
-            if (chunk.Meshes.Count == 0 || !frustum.Contains(chunk.Centre, chunk.Radius, out _)) continue;
+            if (chunk.Meshes.Count + chunk.AwayMeshes.Count == 0 || !frustum.Contains(chunk.Centre, chunk.Radius, out _)) continue;
             float near = MathF.Max(0f, Vector3.Distance(chunk.Centre, camPos) - chunk.Radius);
             if (near > cutoff) continue;
             int at = _visible.Count;
@@ -250,6 +264,11 @@ internal sealed unsafe class StaticGeometry : IDisposable
                 Raylib.DrawMesh(m, material, Matrix4x4.Identity);
                 calls++;
             }
+            foreach (var m in chunk.AwayMeshes)
+            {
+                Raylib.DrawMesh(m, awayMaterial, Matrix4x4.Identity);
+                calls++;
+            }
             LastTriangles += chunk.Triangles;
         }
         return calls;
@@ -258,7 +277,10 @@ internal sealed unsafe class StaticGeometry : IDisposable
     public void Dispose()
     {
         foreach (var chunk in _chunks.Values)
+        {
             foreach (var m in chunk.Meshes) Raylib.UnloadMesh(m);
+            foreach (var m in chunk.AwayMeshes) Raylib.UnloadMesh(m);
+        }
         _chunks.Clear();
         _parts.Clear();
     }

@@ -88,4 +88,31 @@ public class ChunkMeshDataTests
         Assert.Equal(0, data.VertexCount);
         Assert.True(data.Fits(cube));
     }
+
+    [Theory]
+    [InlineData(0.4f, 1f, -0.3f)]
+    [InlineData(-1f, 0.2f, 0f)]
+    public void Add_SplitsAShapeIntoTheFacesTheSunLightsAndTheRest_KeepingOnlyTheirCorners(float x, float y, float z)
+    {
+        var cube = Cube();
+        var world = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateTranslation(1, 2, 3);
+        var towards = Vector3.Normalize(new Vector3(x, y, z));
+        var sunward = new ChunkMeshData { TowardsSun = towards };
+        var away = new ChunkMeshData { TowardsSun = towards };
+        sunward.Add(cube, world, Color.White, Surface.Plain, 0f, ChunkMeshData.Faces.Sunward);
+        away.Add(cube, world, Color.White, Surface.Plain, 0f, ChunkMeshData.Faces.Away);
+        // Every face lands in one of the two, its four corners with it.
+        Assert.Equal(36, sunward.IndexCount + away.IndexCount);
+        Assert.Equal(24, sunward.VertexCount + away.VertexCount);
+        foreach (var (data, lit) in new[] { (sunward, true), (away, false) })
+        {
+            Assert.True(data.IndexCount > 0);
+            for (int t = 0; t < data.IndexCount; t += 3)
+            {
+                int v = data.Indices[t];
+                Assert.InRange(v, 0, data.VertexCount - 1);
+                Assert.Equal(lit, Vector3.Dot(At(data.Normals, v), towards) > 0f);
+            }
+        }
+    }
 }

@@ -67,7 +67,8 @@ internal static class LevelSceneCombat
             var drop = Node(s, "Drop " + i, blood, new Vector3(MathF.Cos(a), y, MathF.Sin(a)) * 0.3f);
             float size = 0.06f + 0.05f * Hash(i, 7);
             drop.Transform.LocalScale = new Vector3(size, size, size);
-            MeshRenderer.Add(drop, PrimitiveShape.Sphere, new Color(0.55f, 0.02f, 0.03f));
+            // Unlit, as the blood of an ordinary hit: lit drops turn black on the shaded side of the target.
+            MeshRenderer.Add(drop, PrimitiveShape.Sphere, new Color(0.55f, 0.02f, 0.03f)).Unlit = true;
         }
         blood.AddComponent<BloodBurst>();
         script.BloodParticle = blood;
