@@ -95,9 +95,11 @@ internal sealed unsafe class InstanceBatches
 
     /// <summary>Draws the opaque instances; returns the number of draw calls. With <paramref name="turnedBoxes"/>
     /// (the lit pass), boxes are drawn as the turned box, whose faces all face the eye; with
-    /// <paramref name="flatMaterial"/>, boxes and planes are drawn with it (its shader is the turned boxes' one).</summary>
+    /// <paramref name="flatMaterial"/>, boxes and planes are drawn with it (its shader is the turned boxes' one).
+    /// With <paramref name="flushAfterBoxes"/> the boxes (most of a crowd of soldiers) go to the GL's drawing
+    /// threads before the round shapes are sent, so they are shaded meanwhile instead of after the frame is sent.</summary>
     public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool twoSidedPlanes = false, LitShader? turnedBoxes = null,
-        Material? flatMaterial = null)
+        Material? flatMaterial = null, bool flushAfterBoxes = false)
     {
         int calls = 0;
         // Boxes first: they are most of a level and hide most of what comes after.
@@ -116,6 +118,7 @@ internal sealed unsafe class InstanceBatches
             if (turned) turnedBoxes!.TurnBoxes(false);
             if (twoSided) Rlgl.EnableBackfaceCulling();
             calls++;
+            if (flushAfterBoxes && s == (int)PrimitiveShape.Box) GlNative.Flush();
         }
         return calls;
     }

@@ -1,4 +1,5 @@
 // Kinematic body groups: one body that carries the colliders of the kinematic bodies riding on it.
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -15,8 +16,11 @@ public sealed partial class PhysicsWorld
     const int StepsToLeave = 25;
 
     // In the step (the broad phase's filter): only noted, as the tree may not change until the step is over.
-    void Near(KinematicBodyGroup g)
+    // A fallen figure's limbs are let through: a crowd that kicked its dead about kept them from ever resting (and
+    // the library making contacts for them every step). Grenades, props and the like are met.
+    void Near(KinematicBodyGroup g, IDynamicTreeProxy other)
     {
+        if (other is IColliderShape { Collider.Attached.FellFromGroup: true }) return;
         g.LastNear = _stepCount;
         if (g.Joined || g.JoinQueued) return;
         g.JoinQueued = true;
@@ -79,6 +83,7 @@ public sealed partial class PhysicsWorld
     void Ride(Rigidbody rb, KinematicBodyGroup g)
     {
         rb.Group = g;
+        rb.FellFromGroup = false;
         rb.World = this;
         g.Riders++;
         rb.SyncedVersion = rb.Transform.Version;
@@ -106,6 +111,7 @@ public sealed partial class PhysicsWorld
         // Going limp: straight from the group's body to one of its own, keeping each collider's shape, with no
         // stop as a static volume on the way (a soldier's death does this for six parts at once).
         var g = rb.Group!;
+        rb.FellFromGroup = true;
         var leaving = _leaving;
         leaving.AddRange(rb.AttachedColliders);
         foreach (var c in leaving) Unregister(c);

@@ -401,8 +401,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             // A moving body near a group's box: its parts join the body for contacts after this step.
-            if (proxyA is KinematicGroupProxy ga) { owner.Near(ga.Group); return false; }
-            if (proxyB is KinematicGroupProxy gb) { owner.Near(gb.Group); return false; }
+            if (proxyA is KinematicGroupProxy ga) { owner.Near(ga.Group, proxyB); return false; }
+            if (proxyB is KinematicGroupProxy gb) { owner.Near(gb.Group, proxyA); return false; }
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             var ca = a.Collider; var cb = b.Collider;
             if (ca.IsTrigger || cb.IsTrigger) return false;

@@ -22,6 +22,8 @@ public sealed class Rigidbody : Component
     internal List<Collider> AttachedColliders = new();
     /// <summary>The group whose body carries this one's colliders while it is kinematic (its own <see cref="Body"/> then waits, shapeless).</summary>
     internal KinematicBodyGroup? Group;
+    /// <summary>It rode on a group and went limp (a fallen figure's limb): living figures' parts let it through.</summary>
+    internal bool FellFromGroup;
     KinematicFollow _follow;
 
     public float Mass
@@ -119,7 +121,7 @@ public sealed class Rigidbody : Component
 
     public override void OnCopied(Component original)
     {
-        World = null; Body = null; Group = null; AttachedColliders = new List<Collider>(); _follow = default;
+        World = null; Body = null; Group = null; FellFromGroup = false; AttachedColliders = new List<Collider>(); _follow = default;
         _velocity = Vector3.Zero; _angularVelocity = Vector3.Zero;
     }
 

@@ -50,6 +50,17 @@ public class KinematicBodyGroupTests
         return f;
     }
 
+    /// <summary>The arm's end, half a metre down it.</summary>
+    static Vector3 Hand(Figure f) => f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+
+    /// <summary>A ray straight down onto a raised hand finds the arm's box, its top 3–9 cm above the hand.</summary>
+    static void AssertArmHitFromAbove(Figure f, Vector3 hand)
+    {
+        Assert.True(PhysicsApi.Of(f.Engine).Raycast(hand + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 10f, LayerMask.Everything));
+        Assert.Same(f.ArmBox, hit.Collider);
+        Assert.InRange(hit.Point.Y, hand.Y + 0.03f, hand.Y + 0.09f);
+    }
+
     static Collider? HitAlongZ(GameEngine engine, Vector3 through)
     {
         var from = through - Vector3.UnitZ * 5f;
@@ -72,19 +83,16 @@ public class KinematicBodyGroupTests
     public void APosedPartAndAMovedFigure_AreHitWhereTheyNowAre()
     {
         var f = Build();
-        var hand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        var hand = Hand(f);
         Assert.Same(f.ArmBox, HitAlongZ(f.Engine, hand));
         // Raise the arm sideways: the hand goes up and out; then walk the whole figure on.
         f.Arm.Transform.LocalRotation = QuaternionExt.Euler(0, 0, 90);
         f.Group.Transform.Position = new Vector3(0, 1, 3);
         f.Group.Transform.Rotation = QuaternionExt.Euler(0, 30, 0);
         Run(f.Engine, 1);
-        var raisedHand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        var raisedHand = Hand(f);
         Assert.True(Vector3.Distance(hand, raisedHand) > 1f);
-        var down = PhysicsApi.Of(f.Engine).Raycast(raisedHand + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 10f, LayerMask.Everything);
-        Assert.True(down);
-        Assert.Same(f.ArmBox, hit.Collider);
-        Assert.InRange(hit.Point.Y, raisedHand.Y + 0.03f, raisedHand.Y + 0.09f);
+        AssertArmHitFromAbove(f, raisedHand);
         Assert.Null(HitAlongZ(f.Engine, hand));
         Assert.Same(f.ChestBox, HitAlongZ(f.Engine, f.Chest.Transform.Position));
     }
@@ -93,16 +101,14 @@ public class KinematicBodyGroupTests
     public void APoseBetweenSteps_IsHitWhereItIsNow()
     {
         var f = Build();
-        var hand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        var hand = Hand(f);
         Assert.Same(f.ArmBox, HitAlongZ(f.Engine, hand));
         // No step since each change: a figure posed in the frame is hit as it is drawn, by the arm's own
         // rotation and by its parent's move (the arm is a leaf, which its parent's marks do not reach).
         f.Arm.Transform.LocalRotation = QuaternionExt.Euler(0, 0, 90);
-        var raisedHand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        var raisedHand = Hand(f);
         Assert.Null(HitAlongZ(f.Engine, hand));
-        Assert.True(PhysicsApi.Of(f.Engine).Raycast(raisedHand + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 10f, LayerMask.Everything));
-        Assert.Same(f.ArmBox, hit.Collider);
-        Assert.InRange(hit.Point.Y, raisedHand.Y + 0.03f, raisedHand.Y + 0.09f);
+        AssertArmHitFromAbove(f, raisedHand);
         f.Chest.Transform.LocalPosition += new Vector3(0, 0.2f, 0);
         Assert.Null(HitAlongZ(f.Engine, raisedHand + new Vector3(0, 0.06f, 0)));
         Assert.Same(f.ArmBox, HitAlongZ(f.Engine, raisedHand + new Vector3(0, 0.2f, 0)));
@@ -117,7 +123,7 @@ public class KinematicBodyGroupTests
     {
         var f = Build();
         var world = PhysicsApi.Of(f.Engine);
-        var hand = f.Arm.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        var hand = Hand(f);
         var chest = f.Chest.Transform.Position;
         switch (query)
         {
@@ -149,6 +155,18 @@ public class KinematicBodyGroupTests
         f.Engine.Destroy(ball.GameObject);
         Run(f.Engine, 60);
         Assert.Same(f.ChestBox, HitAlongZ(f.Engine, f.Chest.Transform.Position));
+    }
+
+    [Fact]
+    public void AFallenFiguresLimbs_PassThroughALivingFigure()
+    {
+        var f = Build(withGround: true);
+        var fallen = f.Engine.Instantiate(f.Group.GameObject, new Vector3(0, 2.5f, 0), Quaternion.Identity);
+        Run(f.Engine, 1);
+        foreach (var rb in fallen.GetComponentsInChildren<Rigidbody>()) rb.IsKinematic = false;
+        Run(f.Engine, 150);
+        // Not caught on the living chest's top (1.8 m): a crowd kicking its dead about kept them from resting.
+        Assert.InRange(fallen.GetComponentsInChildren<BoxCollider>().Single(b => b.GameObject.Name == "Chest").Transform.Position.Y, 0f, 0.5f);
     }
 
     [Fact]
