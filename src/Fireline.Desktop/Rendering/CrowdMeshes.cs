@@ -36,14 +36,7 @@ internal sealed unsafe class CrowdMeshes : IDisposable
 
     static Mesh Create()
     {
-        int vertices = MaxQuads * 4;
-        var mesh = new Mesh(vertices, MaxQuads * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocTangents();
-        mesh.AllocColors();
-        mesh.AllocIndices();
+        var mesh = StaticGeometry.NewMergedMesh(MaxQuads * 4, MaxQuads * 2);
         var idx = CrowdBoxes.QuadIndices(MaxQuads);
         fixed (ushort* p = idx) Buffer.MemoryCopy(p, mesh.Indices, idx.Length * 2L, idx.Length * 2L);
         Raylib.UploadMesh(ref mesh, true);
