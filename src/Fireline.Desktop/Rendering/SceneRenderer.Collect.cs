@@ -77,7 +77,7 @@ public sealed partial class SceneRenderer
 
     void Collect(ComponentRegistry<MeshRenderer> renderers, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
     {
-        _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear();
+        _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear(); _crowd.Clear();
         BeginStillSet();
         int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
         bool overlayShown = (cam.CullingMask & overlayBit) != 0;
@@ -163,7 +163,9 @@ public sealed partial class SceneRenderer
             int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
             var target = overlay ? _overlay : _scene;
             // Nearest first; the ground and the perimeter walls last, as they lie behind nearly everything.
-            if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
+            // A model's lit boxes go into the crowd's faces, written out this frame rather than drawn as instances.
+            if (opaque && measured && shape == PrimitiveShape.Box && !overlay && !r.Unlit) _crowd.Add(world, color, r.Surface, depth - radius);
+            else if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }
         EndRun(runGroup, ref runBounds, runForms.Skip);

@@ -34,6 +34,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly Material _depthMaterial;
     readonly PrimitiveMeshes _meshes = new();
     readonly InstanceBatches _scene = new(), _overlay = new();
+    /// <summary>The models' boxes, written out each frame, and the meshes their faces go into.</summary>
+    readonly CrowdBoxes _crowd = new();
+    readonly CrowdMeshes _crowdSunward = new(), _crowdAway = new();
     readonly StaticGeometry _static;
     readonly ScaledTarget _scaledTarget = new();
     readonly Texture2D _surfaces;
@@ -183,6 +186,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
         // sends the rest; without it they wait for the whole frame.
         GlNative.Flush();
+        LastDrawCalls += DrawCrowd(camPos, sunDir);
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial, flushAfterBoxes: true);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
@@ -205,7 +209,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         EndPass(RenderPass.Overlay);
         LastShadowTriangles = ShadowsEarly ? _earlyShadowTriangles : _stillCasters.Triangles + _movingCasters.Triangles;
-        LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles;
+        LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles + 2L * (_crowd.Sunward.Quads + _crowd.Away.Quads);
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -214,6 +218,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             _scaledTarget.End();
             EndPass(RenderPass.Upscale);
         }
+    }
+
+    /// <summary>Writes out the models' boxes seen from the camera and draws them with the merged shapes' shaders,
+    /// the faces turned from the sun without the shadow lookup; then hands them to the GL's drawing threads.</summary>
+    int DrawCrowd(Vector3 camPos, Vector3 sunDir)
+    {
+        if (_crowd.Count == 0) return 0;
+        _crowd.Build(camPos, -Flip(sunDir));
+        int calls = _crowdSunward.Draw(_crowd.Sunward, _mergedMaterial) + _crowdAway.Draw(_crowd.Away, _awayMaterial);
+        GlNative.Flush();
+        return calls;
     }
 
     void SetFrameUniforms(LitShader s, SceneLighting light, Vector3 sunDir, Vector3 viewPos, int shadowFlags)
@@ -258,6 +273,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _crowdSunward.Dispose();
+        _crowdAway.Dispose();
         _scaledTarget.Dispose();
         _meshes.Dispose();
         DisposeShadowMaps();
