@@ -77,7 +77,7 @@ public sealed partial class SceneRenderer
 
     void Collect(ComponentRegistry<MeshRenderer> renderers, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
     {
-        _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear();
+        _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear(); _crowd.Clear();
         BeginStillSet();
         int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
         bool overlayShown = (cam.CullingMask & overlayBit) != 0;
@@ -158,12 +158,16 @@ public sealed partial class SceneRenderer
             if (!onScreen && !stillCaster && !movingCaster) continue;
             var packed = InstancePacking.Pack(world, color, r.Unlit, InstancePacking.DrawnSurface(r), contact);
             if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
-            if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
+            // A model's boxes cast through the crowd's faces too.
+            if (movingCaster && measured && shape == PrimitiveShape.Box) _crowd.AddCaster(world);
+            else if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
             if (!onScreen) continue;
             int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
             var target = overlay ? _overlay : _scene;
             // Nearest first; the ground and the perimeter walls last, as they lie behind nearly everything.
-            if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
+            // A model's lit boxes go into the crowd's faces, written out this frame rather than drawn as instances.
+            if (opaque && measured && shape == PrimitiveShape.Box && !overlay && !r.Unlit) _crowd.Add(world, color, r.Surface, depth - radius);
+            else if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }
         EndRun(runGroup, ref runBounds, runForms.Skip);

@@ -32,8 +32,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     LitShader _lit, _merged, _flat, _away;
     Material _litMaterial, _mergedMaterial, _flatMaterial, _awayMaterial;
     readonly Material _depthMaterial;
+    /// <summary>The depth pass for the crowd's shadow casters, written out in the world.</summary>
+    readonly Shader _depthMerged;
+    readonly Material _depthMergedMaterial;
+    readonly CrowdMeshes _crowdCasters = new();
     readonly PrimitiveMeshes _meshes = new();
     readonly InstanceBatches _scene = new(), _overlay = new();
+    /// <summary>The models' boxes, written out each frame, and the meshes their faces go into.</summary>
+    readonly CrowdBoxes _crowd = new();
+    readonly CrowdMeshes _crowdSunward = new(), _crowdAway = new();
     readonly StaticGeometry _static;
     readonly ScaledTarget _scaledTarget = new();
     readonly Texture2D _surfaces;
@@ -76,6 +83,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _depthMerged = Raylib.LoadShaderFromMemory(Shaders.DepthMergedVertex, Shaders.DepthFragment);
+        _depthMergedMaterial = Raylib.LoadMaterialDefault();
+        _depthMergedMaterial.Shader = _depthMerged;
 
         // Low works the sky out per vertex on a finer grid.
         string skyDefines = quality == RenderQuality.High ? "" : "#define SKY_PER_VERTEX\n";
@@ -183,6 +193,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
         // sends the rest; without it they wait for the whole frame.
         GlNative.Flush();
+        LastDrawCalls += DrawCrowd(camPos, sunDir);
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial, flushAfterBoxes: true);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
@@ -204,8 +215,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         EndPass(RenderPass.Overlay);
-        LastShadowTriangles = ShadowsEarly ? _earlyShadowTriangles : _stillCasters.Triangles + _movingCasters.Triangles;
-        LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles;
+        LastShadowTriangles = ShadowsEarly ? _earlyShadowTriangles : _stillCasters.Triangles + _movingCasters.Triangles + 2L * _crowd.Casters.Quads;
+        LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles + 2L * (_crowd.Sunward.Quads + _crowd.Away.Quads);
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -214,6 +225,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             _scaledTarget.End();
             EndPass(RenderPass.Upscale);
         }
+    }
+
+    /// <summary>Writes out the models' boxes seen from the camera and draws them with the merged shapes' shaders,
+    /// the faces turned from the sun without the shadow lookup; then hands them to the GL's drawing threads.</summary>
+    int DrawCrowd(Vector3 camPos, Vector3 sunDir)
+    {
+        if (_crowd.Count == 0) return 0;
+        _crowd.Build(camPos, -Flip(sunDir));
+        int calls = _crowdSunward.Draw(_crowd.Sunward, _mergedMaterial) + _crowdAway.Draw(_crowd.Away, _awayMaterial);
+        GlNative.Flush();
+        return calls;
     }
 
     void SetFrameUniforms(LitShader s, SceneLighting light, Vector3 sunDir, Vector3 viewPos, int shadowFlags)
@@ -258,6 +280,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _crowdSunward.Dispose();
+        _crowdAway.Dispose();
         _scaledTarget.Dispose();
         _meshes.Dispose();
         DisposeShadowMaps();
@@ -271,6 +295,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_awayPlain != _mergedPlain) _awayPlain.Dispose();
         if (_awayLights != _mergedLights) _awayLights.Dispose();
         Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_depthMerged);
+        _crowdCasters.Dispose();
         DisposeSky();
         // The materials only own their map tables; their shaders and textures are freed above.
         Raylib.MemFree(_litMaterial.Maps);
@@ -278,5 +304,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.MemFree(_flatMaterial.Maps);
         Raylib.MemFree(_awayMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
+        Raylib.MemFree(_depthMergedMaterial.Maps);
     }
 }

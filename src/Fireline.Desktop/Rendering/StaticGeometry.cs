@@ -71,6 +71,9 @@ internal sealed unsafe class StaticGeometry : IDisposable
     public long LastTriangles { get; private set; }
     public int ChunkCount => _chunks.Count;
 
+    /// <summary>Towards the sun, in the mirrored world the meshes are in.</summary>
+    public Vector3 TowardsSun => _data.TowardsSun;
+
     /// <summary>Sorts every square's faces by the sun anew when it moves (in the mirrored world the meshes are in).</summary>
     public void SetTowardsSun(Vector3 towards)
     {
@@ -219,13 +222,7 @@ internal sealed unsafe class StaticGeometry : IDisposable
     static void Upload(Chunk chunk, ChunkMeshData d, List<Mesh> meshes, ref Vector3 min, ref Vector3 max)
     {
         if (d.IndexCount == 0) { d.Clear(); return; }
-        var mesh = new Mesh(d.VertexCount, d.IndexCount / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocTangents();
-        mesh.AllocColors();
-        mesh.AllocIndices();
+        var mesh = NewMergedMesh(d.VertexCount, d.IndexCount / 3);
         fixed (float* p = d.Positions) Buffer.MemoryCopy(p, mesh.Vertices, d.VertexCount * 12L, d.VertexCount * 12L);
         fixed (float* p = d.Normals) Buffer.MemoryCopy(p, mesh.Normals, d.VertexCount * 12L, d.VertexCount * 12L);
         fixed (float* p = d.TexCoords) Buffer.MemoryCopy(p, mesh.TexCoords, d.VertexCount * 8L, d.VertexCount * 8L);
@@ -238,6 +235,19 @@ internal sealed unsafe class StaticGeometry : IDisposable
         min = Vector3.Min(min, d.Min);
         max = Vector3.Max(max, d.Max);
         d.Clear();
+    }
+
+    /// <summary>A mesh with room for the merged shapes' vertex data and indices (raylib frees them with it).</summary>
+    internal static Mesh NewMergedMesh(int vertices, int triangles)
+    {
+        var mesh = new Mesh(vertices, triangles);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocTangents();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        return mesh;
     }
 
     /// <summary>Draws the squares in view, nearest first, closer than <paramref name="cutoff"/> metres; returns the draw calls.</summary>

@@ -127,7 +127,7 @@ public static partial class SurfaceTextures
         float twill = 0.5f + 0.5f * MathF.Sin((u + v) * 56 * MathF.Tau);
         float pattern = Smooth(0.45f, 0.6f, Fbm(u, v, 6, 3, 111));
         float m = 0.96f + 0.02f * twill - 0.12f * pattern + 0.05f * (Noise(u, v, 64, 112) - 0.5f);
-        return Grey(m + 0.05f, 0.5f + 0.08f * twill - 0.1f * pattern);
+        return Grey(m + 0.05f, 0.5f - 0.1f * pattern);
     }
 
     static (float, float, float, float) Foliage(float u, float v)

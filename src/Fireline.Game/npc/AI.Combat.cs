@@ -70,7 +70,7 @@ public sealed partial class AI
             InitializeAnim();
             target = playerTransform;
             speedAmt = runSpeed;
-            TravelToPoint(playerTransform.Position);
+            HuntTowards(playerTransform.Position);
         }
         else if (!huntPlayer)
         {

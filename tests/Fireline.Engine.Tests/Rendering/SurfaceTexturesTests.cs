@@ -69,4 +69,21 @@ public class SurfaceTexturesTests
         Assert.Equal(SurfaceTextures.CloudSize * SurfaceTextures.CloudSize * 4, clouds.Length);
         Assert.True(clouds.Max() - clouds.Min() > 100);
     }
+
+    // A weave finer than a few texels turns into a cross-hatch on uniforms once the renderer bumps it; the
+    // fabric's height holds only its broad blotches.
+    [Fact]
+    public void FabricHeight_HasNoWeaveAtTheTexelPitch()
+    {
+        float step = 2f / SurfaceTextures.Inner, sum = 0;
+        int n = 0;
+        for (int i = 0; i < 40; i++)
+            for (int j = 0; j < 40; j++)
+            {
+                float u = i / 40f, v = j / 40f;
+                sum += MathF.Abs(SurfaceTextures.Texel(Surface.Fabric, u, v).H - SurfaceTextures.Texel(Surface.Fabric, u + step, v).H);
+                n++;
+            }
+        Assert.True(sum / n < 0.02f, $"mean height step {sum / n}");
+    }
 }

@@ -57,16 +57,18 @@ public class KillsAndWavesTests
         Assert.Equal(GameState.GameComplete, gm.CurrentGameState);
     }
 
+    // A wave never appears beside the player: the first comes 20-50 m out, later ones 20-65 m.
     [Fact]
-    public void LaterWaves_ArePlacedWithinSixtyFiveOfThePlayer()
+    public void Waves_ArePlacedAwayFromThePlayer_TheFirstWithinFifty_LaterOnesWithinSixtyFive()
     {
         var l = WaveLevel();
         var player = l.Gm.MyPlayer!.Transform.Position;
         for (int k = 0; k < 4; k++) l.Gm.CountKills();
-        foreach (var e in l.Spawner.Placed.Skip(4))
+        Assert.Equal(10, l.Spawner.Placed.Count);
+        for (int i = 0; i < l.Spawner.Placed.Count; i++)
         {
-            float d = System.Numerics.Vector3.Distance(player, e.Transform.Position);
-            Assert.InRange(d, 3f - 1.8f, 65f + 1.8f);
+            float d = System.Numerics.Vector3.Distance(player, l.Spawner.Placed[i].Transform.Position);
+            Assert.InRange(d, GameManager.WaveMinDistance - 1.8f, (i < 4 ? GameManager.FirstWaveMaxDistance : GameManager.LaterWaveMaxDistance) + 1.8f);
         }
     }
 

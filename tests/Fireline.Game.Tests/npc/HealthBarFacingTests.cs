@@ -38,4 +38,32 @@ public class HealthBarFacingTests
         f.Step(2);
         Assert.False(Bar(ai).GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(10f, 60f, true)]
+    [InlineData(35f, 60f, true)]
+    [InlineData(36f, 60f, false)]
+    [InlineData(120f, 60f, false)]
+    [InlineData(120f, 15f, true)]    // through a scope a far soldier's bar is large enough to read
+    [InlineData(160f, 15f, false)]
+    [InlineData(30f, 90f, false)]
+    public void TheBar_ShowsOnlyWhileNearEnoughToRead(float distance, float fov, bool shown) =>
+        Assert.Equal(shown, HealthBarFacing.Shown(distance, fov));
+
+    [Fact]
+    public void AFarSoldiersBar_IsHidden_AndShowsAgainWhenItComesNear()
+    {
+        var f = new FirefightFixture().Play();
+        var ai = f.Soldier(0, 12f, 180f);
+        f.Step(3);
+        var bar = Bar(ai).GetChild(0).GameObject;
+        Assert.True(bar.ActiveSelf);
+        ai.Transform.Position += new Vector3(0, 0, 50f);
+        f.Step(2);
+        Assert.False(bar.ActiveSelf);
+        Assert.True(Bar(ai).GameObject.ActiveSelf);
+        ai.Transform.Position -= new Vector3(0, 0, 45f);
+        f.Step(2);
+        Assert.True(bar.ActiveSelf);
+    }
 }

@@ -99,11 +99,12 @@ public class SimulateCommandTests
     [Fact]
     public void ARailwayWaveLevel_IsWonWaveByWave()
     {
-        var (_, json, _) = Run("--env", "3", "--level", "4", "--seconds", "12", "--do", "press:1@0.5", "kill:4@2", "kill:6@5", "kill:6@8");
+        // Railway 4: four waves of 3, 4, 4 and 4.
+        var (_, json, _) = Run("--env", "3", "--level", "4", "--seconds", "12", "--do", "press:1@0.5", "kill:3@2", "kill:4@4", "kill:4@6", "kill:4@8");
         Assert.Equal("GameComplete", json.GetProperty("state").GetString());
-        Assert.Equal(16, json.GetProperty("totalEnemiesToKills").GetInt32());
+        Assert.Equal(15, json.GetProperty("totalEnemiesToKills").GetInt32());
         var log = json.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
-        Assert.Equal(3, log.Count(l => l.StartsWith("Starting next wave", StringComparison.Ordinal)));
+        Assert.Equal(4, log.Count(l => l.StartsWith("Starting next wave", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Fireline.Game.Tests.Scenes.Level;
 public class SpawnPointSetTests
 {
     /// <summary>Every band the levels ask the spawner for.</summary>
-    static readonly (float Min, float Max)[] Bands = { (10, 300), (10, 200), (15, 120), (3, 50), (3, 65) };
+    static readonly (float Min, float Max)[] Bands = { (10, 300), (10, 200), (15, 120),
+        (GameManager.WaveMinDistance, GameManager.FirstWaveMaxDistance), (GameManager.WaveMinDistance, GameManager.LaterWaveMaxDistance) };
 
     public static TheoryData<int> Environments => new() { 1, 2, 3 };
 
