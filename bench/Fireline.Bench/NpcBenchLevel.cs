@@ -9,14 +9,15 @@ namespace Fireline.Bench;
 /// <summary>
 /// A level-sized world for the soldiers: a 300 m ground with 600 boxes, "NPC Manager", a standing player with
 /// the camera controller, and any number of soldiers from the template: a third guards, a third patrollers on
-/// routes, a third hunters running at the player.
+/// routes, a third hunters running at the player. A calm crowd's bullets pass through soldiers: nobody falls in
+/// the crossfire, so the fight plays out alike however the figures are posed, and small changes can be measured.
 /// </summary>
 internal static class NpcBenchLevel
 {
     /// <summary>Milliseconds the last <see cref="Build"/> spent placing its soldiers and running their first two frames.</summary>
     public static double LastSpawnMs;
 
-    public static GameEngine Build(int soldiers, int seed = 11)
+    public static GameEngine Build(int soldiers, int seed = 11, bool calm = false)
     {
         var engine = new GameEngine(seed: seed);
         var rng = new Random(seed);
@@ -45,6 +46,11 @@ internal static class NpcBenchLevel
         var nav = NavMesh.Of(engine);
         var scene = engine.Scenes.ActiveScene;
         var template = SoldierTemplate.CreateTemplate(scene, 2);
+        if (calm)
+        {
+            var weapon = template.GetComponent<NpcWeapon>()!;
+            weapon.BulletMask = new LayerMask(weapon.BulletMask.Value & ~(1 << FrameworkLayers.NpcHitbox));
+        }
         WaypointGroup? route = null;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < soldiers; i++)

@@ -12,16 +12,16 @@ public sealed class NpcCrowdBenchmark : IBenchmark
     public string Name => "npc.200";
     const float Dt = 1f / 60f;
 
-    internal static (double median, double p95, GameEngine engine) Frames(int soldiers, int runs = 900)
+    internal static (double median, double p95, GameEngine engine) Frames(int soldiers, int runs = 900, bool calm = false)
     {
-        var engine = NpcBenchLevel.Build(soldiers);
+        var engine = NpcBenchLevel.Build(soldiers, calm: calm);
         // Past the spawn and the first second of perception; by then the hunters run at the player or stand round him.
         for (int i = 0; i < 900; i++) engine.Step(Dt);
         var (m, p) = Measure.Micros(120, runs, () => engine.Step(Dt));
         return (m, p, engine);
     }
 
-    static int Alive(GameEngine engine) => engine.FindObjectsOfType<Fireline.Framework.NpcDamageReceiver>().Count(d => !d.IsDead);
+    internal static int Alive(GameEngine engine) => engine.FindObjectsOfType<Fireline.Framework.NpcDamageReceiver>().Count(d => !d.IsDead);
 
     public void Run(BenchOutput output)
     {

@@ -158,7 +158,9 @@ public sealed partial class SceneRenderer
             if (!onScreen && !stillCaster && !movingCaster) continue;
             var packed = InstancePacking.Pack(world, color, r.Unlit, InstancePacking.DrawnSurface(r), contact);
             if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
-            if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
+            // A model's boxes cast through the crowd's faces too.
+            if (movingCaster && measured && shape == PrimitiveShape.Box) _crowd.AddCaster(world);
+            else if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
             if (!onScreen) continue;
             int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
             var target = overlay ? _overlay : _scene;

@@ -348,6 +348,14 @@ internal static class Shaders
         void main() { gl_Position = mvp * (instanceModel() * vec4(vertexPosition, 1.0)); }
         """;
 
+    /// <summary>The depth pass for faces already in the (mirrored) world.</summary>
+    public const string DepthMergedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
     public const string DepthFragment = """
         #version 330
         void main() { }

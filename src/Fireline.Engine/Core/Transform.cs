@@ -6,8 +6,9 @@ namespace Fireline.Engine;
 /// Position, rotation and scale of a scene object, local to its parent. World values are derived lazily
 /// and cached; a change marks the subtree dirty and bumps <see cref="Version"/> so systems that mirror
 /// transforms (physics, rendering) can tell what moved. The mark stops above the leaves: a transform without
-/// children compares its parent's version when it is read instead, so moving a figure of many pieces touches
-/// only its joints.
+/// children compares its parent's version when it is read instead. Nor does the top of a hierarchy mark
+/// anything: everything beneath compares the top's version when read, so a walking figure whose joints nobody
+/// reads that frame costs one write, and a figure of many pieces is marked only where a joint turns.
 /// </summary>
 public sealed class Transform
 {
@@ -22,6 +23,9 @@ public sealed class Transform
     int _branchCount;
     bool _leaf = true;
     int _parentVersionSeen;
+    // The top of the hierarchy (null when this is the top) and its version when the world pose was last worked out.
+    Transform? _top;
+    int _topVersionSeen;
 
     bool _dirty = true;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
@@ -37,9 +41,21 @@ public sealed class Transform
             if (_leaf && _parent != null) { _versionRead = true; return _version + _parent.Version; }
             // A read marks the parents read too, so a mark further up cannot stop short of this one.
             for (var t = this; t != null && !t._versionRead; t = t._parent) t._versionRead = true;
-            return _version;
+            if (_top == null) return _version;
+            // The top is marked read whatever lies between: its own marks do not reach down to reset the flags here.
+            _top._versionRead = true;
+            return _version + _top._version;
         }
     }
+
+    /// <summary>The version as <see cref="Version"/> tells it, without counting as a read.</summary>
+    int PeekVersion() => _leaf && _parent != null ? _version + _parent.PeekVersion() : _version + (_top?._version ?? 0);
+
+    /// <summary>
+    /// A number that changes whenever the top of this hierarchy moves (it marks nothing beneath): with the marks
+    /// that reach a transform from the joints between, it tells whether that transform's world pose may have changed.
+    /// </summary>
+    internal int TopVersion => (_top ?? this)._version;
     int _version;
     bool _versionRead;
 
@@ -165,12 +181,16 @@ public sealed class Transform
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
         GameObject.OnParentChanging();
-        // Past every version it showed under the old parent, whatever the new one's is.
-        _version += (_parent?._version ?? 0) + 1;
+        // Past every version it showed under the old parent, whatever the new one's is; the same for everything
+        // beneath, whose versions counted the old top's.
+        int oldTop = TopVersion;
+        _version += PeekVersion() - _version + 1;
         LocalVersion++;
         _parent?.RemoveChild(this);
         _parent = parent;
         parent?.AddChild(this);
+        _top = parent == null ? null : parent._top ?? parent;
+        Rehome(_top ?? this, oldTop + 1);
         if (worldPositionStays)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
@@ -181,6 +201,20 @@ public sealed class Transform
         MarkDirty();
         ScaleChanged();
         GameObject.OnParentChanged();
+    }
+
+    // Under a new top, everything beneath works its pose out afresh and counts past the versions it showed.
+    void Rehome(Transform top, int bump)
+    {
+        if (Watcher != null) Watcher.PoseStamp++;
+        for (int i = 0; i < ChildList.Count; i++)
+        {
+            var c = ChildList[i];
+            c._top = top;
+            c._dirty = true;
+            if (!c._leaf) c._version += bump;
+            c.Rehome(top, bump);
+        }
     }
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
@@ -251,7 +285,7 @@ public sealed class Transform
     void BecomeBranch()
     {
         _leaf = false;
-        _version += (_parent?._version ?? 0) + 1;
+        _version += (_parent?.PeekVersion() ?? 0) + 1;
         _dirty = true;
         _versionRead = false;
         _parent?.AddBranch(this);
@@ -268,7 +302,8 @@ public sealed class Transform
 
     // Already dirty and unread since: so is everything beneath (a child refreshes its parents before itself, and
     // a read marks the parents read), and nobody could tell one more bump. Poses written twice a frame stop here.
-    // A parent bumps its version whenever it changes after a refresh, so the leaves beneath can tell by that alone.
+    // A parent bumps its version whenever it changes after a refresh, so the leaves beneath can tell by that alone;
+    // the top of a hierarchy goes no further (everything beneath compares its version).
     void MarkDirty()
     {
         if (_dirty && !_versionRead) return;
@@ -276,17 +311,24 @@ public sealed class Transform
         _versionRead = false;
         _version++;
         if (Watcher != null) Watcher.PoseStamp++;
+        if (_parent == null) return;
         var branches = _branches;
         for (int i = 0; i < _branchCount; i++) branches![i].MarkDirty();
     }
 
     void Refresh()
     {
-        if (_leaf && _parent != null)
+        if (_top != null)
         {
-            int seen = _parent._version;
-            if (!_dirty && seen == _parentVersionSeen) return;
-            _parentVersionSeen = seen;
+            int top = _top._version;
+            if (_leaf)
+            {
+                int seen = _parent!._version;
+                if (!_dirty && seen == _parentVersionSeen && top == _topVersionSeen) return;
+                _parentVersionSeen = seen;
+            }
+            else if (!_dirty && top == _topVersionSeen) return;
+            _topVersionSeen = top;
         }
         else if (!_dirty) return;
         // Scale × rotation × translation, written out: the same numbers without two full matrix products.

@@ -33,6 +33,9 @@ public sealed partial class KinematicBodyGroup
     /// <summary>Bumped when a part's transform (or a leaf part's parent) is marked moved: the kept part poses are then stale.</summary>
     internal int PoseStamp;
 
+    // The top of the hierarchy marks nothing when it moves: its version counts too (a new top bumps the stamp).
+    long CurrentStamp => ((long)PoseStamp << 32) | (uint)Transform.TopVersion;
+
     // A part's transform is marked when it or anything above it moves, unless it is a leaf: then its parent is.
     void Watch(Transform t, bool on)
     {
@@ -44,7 +47,7 @@ public sealed partial class KinematicBodyGroup
     /// <summary>Where a part's centre is in the world now (kept until the figure moves).</summary>
     Vector3 PartCentre(ref Slot s)
     {
-        if (s.Stamp != PoseStamp) Repose(ref s);
+        if (s.Stamp != CurrentStamp) Repose(ref s);
         return s.WorldPosition;
     }
 
@@ -54,14 +57,14 @@ public sealed partial class KinematicBodyGroup
         // Read first: working out the pose refreshes the transforms, so that their next move marks them again.
         s.WorldPosition = t.TransformPoint(s.Center);
         s.WorldRotation = t.Rotation * s.ShapeRotation;
-        s.Stamp = PoseStamp;
+        s.Stamp = CurrentStamp;
     }
 
     /// <summary>A part's shape (the collider's own, without its place in the body) and its pose in the world now.</summary>
     internal RigidBodyShape PartPose(int index, out JVector position, out JQuaternion orientation)
     {
         ref var s = ref _slots[index];
-        if (s.Stamp != PoseStamp) Repose(ref s);
+        if (s.Stamp != CurrentStamp) Repose(ref s);
         Vector3 p = s.WorldPosition;
         position = p;
         orientation = s.WorldRotation;

@@ -43,7 +43,7 @@ public sealed partial class KinematicBodyGroup : Component
         // The pose in the world last worked out, good while the group's pose stamp stays at Stamp.
         public Vector3 WorldPosition;
         public Quaternion WorldRotation;
-        public int Stamp;
+        public long Stamp;
     }
 
     Slot[] _slots = Array.Empty<Slot>();

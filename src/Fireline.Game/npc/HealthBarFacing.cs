@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fireline.Engine;
-using EngineCamera = Fireline.Engine.Camera;
 using Fireline.Framework;
 
 namespace Fireline.Game.Npc;
@@ -19,20 +18,23 @@ public sealed class HealthBarFacing : Component
 
     NpcDamageReceiver? _receiver;
 
-    // One camera look-up per frame for the whole crowd.
-    [ThreadStatic] static GameEngine? _cachedEngine;
-    [ThreadStatic] static int _cachedFrame;
-    [ThreadStatic] static EngineCamera? _cachedCamera;
+    /// <summary>Beyond this, out of view, a bar keeps its turn: nobody sees it, and it turns to face as it comes into view.</summary>
+    public const float UnseenTurnDistance = 20f;
 
     public override void Start() => _receiver = GameObject.GetComponentInParent<NpcDamageReceiver>();
 
     public override void LateUpdate()
     {
         if (_receiver != null && _receiver.IsDead) { GameObject.SetActive(false); return; }
-        var cam = ShownCamera(Engine);
-        if (cam == null) return;
-        var d = Transform.Position - cam.Transform.Position;
-        ShowBar(Shown(d.Length(), cam.FieldOfView));
+        var view = ShownView.Of(Engine);
+        if (view == null) return;
+        var p = Transform.Position;
+        var d = p - view.Eye;
+        float distance = d.Length();
+        bool shown = Shown(distance, view.Camera!.FieldOfView);
+        ShowBar(shown);
+        // A hidden bar is turned the frame it shows again.
+        if (!shown || (distance > UnseenTurnDistance && view.Outside(p))) return;
         d.Y = 0f;
         if (d.LengthSquared() < 1e-6f) return;
         Transform.Rotation = QuaternionExt.LookRotation(Vector3.Normalize(d));
@@ -47,16 +49,5 @@ public sealed class HealthBarFacing : Component
         if (Transform.ChildCount == 0) return;
         var bar = Transform.GetChild(0).GameObject;
         if (bar.ActiveSelf != shown) bar.SetActive(shown);
-    }
-
-    static EngineCamera? ShownCamera(GameEngine engine)
-    {
-        if (!ReferenceEquals(_cachedEngine, engine) || _cachedFrame != engine.Time.FrameCount)
-        {
-            _cachedEngine = engine;
-            _cachedFrame = engine.Time.FrameCount;
-            _cachedCamera = EngineCamera.Rendering(engine);
-        }
-        return _cachedCamera;
     }
 }

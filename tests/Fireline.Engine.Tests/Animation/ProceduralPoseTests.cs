@@ -168,15 +168,18 @@ public class ProceduralPoseTests
     }
 
     [Theory]
-    [InlineData(10f, 1)]    // near: every frame
-    [InlineData(60f, 2)]    // beyond 40 m: every second frame
-    [InlineData(100f, 4)]   // beyond 80 m: every fourth
-    public void AFarFigure_IsPosedLessOften_WithThePoseItWouldHaveHadThen(float distance, int every)
+    [InlineData(10f, false, 1)]    // near: every frame
+    [InlineData(60f, false, 2)]    // beyond 40 m: every second frame
+    [InlineData(100f, false, 4)]   // beyond 80 m: every fourth
+    [InlineData(8f, true, 1)]      // out of view but near: every frame (its shadow may show)
+    [InlineData(20f, true, 4)]     // out of view: every fourth
+    public void AFarFigure_IsPosedLessOften_WithThePoseItWouldHaveHadThen(float distance, bool behind, int every)
     {
         (GameEngine engine, GameObject model, Animator animator) Seen(float from)
         {
             var h = Humanoid();
-            h.engine.Scenes.ActiveScene.Create("Eye").AddComponent<Camera>().Transform.Position = new Vector3(0, 1.6f, -from);
+            // The camera looks along +z: from behind the figure it is in view, from in front it is not.
+            h.engine.Scenes.ActiveScene.Create("Eye").AddComponent<Camera>().Transform.Position = new Vector3(0, 1.6f, behind ? from : -from);
             h.animator.SetInteger(HumanoidAnimation.StateParameter, 1);
             return h;
         }
