@@ -19,27 +19,79 @@ internal sealed class CrowdBoxes
         public Matrix4x4 World;
         public Color Color;
         public Surface Surface;
+        public bool Unlit;
     }
 
     Box[] _boxes = new Box[256];
     float[] _keys = new float[256];
     int[] _order = new int[256];
     int _count;
+    Matrix4x4[] _casters = new Matrix4x4[256];
+    int _casterCount;
 
     /// <summary>The faces the sun lights, and those turned away from it.</summary>
     public readonly QuadStream Sunward = new(), Away = new();
+    /// <summary>The shadow casters' faces towards the sun (positions only), which the shadow pass draws.</summary>
+    public readonly QuadStream Casters = new();
 
     public int Count => _count;
+    public int CasterCount => _casterCount;
 
     public void Clear()
     {
-        _count = 0;
+        _count = _casterCount = 0;
         Sunward.Clear();
         Away.Clear();
+        Casters.Clear();
     }
 
-    /// <summary>Adds a unit box under its world matrix (the engine's space); boxes go out by <paramref name="depth"/>, nearest first.</summary>
-    public void Add(in Matrix4x4 world, Color color, Surface surface, float depth)
+    /// <summary>Adds a unit box casting a shadow, under its world matrix (the engine's space).</summary>
+    public void AddCaster(in Matrix4x4 world)
+    {
+        if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casterCount * 2);
+        _casters[_casterCount++] = world;
+    }
+
+    /// <summary>Writes the casters' faces turned towards <paramref name="towardsSun"/> (in the mirrored world), wound as
+    /// the lit faces are: the ones of a whole box that the shadow pass keeps (it culls the same faces as the lit
+    /// pass, and the sun's projection turns the other way), at half the corners.</summary>
+    public void BuildCasters(Vector3 towardsSun)
+    {
+        Casters.Clear();
+        for (int i = 0; i < _casterCount; i++)
+        {
+            ref readonly var w = ref _casters[i];
+            Axes(w, out var a, out var b, out var c, out var t);
+            Vector3 bc = Vector3.Cross(b, c), ca = Vector3.Cross(c, a), ab = Vector3.Cross(a, b);
+            float sign = MathF.Sign(Vector3.Dot(a, bc));
+            if (sign == 0f) continue;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                var outward = (axis == 0 ? bc : axis == 1 ? ca : ab) * sign;
+                float facing = Vector3.Dot(outward, towardsSun);
+                // A face edge on to the sun covers nothing in its map.
+                if (facing == 0f) continue;
+                float s = facing > 0f ? 0.5f : -0.5f;
+                Vector3 centre = t + (axis == 0 ? a : axis == 1 ? b : c) * s;
+                Vector3 u = (axis == 0 ? b : a) * 0.5f, v = (axis == 2 ? b : c) * 0.5f;
+                if (Vector3.Dot(Vector3.Cross(u, v), outward * s) > 0f) (u, v) = (v, u);
+                Casters.Corners(centre - u - v, centre + u - v, centre + u + v, centre - u + v);
+            }
+        }
+    }
+
+    /// <summary>The images of a unit box's axes and its centre, mirrored in Z as every drawn shape is.</summary>
+    static void Axes(in Matrix4x4 w, out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 t)
+    {
+        a = new Vector3(w.M11, w.M12, -w.M13);
+        b = new Vector3(w.M21, w.M22, -w.M23);
+        c = new Vector3(w.M31, w.M32, -w.M33);
+        t = new Vector3(w.M41, w.M42, -w.M43);
+    }
+
+    /// <summary>Adds a unit box under its world matrix (the engine's space); boxes go out by <paramref name="depth"/>, nearest first.
+    /// An unlit box shows its colour alone.</summary>
+    public void Add(in Matrix4x4 world, Color color, Surface surface, float depth, bool unlit = false)
     {
         if (_count == _boxes.Length)
         {
@@ -47,7 +99,7 @@ internal sealed class CrowdBoxes
             Array.Resize(ref _keys, _count * 2);
             Array.Resize(ref _order, _count * 2);
         }
-        _boxes[_count] = new Box { World = world, Color = color, Surface = surface };
+        _boxes[_count] = new Box { World = world, Color = color, Surface = surface, Unlit = unlit };
         _keys[_count] = depth;
         _order[_count] = _count;
         _count++;
@@ -64,17 +116,13 @@ internal sealed class CrowdBoxes
         for (int i = 0; i < _count; i++)
         {
             ref readonly var box = ref _boxes[_order[i]];
-            Emit(box.World, box.Color, box.Surface, e, towardsSun);
+            Emit(box.World, box.Color, box.Surface, box.Unlit, e, towardsSun);
         }
     }
 
-    void Emit(in Matrix4x4 w, Color color, Surface surface, Vector3 eye, Vector3 towardsSun)
+    void Emit(in Matrix4x4 w, Color color, Surface surface, bool unlit, Vector3 eye, Vector3 towardsSun)
     {
-        // Mirrored in Z as every drawn shape is: the images of the unit axes and the centre.
-        var a = new Vector3(w.M11, w.M12, -w.M13);
-        var b = new Vector3(w.M21, w.M22, -w.M23);
-        var c = new Vector3(w.M31, w.M32, -w.M33);
-        var t = new Vector3(w.M41, w.M42, -w.M43);
+        Axes(w, out var a, out var b, out var c, out var t);
         Vector3 bc = Vector3.Cross(b, c), ca = Vector3.Cross(c, a), ab = Vector3.Cross(a, b);
         float det = Vector3.Dot(a, bc);
         if (MathF.Abs(det) < 1e-12f) return;
@@ -113,7 +161,7 @@ internal sealed class CrowdBoxes
             // seen from outside.
             if (Vector3.Dot(Vector3.Cross(u, v), normal) > 0f) { (u, v) = (v, u); (uvU, uvV) = (uvV, uvU); }
             var stream = Vector3.Dot(normal, towardsSun) > 0f ? Sunward : Away;
-            var tangent = new Vector4(0f, contactHeight, (int)surface, 0f);
+            var tangent = new Vector4(0f, contactHeight, (int)surface, unlit ? 1f : 0f);
             stream.Quad(centre - u - v, centre + u - v, centre + u + v, centre - u + v, normal,
                 -uvU - uvV, uvU - uvV, uvU + uvV, -uvU + uvV, tangent, rgba);
         }
@@ -140,7 +188,7 @@ internal sealed class CrowdBoxes
 }
 
 /// <summary>Faces of four corners in the merged meshes' layout: position, normal, texture coordinates, (contact
-/// base, its height, surface) and colour per corner.</summary>
+/// base, its height, surface, unlit) and colour per corner.</summary>
 internal sealed class QuadStream
 {
     public float[] Positions = new float[3 * 1024], Normals = new float[3 * 1024], TexCoords = new float[2 * 1024], Tangents = new float[4 * 1024];
@@ -168,6 +216,15 @@ internal sealed class QuadStream
         TexCoords[2 * v + 2] = t1.X; TexCoords[2 * v + 3] = t1.Y;
         TexCoords[2 * v + 4] = t2.X; TexCoords[2 * v + 5] = t2.Y;
         TexCoords[2 * v + 6] = t3.X; TexCoords[2 * v + 7] = t3.Y;
+        Quads++;
+    }
+
+    /// <summary>A face's corners alone, for a pass that reads nothing else.</summary>
+    public void Corners(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        int v = Quads * 4;
+        if ((v + 4) * 3 > Positions.Length) Grow();
+        Put3(Positions, v, p0); Put3(Positions, v + 1, p1); Put3(Positions, v + 2, p2); Put3(Positions, v + 3, p3);
         Quads++;
     }
 

@@ -11,8 +11,9 @@ internal sealed unsafe class CrowdMeshes : IDisposable
     public const int MaxQuads = ChunkMeshData.MaxVertices / 4;
     readonly List<Mesh> _meshes = new();
 
-    /// <summary>Sends the faces and draws them with the material; returns the draw calls.</summary>
-    public int Draw(QuadStream stream, Material material)
+    /// <summary>Sends the faces and draws them with the material; returns the draw calls. With
+    /// <paramref name="positionsOnly"/> only the corners are sent (the shadow pass reads nothing else).</summary>
+    public int Draw(QuadStream stream, Material material, bool positionsOnly = false)
     {
         int calls = 0;
         for (int first = 0, n = 0; first < stream.Quads; first += MaxQuads, n++)
@@ -22,16 +23,21 @@ internal sealed unsafe class CrowdMeshes : IDisposable
             var mesh = _meshes[n];
             int v = first * 4, count = quads * 4;
             fixed (float* p = stream.Positions) Raylib.UpdateMeshBuffer(mesh, 0, p + 3 * v, count * 12, 0);
-            fixed (float* p = stream.TexCoords) Raylib.UpdateMeshBuffer(mesh, 1, p + 2 * v, count * 8, 0);
-            fixed (float* p = stream.Normals) Raylib.UpdateMeshBuffer(mesh, 2, p + 3 * v, count * 12, 0);
-            fixed (uint* p = stream.Colors) Raylib.UpdateMeshBuffer(mesh, 3, p + v, count * 4, 0);
-            fixed (float* p = stream.Tangents) Raylib.UpdateMeshBuffer(mesh, 4, p + 4 * v, count * 16, 0);
+            if (!positionsOnly) SendRest(stream, mesh, v, count);
             // Only the faces written this frame.
             mesh.TriangleCount = quads * 2;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             calls++;
         }
         return calls;
+    }
+
+    static void SendRest(QuadStream stream, Mesh mesh, int v, int count)
+    {
+        fixed (float* p = stream.TexCoords) Raylib.UpdateMeshBuffer(mesh, 1, p + 2 * v, count * 8, 0);
+        fixed (float* p = stream.Normals) Raylib.UpdateMeshBuffer(mesh, 2, p + 3 * v, count * 12, 0);
+        fixed (uint* p = stream.Colors) Raylib.UpdateMeshBuffer(mesh, 3, p + v, count * 4, 0);
+        fixed (float* p = stream.Tangents) Raylib.UpdateMeshBuffer(mesh, 4, p + 4 * v, count * 16, 0);
     }
 
     static Mesh Create()

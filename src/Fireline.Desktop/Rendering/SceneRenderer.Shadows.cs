@@ -90,12 +90,12 @@ public sealed unsafe partial class SceneRenderer
         // Last frame's moving casters go, then this frame's are drawn around the camera.
         _cleanMap!.CopyTo(_stillMap!, _movingRect);
         _movingRect = default;
-        if (_movingCasters.OpaqueCount > 0)
+        if (_movingCasters.OpaqueCount + _crowd.CasterCount > 0)
         {
             var rect = movingFit.RectIn(_stillFit, _stillMap!.Size);
             if (!rect.IsEmpty)
             {
-                LastDrawCalls += DrawShadowMap(_stillMap, _movingCasters, _stillClip, rect);
+                LastDrawCalls += DrawShadowMap(_stillMap, _movingCasters, _stillClip, rect, _crowd);
                 _movingRect = rect;
             }
         }
@@ -119,7 +119,7 @@ public sealed unsafe partial class SceneRenderer
         // Casters gathered in another scene (or none yet) are not drawn: that frame goes without shadows.
         if (!ReferenceEquals(scene, _castersScene)) return 0;
         int flags = UpdateShadowMaps(sunDir, _castersFit);
-        _earlyShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles;
+        _earlyShadowTriangles = _stillCasters.Triangles + _movingCasters.Triangles + 2L * _crowd.Casters.Quads;
         GlNative.Flush();
         return flags;
     }
@@ -143,7 +143,7 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Draws casters into a map: the whole map, cleared first, or only within a rectangle of it.</summary>
-    int DrawShadowMap(ShadowMap map, InstanceBatches casters, in Matrix4x4 lightClip, TexelRect? within)
+    int DrawShadowMap(ShadowMap map, InstanceBatches casters, in Matrix4x4 lightClip, TexelRect? within, CrowdBoxes? crowd = null)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -166,6 +166,11 @@ public sealed unsafe partial class SceneRenderer
         GlNative.PolygonOffset(1.5f, 2f);
         GlNative.Enable(GlNative.DepthClamp);
         int calls = casters.DrawOpaque(_meshes, _depthMaterial, twoSidedPlanes: true);
+        if (crowd is { CasterCount: > 0 })
+        {
+            crowd.BuildCasters(_static.TowardsSun);
+            calls += _crowdCasters.Draw(crowd.Casters, _depthMergedMaterial, positionsOnly: true);
+        }
         GlNative.Disable(GlNative.DepthClamp);
         GlNative.Disable(GlNative.PolygonOffsetFill);
         Rlgl.EnableBackfaceCulling();

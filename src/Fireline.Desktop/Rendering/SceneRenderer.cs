@@ -32,6 +32,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     LitShader _lit, _merged, _flat, _away;
     Material _litMaterial, _mergedMaterial, _flatMaterial, _awayMaterial;
     readonly Material _depthMaterial;
+    /// <summary>The depth pass for the crowd's shadow casters, written out in the world.</summary>
+    readonly Shader _depthMerged;
+    readonly Material _depthMergedMaterial;
+    readonly CrowdMeshes _crowdCasters = new();
     readonly PrimitiveMeshes _meshes = new();
     readonly InstanceBatches _scene = new(), _overlay = new();
     /// <summary>The models' boxes, written out each frame, and the meshes their faces go into.</summary>
@@ -79,6 +83,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _depthMerged = Raylib.LoadShaderFromMemory(Shaders.DepthMergedVertex, Shaders.DepthFragment);
+        _depthMergedMaterial = Raylib.LoadMaterialDefault();
+        _depthMergedMaterial.Shader = _depthMerged;
 
         // Low works the sky out per vertex on a finer grid.
         string skyDefines = quality == RenderQuality.High ? "" : "#define SKY_PER_VERTEX\n";
@@ -208,7 +215,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         EndPass(RenderPass.Overlay);
-        LastShadowTriangles = ShadowsEarly ? _earlyShadowTriangles : _stillCasters.Triangles + _movingCasters.Triangles;
+        LastShadowTriangles = ShadowsEarly ? _earlyShadowTriangles : _stillCasters.Triangles + _movingCasters.Triangles + 2L * _crowd.Casters.Quads;
         LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles + 2L * (_crowd.Sunward.Quads + _crowd.Away.Quads);
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
@@ -288,6 +295,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_awayPlain != _mergedPlain) _awayPlain.Dispose();
         if (_awayLights != _mergedLights) _awayLights.Dispose();
         Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_depthMerged);
+        _crowdCasters.Dispose();
         DisposeSky();
         // The materials only own their map tables; their shaders and textures are freed above.
         Raylib.MemFree(_litMaterial.Maps);
@@ -295,5 +304,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.MemFree(_flatMaterial.Maps);
         Raylib.MemFree(_awayMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
+        Raylib.MemFree(_depthMergedMaterial.Maps);
     }
 }

@@ -71,6 +71,9 @@ internal sealed unsafe class StaticGeometry : IDisposable
     public long LastTriangles { get; private set; }
     public int ChunkCount => _chunks.Count;
 
+    /// <summary>Towards the sun, in the mirrored world the meshes are in.</summary>
+    public Vector3 TowardsSun => _data.TowardsSun;
+
     /// <summary>Sorts every square's faces by the sun anew when it moves (in the mirrored world the meshes are in).</summary>
     public void SetTowardsSun(Vector3 towards)
     {

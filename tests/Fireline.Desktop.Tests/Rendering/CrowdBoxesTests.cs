@@ -93,10 +93,41 @@ public class CrowdBoxesTests
         Assert.Equal(2, crowd.Away.Quads);
         Assert.True(At(crowd.Away.Positions, 0).Z > -1f && At(crowd.Away.Positions, 4).Z < -19f);
 
+        // Lit boxes say so in the fourth tangent value, unlit ones (health bars) too.
+        Assert.Equal(0f, crowd.Away.Tangents[3]);
+        crowd.Add(Matrix4x4.CreateTranslation(0, 1, 5), Color.White, Surface.Plain, 15f, unlit: true);
+        crowd.Build(eye, -Vector3.UnitZ);
+        Assert.Equal(new[] { 0f, 1f, 0f }, new[] { 0, 1, 2 }.Select(q => crowd.Away.Tangents[16 * q + 3]));
+
         crowd.Clear();
         Assert.Equal(0, crowd.Count);
         crowd.Build(eye, -Vector3.UnitZ);
         Assert.Equal(0, crowd.Sunward.Quads + crowd.Away.Quads);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 1f, -0.3f, 3)]
+    [InlineData(0f, 1f, 0f, 1)]      // straight overhead on an upright box: the sides are edge on
+    public void BuildCasters_WritesTheFacesTowardsTheSun_WoundAsTheLitFacesAre(float x, float y, float z, int faces)
+    {
+        var towards = Vector3.Normalize(new Vector3(x, y, z));
+        var world = Matrix4x4.CreateScale(0.4f, 0.6f, 0.2f) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(3, 1, 5);
+        var crowd = new CrowdBoxes();
+        crowd.AddCaster(world);
+        crowd.BuildCasters(towards);
+
+        Assert.Equal(1, crowd.CasterCount);
+        Assert.Equal(faces, crowd.Casters.Quads);
+        var middle = world.Translation * Mirror;
+        for (int q = 0; q < faces; q++)
+        {
+            var p = Enumerable.Range(0, 4).Select(k => At(crowd.Casters.Positions, 4 * q + k)).ToArray();
+            var outward = (p[0] + p[1] + p[2] + p[3]) / 4 - middle;
+            Assert.True(Vector3.Dot(outward, towards) > 0f);
+            Assert.True(Vector3.Dot(Vector3.Cross(p[1] - p[0], p[2] - p[0]), outward) < 0f);
+        }
+        crowd.Clear();
+        Assert.Equal(0, crowd.CasterCount);
     }
 
     [Fact]
