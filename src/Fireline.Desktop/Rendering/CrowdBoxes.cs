@@ -19,6 +19,7 @@ internal sealed class CrowdBoxes
         public Matrix4x4 World;
         public Color Color;
         public Surface Surface;
+        public bool Unlit;
     }
 
     Box[] _boxes = new Box[256];
@@ -88,8 +89,9 @@ internal sealed class CrowdBoxes
         t = new Vector3(w.M41, w.M42, -w.M43);
     }
 
-    /// <summary>Adds a unit box under its world matrix (the engine's space); boxes go out by <paramref name="depth"/>, nearest first.</summary>
-    public void Add(in Matrix4x4 world, Color color, Surface surface, float depth)
+    /// <summary>Adds a unit box under its world matrix (the engine's space); boxes go out by <paramref name="depth"/>, nearest first.
+    /// An unlit box shows its colour alone.</summary>
+    public void Add(in Matrix4x4 world, Color color, Surface surface, float depth, bool unlit = false)
     {
         if (_count == _boxes.Length)
         {
@@ -97,7 +99,7 @@ internal sealed class CrowdBoxes
             Array.Resize(ref _keys, _count * 2);
             Array.Resize(ref _order, _count * 2);
         }
-        _boxes[_count] = new Box { World = world, Color = color, Surface = surface };
+        _boxes[_count] = new Box { World = world, Color = color, Surface = surface, Unlit = unlit };
         _keys[_count] = depth;
         _order[_count] = _count;
         _count++;
@@ -114,11 +116,11 @@ internal sealed class CrowdBoxes
         for (int i = 0; i < _count; i++)
         {
             ref readonly var box = ref _boxes[_order[i]];
-            Emit(box.World, box.Color, box.Surface, e, towardsSun);
+            Emit(box.World, box.Color, box.Surface, box.Unlit, e, towardsSun);
         }
     }
 
-    void Emit(in Matrix4x4 w, Color color, Surface surface, Vector3 eye, Vector3 towardsSun)
+    void Emit(in Matrix4x4 w, Color color, Surface surface, bool unlit, Vector3 eye, Vector3 towardsSun)
     {
         Axes(w, out var a, out var b, out var c, out var t);
         Vector3 bc = Vector3.Cross(b, c), ca = Vector3.Cross(c, a), ab = Vector3.Cross(a, b);
@@ -159,7 +161,7 @@ internal sealed class CrowdBoxes
             // seen from outside.
             if (Vector3.Dot(Vector3.Cross(u, v), normal) > 0f) { (u, v) = (v, u); (uvU, uvV) = (uvV, uvU); }
             var stream = Vector3.Dot(normal, towardsSun) > 0f ? Sunward : Away;
-            var tangent = new Vector4(0f, contactHeight, (int)surface, 0f);
+            var tangent = new Vector4(0f, contactHeight, (int)surface, unlit ? 1f : 0f);
             stream.Quad(centre - u - v, centre + u - v, centre + u + v, centre - u + v, normal,
                 -uvU - uvV, uvU - uvV, uvU + uvV, -uvU + uvV, tangent, rgba);
         }
@@ -186,7 +188,7 @@ internal sealed class CrowdBoxes
 }
 
 /// <summary>Faces of four corners in the merged meshes' layout: position, normal, texture coordinates, (contact
-/// base, its height, surface) and colour per corner.</summary>
+/// base, its height, surface, unlit) and colour per corner.</summary>
 internal sealed class QuadStream
 {
     public float[] Positions = new float[3 * 1024], Normals = new float[3 * 1024], TexCoords = new float[2 * 1024], Tangents = new float[4 * 1024];

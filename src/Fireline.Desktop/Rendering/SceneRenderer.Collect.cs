@@ -165,8 +165,10 @@ public sealed partial class SceneRenderer
             int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
             var target = overlay ? _overlay : _scene;
             // Nearest first; the ground and the perimeter walls last, as they lie behind nearly everything.
-            // A model's lit boxes go into the crowd's faces, written out this frame rather than drawn as instances.
-            if (opaque && measured && shape == PrimitiveShape.Box && !overlay && !r.Unlit) _crowd.Add(world, color, r.Surface, depth - radius);
+            // A model's boxes and the unlit ones (a crowd's health bars) go into the crowd's faces, written out this
+            // frame rather than drawn as instances.
+            if (opaque && shape == PrimitiveShape.Box && !overlay && (measured || r.Unlit))
+                _crowd.Add(world, color, InstancePacking.DrawnSurface(r), depth - radius, r.Unlit);
             else if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }

@@ -21,7 +21,8 @@ internal static class Shaders
         in vec3 vertexNormal;
         #ifdef MERGED
         // Many still shapes in one mesh: positions and normals already in the (mirrored) world, the texture's
-        // coordinates already on the face's axis; the tangent carries the contact base, its height and the surface.
+        // coordinates already on the face's axis; the tangent carries the contact base, its height, the surface
+        // and 1 for an unlit shape.
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         in vec4 vertexTangent;
@@ -74,7 +75,7 @@ internal static class Shaders
             fragLocalNormal = vec3(0.0, 0.0, 1.0);
             fragContact = vertexTangent.xy;
             fragSurface = int(vertexTangent.z + 0.5);
-            fragUnlit = 0;
+            fragUnlit = vertexTangent.w > 0.5 ? 1 : 0;
             fragColor = vec4(vertexColor.rgb, 1.0);
         #else
             mat4 m = instanceModel();

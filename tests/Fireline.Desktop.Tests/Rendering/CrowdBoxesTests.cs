@@ -93,6 +93,12 @@ public class CrowdBoxesTests
         Assert.Equal(2, crowd.Away.Quads);
         Assert.True(At(crowd.Away.Positions, 0).Z > -1f && At(crowd.Away.Positions, 4).Z < -19f);
 
+        // Lit boxes say so in the fourth tangent value, unlit ones (health bars) too.
+        Assert.Equal(0f, crowd.Away.Tangents[3]);
+        crowd.Add(Matrix4x4.CreateTranslation(0, 1, 5), Color.White, Surface.Plain, 15f, unlit: true);
+        crowd.Build(eye, -Vector3.UnitZ);
+        Assert.Equal(new[] { 0f, 1f, 0f }, new[] { 0, 1, 2 }.Select(q => crowd.Away.Tangents[16 * q + 3]));
+
         crowd.Clear();
         Assert.Equal(0, crowd.Count);
         crowd.Build(eye, -Vector3.UnitZ);
