@@ -70,6 +70,19 @@ public sealed class Audio : IEngineSystem
         return _fallback;
     }
 
+    /// <summary>
+    /// Whether a sound from <paramref name="source"/> where it is now could be heard at all: false only beyond the
+    /// end of a linear fall-off by more than <paramref name="margin"/> metres (left for the source and the ears to
+    /// move while it plays), so that a crowd's far footsteps cost nothing.
+    /// </summary>
+    public bool CouldHear(AudioSource source, float margin)
+    {
+        if (source.SpatialBlend < 1f || source.RolloffMode != AudioRolloffMode.Linear) return true;
+        var ears = Ears()?.Position ?? Vector3.Zero;
+        float reach = source.MaxDistance + margin;
+        return Vector3.DistanceSquared(source.Transform.Position, ears) <= reach * reach;
+    }
+
     public IReadOnlyList<AudioVoice> Voices => _voices;
     /// <summary>The synthesised starter sounds, made on first use.</summary>
     public SoundBank Sounds => _sounds ??= new SoundBank();

@@ -109,7 +109,12 @@ public class NpcWeapon : Component
     {
         float now = Time.Time;
         if (Reloading && now >= _reloadEnd) { Reloading = false; Ammo = MagazineSize; }
-        if (MuzzleFlash != null && MuzzleFlash.ActiveSelf && now >= _flashEnd) MuzzleFlash.SetActive(false);
+        // Looked at once the flash is due out, not every frame: a crowd's flashes are as many objects to fetch.
+        if (now >= _flashEnd)
+        {
+            _flashEnd = float.PositiveInfinity;
+            if (MuzzleFlash != null && MuzzleFlash.ActiveSelf) MuzzleFlash.SetActive(false);
+        }
         if (BurstShotsLeft <= 0) return;
         if (!PlayOn || Reloading || !TargetHolds()) { BurstShotsLeft = 0; return; }
         if (now >= LastShotTime + FireRate) ShootOnce();

@@ -289,16 +289,25 @@ public sealed partial class AI
         {
             if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null)
             {
-                footstepsFx.Pitch = 1f;
-                footstepsFx.Volume = footStepVol;
-                var steps = StepsUnderfoot();
-                var clip = steps[Engine.Random.Range(0, steps.Length)];
-                footstepsFx.Clip = clip;
-                footstepsFx.PlayOneShot(clip);
+                // Out of earshot the step is not played, nor the ground under it looked for; the draw it takes is
+                // made all the same, so that a seeded game plays out alike.
+                if (!Audio.Of(Engine).CouldHear(footstepsFx, StepHearingMargin)) _ = Engine.Random.Range(0, footSteps.Length);
+                else
+                {
+                    footstepsFx.Pitch = 1f;
+                    footstepsFx.Volume = footStepVol;
+                    var steps = StepsUnderfoot();
+                    var clip = steps[Engine.Random.Range(0, steps.Length)];
+                    footstepsFx.Clip = clip;
+                    footstepsFx.PlayOneShot(clip);
+                }
             }
             yield return Wait.Seconds(stepInterval);
         }
     }
+
+    // A step sounds for a fraction of a second, in which a running soldier and player close a few metres.
+    const float StepHearingMargin = 5f;
 
     // Level geometry only: the ray down must pass through the soldier's own hit boxes and miss the player.
     static readonly LayerMask GroundMask = new(SightMask & ~((1 << 11) | (1 << 13)));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Engine;
 using Fireline.Framework;
+using EngineCamera = Fireline.Engine.Camera;
 
 namespace Fireline.Game.Npc;
 
@@ -23,16 +24,37 @@ public sealed class HealthBarFacing : Component
 
     public override void Start() => _receiver = GameObject.GetComponentInParent<NpcDamageReceiver>();
 
+    // A hidden bar more than twice as far as it shows from is looked at again only every eighth frame (bars take
+    // turns): a soldier needs seconds to come that near; another camera or a scope's narrower view counts at once.
+    const int FarLookEvery = 8;
+    int _nextLook, _phase = -1;
+    EngineCamera? _lookedCamera;
+    float _lookedFov;
+
+    sealed class Phases { public int Next; }
+
     public override void LateUpdate()
     {
+        int frame = Engine.FrameCount;
+        if (frame < _nextLook && ShownView.Of(Engine)?.Camera is { } c && ReferenceEquals(c, _lookedCamera) && c.FieldOfView == _lookedFov) return;
         if (_receiver != null && _receiver.IsDead) { GameObject.SetActive(false); return; }
         var view = ShownView.Of(Engine);
         if (view == null) return;
         var p = Transform.Position;
         var d = p - view.Eye;
         float distance = d.Length();
-        bool shown = Shown(distance, view.Camera!.FieldOfView);
+        float fov = view.Camera!.FieldOfView;
+        bool shown = Shown(distance, fov);
         ShowBar(shown);
+        if (!shown && !Shown(distance * 0.5f, fov))
+        {
+            if (_phase < 0) _phase = Engine.GetService(static _ => new Phases()).Next++ % FarLookEvery;
+            _lookedCamera = view.Camera;
+            _lookedFov = fov;
+            _nextLook = frame + FarLookEvery - (frame + _phase) % FarLookEvery;
+            return;
+        }
+        _nextLook = 0;
         // A hidden bar is turned the frame it shows again.
         if (!shown || (distance > UnseenTurnDistance && view.Outside(p))) return;
         d.Y = 0f;

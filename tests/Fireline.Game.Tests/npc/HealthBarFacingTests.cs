@@ -66,4 +66,30 @@ public class HealthBarFacingTests
         f.Step(2);
         Assert.True(bar.ActiveSelf);
     }
+
+    // A bar far beyond its reading distance is looked at less often: a scope still shows it at once, and a soldier
+    // who comes near shows it within a few frames.
+    [Fact]
+    public void AVeryFarSoldiersBar_ShowsAtOnceThroughAScope_AndSoonWhenItComesNear()
+    {
+        var f = new FirefightFixture().Play();
+        var ai = f.Soldier(0, 12f, 180f);
+        f.Step(3);
+        var bar = Bar(ai).GetChild(0).GameObject;
+        ai.Transform.Position += new Vector3(0, 0, 100f);
+        f.Step(2);
+        Assert.False(bar.ActiveSelf);
+        // The sights set the view's width each frame: a scope's is narrower.
+        var sights = f.Engine.FindObjectsOfType<Fireline.Framework.IronSightsController>().Single();
+        float fov = sights.DefaultFieldOfView;
+        sights.DefaultFieldOfView = 15f;
+        f.Step(1);
+        Assert.True(bar.ActiveSelf);
+        sights.DefaultFieldOfView = fov;
+        f.Step(1);
+        Assert.False(bar.ActiveSelf);
+        ai.Transform.Position -= new Vector3(0, 0, 95f);
+        f.Step(8);
+        Assert.True(bar.ActiveSelf);
+    }
 }

@@ -49,7 +49,7 @@ public class SoldierSoundsTests
     public void Footsteps_SoundOfTheGroundUnderfoot(Surface surface, string prefix)
     {
         var f = new FirefightFixture(s => MeshRenderer.Add(s.Engine.Find("Ground")!, PrimitiveShape.Box, Color.White).Surface = surface).Play();
-        var ai = f.Soldier(0, 40f, configure: a => a.huntPlayer = true);
+        var ai = f.Soldier(0, 8f, configure: a => a.huntPlayer = true);
         var steps = Heard(f, IsStep, 3f);
         Assert.NotEmpty(steps);
         Assert.All(steps, n => Assert.StartsWith(prefix, n));
@@ -59,10 +59,22 @@ public class SoldierSoundsTests
     public void Footsteps_OnGroundWithNoSurface_AreTheSoldiersOwn()
     {
         var f = new FirefightFixture().Play();
-        var ai = f.Soldier(0, 40f, configure: a => a.huntPlayer = true);
+        var ai = f.Soldier(0, 8f, configure: a => a.huntPlayer = true);
         var own = ai.footSteps.Select(c => c.Name).ToHashSet();
         var steps = Heard(f, IsStep, 3f);
         Assert.NotEmpty(steps);
         Assert.All(steps, n => Assert.Contains(n, own));
+    }
+
+    // Footsteps fall silent 10 m away: beyond that and a margin they are not played at all, near they are (a hunter
+    // running in from 40 m is still out of earshot after two seconds).
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(40f, false)]
+    public void Footsteps_ArePlayedOnlyWithinEarshot(float distance, bool heard)
+    {
+        var f = new FirefightFixture().Play();
+        f.Soldier(0, distance, configure: a => a.huntPlayer = true);
+        Assert.Equal(heard, Heard(f, IsStep, 2f).Count > 0);
     }
 }
