@@ -20,6 +20,7 @@ internal sealed class CrowdBoxes
         public Color Color;
         public Surface Surface;
         public bool Unlit;
+        public int Hidden;
     }
 
     Box[] _boxes = new Box[256];
@@ -27,6 +28,7 @@ internal sealed class CrowdBoxes
     int[] _order = new int[256];
     int _count;
     Matrix4x4[] _casters = new Matrix4x4[256];
+    int[] _casterHidden = new int[256];
     int _casterCount;
 
     /// <summary>The faces the sun lights, and those turned away from it.</summary>
@@ -45,10 +47,16 @@ internal sealed class CrowdBoxes
         Casters.Clear();
     }
 
-    /// <summary>Adds a unit box casting a shadow, under its world matrix (the engine's space).</summary>
-    public void AddCaster(in Matrix4x4 world)
+    /// <summary>Adds a unit box casting a shadow, under its world matrix (the engine's space), less the faces set in
+    /// <paramref name="hidden"/> (<see cref="MeshRenderer.FaceBit"/>): inside another box, they add no shadow.</summary>
+    public void AddCaster(in Matrix4x4 world, int hidden = 0)
     {
-        if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casterCount * 2);
+        if (_casterCount == _casters.Length)
+        {
+            Array.Resize(ref _casters, _casterCount * 2);
+            Array.Resize(ref _casterHidden, _casterCount * 2);
+        }
+        _casterHidden[_casterCount] = hidden;
         _casters[_casterCount++] = world;
     }
 
@@ -72,6 +80,7 @@ internal sealed class CrowdBoxes
                 // A face edge on to the sun covers nothing in its map.
                 if (facing == 0f) continue;
                 float s = facing > 0f ? 0.5f : -0.5f;
+                if ((_casterHidden[i] & MeshRenderer.FaceBit(axis, s > 0f)) != 0) continue;
                 Vector3 centre = t + (axis == 0 ? a : axis == 1 ? b : c) * s;
                 Vector3 u = (axis == 0 ? b : a) * 0.5f, v = (axis == 2 ? b : c) * 0.5f;
                 if (Vector3.Dot(Vector3.Cross(u, v), outward * s) > 0f) (u, v) = (v, u);
@@ -90,8 +99,8 @@ internal sealed class CrowdBoxes
     }
 
     /// <summary>Adds a unit box under its world matrix (the engine's space); boxes go out by <paramref name="depth"/>, nearest first.
-    /// An unlit box shows its colour alone.</summary>
-    public void Add(in Matrix4x4 world, Color color, Surface surface, float depth, bool unlit = false)
+    /// An unlit box shows its colour alone; the faces set in <paramref name="hidden"/> (<see cref="MeshRenderer.FaceBit"/>) are left out.</summary>
+    public void Add(in Matrix4x4 world, Color color, Surface surface, float depth, bool unlit = false, int hidden = 0)
     {
         if (_count == _boxes.Length)
         {
@@ -99,7 +108,7 @@ internal sealed class CrowdBoxes
             Array.Resize(ref _keys, _count * 2);
             Array.Resize(ref _order, _count * 2);
         }
-        _boxes[_count] = new Box { World = world, Color = color, Surface = surface, Unlit = unlit };
+        _boxes[_count] = new Box { World = world, Color = color, Surface = surface, Unlit = unlit, Hidden = hidden };
         _keys[_count] = depth;
         _order[_count] = _count;
         _count++;
@@ -116,11 +125,11 @@ internal sealed class CrowdBoxes
         for (int i = 0; i < _count; i++)
         {
             ref readonly var box = ref _boxes[_order[i]];
-            Emit(box.World, box.Color, box.Surface, box.Unlit, e, towardsSun);
+            Emit(box.World, box.Color, box.Surface, box.Unlit, box.Hidden, e, towardsSun);
         }
     }
 
-    void Emit(in Matrix4x4 w, Color color, Surface surface, bool unlit, Vector3 eye, Vector3 towardsSun)
+    void Emit(in Matrix4x4 w, Color color, Surface surface, bool unlit, int hidden, Vector3 eye, Vector3 towardsSun)
     {
         Axes(w, out var a, out var b, out var c, out var t);
         Vector3 bc = Vector3.Cross(b, c), ca = Vector3.Cross(c, a), ab = Vector3.Cross(a, b);
@@ -138,6 +147,7 @@ internal sealed class CrowdBoxes
             float side = axis == 0 ? local.X : axis == 1 ? local.Y : local.Z;
             if (MathF.Abs(side) <= 0.5f) continue;
             float s = side > 0f ? 0.5f : -0.5f;
+            if ((hidden & MeshRenderer.FaceBit(axis, s > 0f)) != 0) continue;
             // The face's centre and its two half edges, and its outward normal.
             Vector3 centre, u, v, normal;
             // The texture runs along the face's two other axes, in the box's own metres, from 0 at its centre.

@@ -150,7 +150,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// two and a half times the triangles).</summary>
     internal static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Geometry(PrimitiveShape shape, int detail) => shape switch
     {
-        PrimitiveShape.Sphere => LatheGeometry(Sphere(detail switch { 0 => 10, 1 => 5, _ => 3 }), detail switch { 0 => 16, 1 => 8, _ => 6 }),
+        PrimitiveShape.Sphere => LatheGeometry(Sphere(detail switch { 0 => 10, 1 => 4, _ => 3 }), detail switch { 0 => 16, 1 => 8, _ => 6 }),
         PrimitiveShape.Cylinder => LatheGeometry(Cylinder(), detail switch { 0 => 24, 1 => 9, _ => 6 }),
         PrimitiveShape.Capsule => LatheGeometry(Capsule(detail switch { 0 => 8, 1 => 3, _ => 2 }), detail switch { 0 => 24, 1 => 9, _ => 6 }),
         _ => throw new ArgumentException($"{shape} is not a round shape", nameof(shape)),

@@ -159,7 +159,7 @@ public sealed partial class SceneRenderer
             var packed = InstancePacking.Pack(world, color, r.Unlit, InstancePacking.DrawnSurface(r), contact);
             if (stillCaster) _stillCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: false), packed, 0f);
             // A model's boxes cast through the crowd's faces too.
-            if (movingCaster && measured && shape == PrimitiveShape.Box) _crowd.AddCaster(world);
+            if (movingCaster && measured && shape == PrimitiveShape.Box) _crowd.AddCaster(world, r.HiddenFaces);
             else if (movingCaster) _movingCasters.AddOpaque(PrimitiveMeshes.Id(shape, coarse: true), packed, 0f);
             if (!onScreen) continue;
             int mesh = PrimitiveMeshes.Id(shape, overlay ? 0 : PrimitiveMeshes.DetailFor(pixels));
@@ -168,7 +168,7 @@ public sealed partial class SceneRenderer
             // A model's boxes and the unlit ones (a crowd's health bars) go into the crowd's faces, written out this
             // frame rather than drawn as instances.
             if (opaque && shape == PrimitiveShape.Box && !overlay && (measured || r.Unlit))
-                _crowd.Add(world, color, InstancePacking.DrawnSurface(r), depth - radius, r.Unlit);
+                _crowd.Add(world, color, InstancePacking.DrawnSurface(r), depth - radius, r.Unlit, r.HiddenFaces);
             else if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }

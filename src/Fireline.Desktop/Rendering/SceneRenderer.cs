@@ -227,17 +227,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Writes out the models' boxes seen from the camera and draws them with the merged shapes' shaders,
-    /// the faces turned from the sun without the shadow lookup; then hands them to the GL's drawing threads.</summary>
-    int DrawCrowd(Vector3 camPos, Vector3 sunDir)
-    {
-        if (_crowd.Count == 0) return 0;
-        _crowd.Build(camPos, -Flip(sunDir));
-        int calls = _crowdSunward.Draw(_crowd.Sunward, _mergedMaterial) + _crowdAway.Draw(_crowd.Away, _awayMaterial);
-        GlNative.Flush();
-        return calls;
-    }
-
     void SetFrameUniforms(LitShader s, SceneLighting light, Vector3 sunDir, Vector3 viewPos, int shadowFlags)
     {
         var sh = s.Shader;

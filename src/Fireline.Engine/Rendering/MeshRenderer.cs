@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
     public LodGroup? LodGroup { get; internal set; }
     /// <summary>The forms of <see cref="LodGroup"/> in which this renderer is drawn, one bit each.</summary>
     public int LodForms { get; internal set; } = ~0;
+    /// <summary>A box's faces that lie inside another piece of its model wherever it is drawn, so never show:
+    /// one bit each for +X, −X, +Y, −Y, +Z, −Z (see <see cref="FaceBit"/>). The renderer leaves them out.</summary>
+    public int HiddenFaces { get; set; }
+
+    /// <summary>The bit of a unit box's face in <see cref="HiddenFaces"/>: axis 0, 1, 2 for X, Y, Z, on its positive or negative side.</summary>
+    public static int FaceBit(int axis, bool positive) => 1 << (2 * axis + (positive ? 0 : 1));
 
     public static MeshRenderer Add(GameObject obj, PrimitiveShape shape, Color color)
     {

@@ -54,6 +54,7 @@ public static class SoldierForms
             boxes.Add(r);
             sources.Add(largest);
         }
+        HiddenFaces.Mark(model.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
         var far = model.AddComponent<SoldierFarForm>();
         far.Boxes = boxes.ToArray();
         far.Sources = sources.ToArray();

@@ -131,6 +131,24 @@ public class CrowdBoxesTests
     }
 
     [Fact]
+    public void Build_AndBuildCasters_LeaveOutTheHiddenFaces()
+    {
+        var eye = Vector3.Transform(new Vector3(2f, 3f, -3f), World);
+        var towards = Vector3.Normalize(new Vector3(0.4f, 1f, -0.3f));
+        var crowd = new CrowdBoxes();
+        int top = MeshRenderer.FaceBit(1, positive: true);
+        crowd.Add(World, Color.White, Surface.Plain, 1f, hidden: top);
+        crowd.AddCaster(World, hidden: top | MeshRenderer.FaceBit(1, positive: false));
+        crowd.Build(eye, towards);
+        crowd.BuildCasters(towards);
+        // Three faces seen, the top hidden; three towards the sun, the top hidden (the bottom faces away anyway).
+        Assert.Equal(2, crowd.Sunward.Quads + crowd.Away.Quads);
+        Assert.Equal(2, crowd.Casters.Quads);
+        foreach (var (s, q) in Quads(crowd))
+            Assert.True(Vector3.Dot(Vector3.Normalize(At(s.Normals, 4 * q)), Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, World))) < 0.99f);
+    }
+
+    [Fact]
     public void QuadIndices_MakeTwoTrianglesOfEachFourCorners()
     {
         Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, CrowdBoxes.QuadIndices(2));

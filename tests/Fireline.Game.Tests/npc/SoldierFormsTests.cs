@@ -53,6 +53,22 @@ public class SoldierFormsTests
         Assert.Equal(forms, Renderers(Template()).Single(r => r.Name == piece).LodForms);
     }
 
+    [Theory]
+    [InlineData("LeftShin", 1, true, true)]       // its top inside the thigh
+    [InlineData("LeftThigh", 1, false, false)]    // its bottom is wider than the shin
+    [InlineData("RightSleeve", 1, true, true)]    // inside the shoulder
+    [InlineData("Pack", 2, true, true)]           // its front inside the vest
+    [InlineData("PouchMiddle", 2, false, true)]   // its back inside the vest
+    [InlineData("LeftForearm", 1, true, false)]   // inside the elbow, which the lean form leaves out
+    [InlineData("Chest", 0, true, false)]
+    [InlineData("Chest", 1, true, false)]
+    public void BoxFacesInsideAnotherPieceOfTheirJoint_AreMarkedHidden_OnlyWhereThatPieceIsAlwaysDrawnWithThem(
+        string piece, int axis, bool positive, bool hidden)
+    {
+        var r = Renderers(Template()).Single(r => r.Name == piece);
+        Assert.Equal(hidden, (r.HiddenFaces & MeshRenderer.FaceBit(axis, positive)) != 0);
+    }
+
     [Fact]
     public void FarForm_IsOneBoxPerDressedJoint_AroundItsPieces_InItsLargestPiecesColour()
     {

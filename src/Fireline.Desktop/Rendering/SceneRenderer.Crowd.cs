@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>The crowd's faces: the models' boxes written out each frame and drawn with the merged shapes' shaders.</summary>
+public sealed partial class SceneRenderer
+{
+    /// <summary>Writes out the models' boxes seen from the camera and draws them, the faces turned from the sun
+    /// without the shadow lookup; then hands them to the GL's drawing threads. Written out on this thread: on a busy
+    /// machine a worker woken for it came late more often than it saved time.</summary>
+    int DrawCrowd(Vector3 camPos, Vector3 sunDir)
+    {
+        if (_crowd.Count == 0) return 0;
+        _crowd.Build(camPos, -Flip(sunDir));
+        int calls = _crowdSunward.Draw(_crowd.Sunward, _mergedMaterial) + _crowdAway.Draw(_crowd.Away, _awayMaterial);
+        GlNative.Flush();
+        return calls;
+    }
+}
