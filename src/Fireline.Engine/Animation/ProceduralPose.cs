@@ -41,7 +41,7 @@ public sealed class ProceduralPose : Component
     // would take whatever pose the template happened to be in as the rest.
     public override void Start() { if (!_bound) Bind(); }
 
-    public override void OnCopied(Component original) => _turn = -1;
+    public override void OnCopied(Component original) { _turn = -1; _nextTurn = 0; }
 
     /// <summary>Finds the parts and records their rest pose (done when the component starts).</summary>
     public void Bind()
@@ -82,19 +82,28 @@ public sealed class ProceduralPose : Component
 
     public override void LateUpdate()
     {
+        // Between its turns a figure posed less often is not looked at: coming into view or near, it is posed at
+        // its next turn, as stale as it already may be.
+        int frame = Engine.FrameCount;
+        if (frame < _nextTurn) return;
         if (Animator == null || !Animator.IsActiveAndEnabled) return;
         int every = FramesPerPose();
-        if (every > 1 && (Engine.FrameCount + _turn) % every != 0) return;
+        if (every > 1)
+        {
+            int wait = (frame + _turn) % every;
+            if (wait != 0) { _nextTurn = frame + every - wait; return; }
+        }
         Apply();
     }
 
-    int _turn = -1;
+    int _turn = -1, _nextTurn;
+    ShownView? _view;
 
     /// <summary>How many frames one pose stands for at the figure's distance from the camera shown.</summary>
     internal int FramesPerPose()
     {
         if (float.IsPositiveInfinity(FullRateDistance)) return 1;
-        var view = ShownView.Of(Engine);
+        var view = (_view ??= ShownView.For(Engine)).Now();
         if (view == null) return 1;
         if (_turn < 0) _turn = Turns.Of(Engine).Next++ & 3;
         var p = Transform.Position;

@@ -274,10 +274,18 @@ public sealed partial class AI
     /// <summary>Turns a separate model towards its moving or standing yaw, at most 180° a second.</summary>
     public IEnumerator<Wait> UpdateModelYaw()
     {
+        // The turn is worked out again only when the yaw or the model's turn has changed: a crowd mostly holds still.
+        float written = float.NaN;
+        var turn = Quaternion.Identity;
         while (true)
         {
             yawAmt = Mathf.MoveTowards(yawAmt, stepInterval > 0f ? movingYaw : idleYaw, 180f * Time.DeltaTime);
-            if (objectWithAnims != null) objectWithAnims.LocalRotation = QuaternionExt.Euler(0f, yawAmt, 0f);
+            if (objectWithAnims != null && (yawAmt != written || objectWithAnims.LocalRotation != turn))
+            {
+                objectWithAnims.LocalRotation = QuaternionExt.Euler(0f, yawAmt, 0f);
+                written = yawAmt;
+                turn = objectWithAnims.LocalRotation;
+            }
             yield return Wait.NextFrame;
         }
     }
