@@ -26,6 +26,7 @@ public class KillsAndWavesTests
         Assert.Equal(4, l.Spawner.Placed.Count);
         Assert.Equal(500, l.Gm.NumberOfHuntPlayer);
         Assert.Equal(150, l.Gm.HealthOfEnemy);
+        Assert.Contains("- Eliminate every enemy (3 waves, each sent when the one before is down)", BriefingText.Describe(l.Gm));
     }
 
     [Fact]
