@@ -103,11 +103,6 @@ public sealed partial class AI
             {
                 if (!huntPlayer) SearchTarget(target.Position);
             }
-            else if (SpaceOutBeforeStopping(target.Position))
-            {
-                wait = Wait.Seconds(CycleTime);
-                return true;
-            }
             else
             {
                 if (!turning) StartTurn(lastVisibleTargetPosition, 20f, 2f, true);

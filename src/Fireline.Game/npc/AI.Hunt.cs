@@ -18,13 +18,6 @@ public sealed partial class AI
     const float MinApproachRing = 6f;
     const float RingSlack = 2f;
 
-    /// <summary>A hunter about to stop and shoot with another soldier nearer than this steps aside first.</summary>
-    public const float HuntSpacing = 2.5f;
-    const float SidestepLength = 3f;
-    /// <summary>Cycles in a row a hunter may step aside; where there is no room (an alley) it then stands and fights.</summary>
-    const int MaxSidesteps = 4;
-    int _sidesteps;
-
     int _huntSlot = -1;
     Vector2 _approachDir;
     bool _hasApproach;
@@ -72,36 +65,5 @@ public sealed partial class AI
     {
         TravelToPoint(HuntApproachPoint(player));
         if (agent != null && attackFinished && !agent.HasPath) TravelToPoint(player);
-    }
-
-    /// <summary>
-    /// A hunter that would stop to shoot beside another living soldier moves along the ring instead, away from
-    /// it, so the squad fires from a line rather than a knot. True when it stepped aside (it does not stop this cycle).
-    /// </summary>
-    bool SpaceOutBeforeStopping(Vector3 player)
-    {
-        if (!huntPlayer || agent == null || NPCRegistryComponent == null || _sidesteps >= MaxSidesteps) { _sidesteps = 0; return false; }
-        var pos = Transform.Position;
-        var away = Vector3.Zero;
-        float nearest = HuntSpacing * HuntSpacing;
-        var list = NPCRegistryComponent.Npcs;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not AI other || ReferenceEquals(other, this) || !other.IsActiveAndEnabled) continue;
-            var d = pos - other.Transform.Position;
-            d.Y = 0f;
-            float d2 = d.LengthSquared();
-            if (d2 >= nearest) continue;
-            nearest = d2;
-            // Two on one spot part by their order of hunting.
-            away = d2 > 1e-6f ? d : new Vector3(_huntSlot > other._huntSlot ? 1f : -1f, 0f, 0f);
-        }
-        var toPlayer = new Vector3(player.X - pos.X, 0f, player.Z - pos.Z);
-        if (away == Vector3.Zero || toPlayer.LengthSquared() < 1e-6f) { _sidesteps = 0; return false; }
-        _sidesteps++;
-        var side = Vector3.Normalize(new Vector3(-toPlayer.Z, 0f, toPlayer.X));
-        if (Vector3.Dot(side, away) < 0f) side = -side;
-        TravelToPoint(pos + side * SidestepLength);
-        return true;
     }
 }

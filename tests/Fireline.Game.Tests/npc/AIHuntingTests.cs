@@ -126,19 +126,4 @@ public class AIHuntingTests
                 Assert.True(MathF.Abs(angles[i] - angles[j]) >= 8f, $"slots {i} and {j}: {angles[i]} and {angles[j]}");
         for (int i = 0; i + 1 < angles.Count; i++) Assert.True(MathF.Abs(angles[i] - angles[i + 1]) >= 20f);
     }
-
-    // Two hunters who reach shooting range side by side part along the ring before they stand and fire.
-    [Fact]
-    public void HuntersArrivingShoulderToShoulder_StepApart_ThenStandAndFire()
-    {
-        var f = new SoldierField();
-        var a = f.Place(new Vector3(-0.4f, 0, -10), 0f, h => h.huntPlayer = true, name: "Hunter A");
-        var b = f.Place(new Vector3(0.4f, 0, -10), 0f, h => h.huntPlayer = true, name: "Hunter B");
-        f.Settle();
-        f.Seconds(3f);
-        Assert.True(SoldierField.Flat(a.Transform.Position, b.Transform.Position) >= AI.HuntSpacing - 0.3f,
-            $"{a.Transform.Position} and {b.Transform.Position}");
-        Assert.All(new[] { a, b }, h => Assert.True(SoldierField.Flat(h.Transform.Position, f.Player.Position) < h.shootRange));
-        Assert.True(a.ShotsFired > 0 && b.ShotsFired > 0, $"shots {a.ShotsFired}, {b.ShotsFired}");
-    }
 }
