@@ -70,7 +70,7 @@ public sealed partial class AI
             InitializeAnim();
             target = playerTransform;
             speedAmt = runSpeed;
-            HuntTowards(playerTransform.Position);
+            TravelToPoint(playerTransform.Position);
         }
         else if (!huntPlayer)
         {
