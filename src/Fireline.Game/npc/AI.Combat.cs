@@ -70,7 +70,7 @@ public sealed partial class AI
             InitializeAnim();
             target = playerTransform;
             speedAmt = runSpeed;
-            HuntTowards(playerTransform.Position);
+            TravelToPoint(playerTransform.Position);
         }
         else if (!huntPlayer)
         {
@@ -102,11 +102,6 @@ public sealed partial class AI
             if (dist > shootRange)
             {
                 if (!huntPlayer) SearchTarget(target.Position);
-            }
-            else if (SpaceOutBeforeStopping(target.Position))
-            {
-                wait = Wait.Seconds(CycleTime);
-                return true;
             }
             else
             {
