@@ -22,12 +22,12 @@ public sealed class ProceduralPose : Component
     /// Farther than this from the camera shown the pose is laid every second frame, and beyond twice this every
     /// fourth (figures take turns, so a crowd spreads over the frames). At that distance a figure is a few
     /// dozen pixels tall; the parts, and the hit boxes on them, lag by at most three frames. Infinity: every frame.
-    /// Out of the camera's view (with a margin for wide windows and the figure's size) and beyond
-    /// <see cref="UnseenFullRateDistance"/> a figure is posed every fourth frame too: nobody sees it move, and
-    /// a gun must be turned onto it first, by which time it is in view.
+    /// Out of the camera's view (with a margin for wide windows and the figure's size) a figure is posed every
+    /// second frame within <see cref="UnseenFullRateDistance"/> (its shadow may fall into the picture) and every
+    /// fourth beyond: nobody sees it move, and a gun must be turned onto it first, by which time it is in view.
     /// </summary>
     public float FullRateDistance = 40f;
-    /// <summary>Within this a figure is posed every frame even out of view (its shadow may fall into the picture).</summary>
+    /// <summary>Out of view, within this a figure is posed every second frame, beyond it every fourth.</summary>
     public float UnseenFullRateDistance = 12f;
 
     Transform?[] _parts = Array.Empty<Transform?>();
@@ -41,7 +41,7 @@ public sealed class ProceduralPose : Component
     // would take whatever pose the template happened to be in as the rest.
     public override void Start() { if (!_bound) Bind(); }
 
-    public override void OnCopied(Component original) => _turn = -1;
+    public override void OnCopied(Component original) { _turn = -1; _nextTurn = 0; }
 
     /// <summary>Finds the parts and records their rest pose (done when the component starts).</summary>
     public void Bind()
@@ -82,24 +82,33 @@ public sealed class ProceduralPose : Component
 
     public override void LateUpdate()
     {
+        // Between its turns a figure posed less often is not looked at: coming into view or near, it is posed at
+        // its next turn, as stale as it already may be.
+        int frame = Engine.FrameCount;
+        if (frame < _nextTurn) return;
         if (Animator == null || !Animator.IsActiveAndEnabled) return;
         int every = FramesPerPose();
-        if (every > 1 && (Engine.FrameCount + _turn) % every != 0) return;
+        if (every > 1)
+        {
+            int wait = (frame + _turn) % every;
+            if (wait != 0) { _nextTurn = frame + every - wait; return; }
+        }
         Apply();
     }
 
-    int _turn = -1;
+    int _turn = -1, _nextTurn;
+    ShownView? _view;
 
     /// <summary>How many frames one pose stands for at the figure's distance from the camera shown.</summary>
     internal int FramesPerPose()
     {
         if (float.IsPositiveInfinity(FullRateDistance)) return 1;
-        var view = ShownView.Of(Engine);
+        var view = (_view ??= ShownView.For(Engine)).Now();
         if (view == null) return 1;
         if (_turn < 0) _turn = Turns.Of(Engine).Next++ & 3;
         var p = Transform.Position;
         float d2 = Vector3.DistanceSquared(view.Eye, p);
-        if (d2 > UnseenFullRateDistance * UnseenFullRateDistance && view.Outside(p)) return 4;
+        if (view.Outside(p)) return d2 > UnseenFullRateDistance * UnseenFullRateDistance ? 4 : 2;
         float near = FullRateDistance * FullRateDistance;
         return d2 <= near ? 1 : d2 <= 4f * near ? 2 : 4;
     }

@@ -12,7 +12,12 @@ internal sealed class AgentCrowd
 {
     const float Cell = 2f;
     readonly List<NavMeshAgent> _agents = new();
-    readonly Dictionary<long, int> _heads = new();
+    // The cells in use, found by open addressing (a dictionary's look-ups were most of a crowd's cost): a cell's
+    // key and the first agent in it; the agents of a cell are chained through _next.
+    long[] _cellKeys = Array.Empty<long>();
+    int[] _cellHeads = Array.Empty<int>();
+    int _cellMask;
+    const long NoCell = long.MinValue;
     int[] _next = Array.Empty<int>();
     Vector3[] _positions = Array.Empty<Vector3>();
     float[] _radii = Array.Empty<float>();
@@ -45,6 +50,20 @@ internal sealed class AgentCrowd
 
     static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
+    int Slot(long key)
+    {
+        int h = (int)((uint)((int)(key >> 32) * 73856093 ^ (int)key * 19349663) & (uint)_cellMask);
+        while (_cellKeys[h] != NoCell && _cellKeys[h] != key) h = (h + 1) & _cellMask;
+        return h;
+    }
+
+    int FirstIn(long key)
+    {
+        if (_cellKeys.Length == 0) return -1;
+        int h = Slot(key);
+        return _cellKeys[h] == key ? _cellHeads[h] : -1;
+    }
+
     void Build(int frame)
     {
         _builtFrame = frame;
@@ -56,15 +75,20 @@ internal sealed class AgentCrowd
             _positions = new Vector3[size];
             _radii = new float[size];
         }
-        _heads.Clear();
+        int cells = 16;
+        while (cells < 2 * n) cells *= 2;
+        if (_cellKeys.Length != cells) { _cellKeys = new long[cells]; _cellHeads = new int[cells]; _cellMask = cells - 1; }
+        Array.Fill(_cellKeys, NoCell);
         for (int i = 0; i < n; i++)
         {
             var p = _agents[i].Transform.Position;
             _positions[i] = p;
             _radii[i] = _agents[i].Radius;
             long k = Key((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
-            _next[i] = _heads.TryGetValue(k, out int head) ? head : -1;
-            _heads[k] = i;
+            int h = Slot(k);
+            if (_cellKeys[h] == NoCell) { _cellKeys[h] = k; _cellHeads[h] = -1; }
+            _next[i] = _cellHeads[h];
+            _cellHeads[h] = i;
         }
     }
 
@@ -78,8 +102,7 @@ internal sealed class AgentCrowd
         for (int dx = -1; dx <= 1; dx++)
             for (int dz = -1; dz <= 1; dz++)
             {
-                if (!_heads.TryGetValue(Key(cx + dx, cz + dz), out int j)) continue;
-                for (; j >= 0; j = _next[j])
+                for (int j = FirstIn(Key(cx + dx, cz + dz)); j >= 0; j = _next[j])
                 {
                     if (j == self) continue;
                     var o = _positions[j];

@@ -199,6 +199,13 @@ public sealed partial class KinematicBodyGroup
         if (Joined || Body == null) return;
         Joined = true;
         TakePose();
+        // The body slept where the parts last left it: it wakes where the figure is, standing still.
+        Follow = default;
+        Body.Position = Position;
+        Body.Orientation = Transform.Rotation;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.SetActivationState(true);
         for (int i = 0; i < _count; i++)
         {
             ref var s = ref _slots[i];
@@ -217,6 +224,9 @@ public sealed partial class KinematicBodyGroup
         if (!Joined || Body == null) return;
         Joined = false;
         for (int i = 0; i < _count; i++) Body.RemoveShape(_slots[i].Part, MassInertiaUpdateMode.Preserve);
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.SetActivationState(false);
     }
 
     void ProxyIn()

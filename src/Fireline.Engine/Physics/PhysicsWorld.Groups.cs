@@ -48,6 +48,8 @@ public sealed partial class PhysicsWorld
         body.AffectedByGravity = false;
         // Its parts move inside it while it stands still: asleep, their bounds in the tree would go stale.
         body.DeactivationTime = TimeSpan.MaxValue;
+        // Until its parts join it carries nothing: asleep, a crowd's bodies cost the step nothing.
+        body.SetActivationState(false);
         body.Tag = g;
         g.Body = body;
         g.World = this;
@@ -141,7 +143,8 @@ public sealed partial class PhysicsWorld
             {
                 g.SyncedVersion = t.Version;
                 g.TakePose();
-                g.Follow.In(g.Body!, g.Position, t.Rotation, dt);
+                // Out of the tree the body carries nothing: it sleeps where it was and is put in place as the parts join.
+                if (g.Joined) g.Follow.In(g.Body!, g.Position, t.Rotation, dt);
             }
             g.SyncParts(_partRebinds);
             if (g.Joined) { if (_stepCount - g.LastNear > StepsToLeave) g.Leave(); }

@@ -9,24 +9,32 @@ namespace Fireline.Engine;
 /// </summary>
 public sealed class ShownView
 {
+    readonly GameEngine _engine;
     int _frame = -1;
     public Camera? Camera { get; private set; }
     public Vector3 Eye { get; private set; }
     public Vector3 Forward { get; private set; }
     float _cosView;
 
+    ShownView(GameEngine engine) => _engine = engine;
+
+    /// <summary>The engine's view, to keep: ask it <see cref="Now"/> each frame.</summary>
+    public static ShownView For(GameEngine engine) => engine.GetService(static e => new ShownView(e));
+
     /// <summary>This frame's view of <paramref name="engine"/>; null when no camera is shown.</summary>
-    public static ShownView? Of(GameEngine engine)
+    public static ShownView? Of(GameEngine engine) => For(engine).Now();
+
+    /// <summary>This frame's view; null when no camera is shown.</summary>
+    public ShownView? Now()
     {
-        var v = engine.GetService(static _ => new ShownView());
-        if (v._frame != engine.FrameCount) v.Look(engine);
-        return v.Camera == null ? null : v;
+        if (_frame != _engine.FrameCount) Look();
+        return Camera == null ? null : this;
     }
 
-    void Look(GameEngine engine)
+    void Look()
     {
-        _frame = engine.FrameCount;
-        Camera = Camera.Rendering(engine);
+        _frame = _engine.FrameCount;
+        Camera = Camera.Rendering(_engine);
         if (Camera == null) return;
         Eye = Camera.Transform.Position;
         Forward = Camera.Transform.Forward;

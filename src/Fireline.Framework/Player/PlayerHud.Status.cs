@@ -1,4 +1,4 @@
-// The status plates: armour and health bars bottom left, the weapon with its ammunition and reserve bottom right.
+// The status plates: armour and health bars bottom left, the weapon with its ammunition, reserve and grenades bottom right.
 using System.Numerics;
 using Fireline.Engine;
 
@@ -11,7 +11,7 @@ public partial class PlayerHud
     /// shows as armour, which a hit takes first. The pool and the damage are one; only the display splits it.
     /// </summary>
     public float BaseHealth = 100f;
-    public Text? AmmoText, HealthText, ArmourText, WeaponText, ReserveText;
+    public Text? AmmoText, HealthText, ArmourText, WeaponText, ReserveText, GrenadeText;
     public Image? HealthBar, ArmourBar, WeaponIcon, ReloadBar;
     public GameObject? ArmourRow;
     /// <summary>The plate of the armour and health bars.</summary>
@@ -22,6 +22,10 @@ public partial class PlayerHud
     WeaponBehavior? _shownWeapon;
     int _ammo = int.MinValue, _magazine, _reserve = int.MinValue, _health = int.MinValue, _armour = int.MinValue;
     bool _reloading;
+    // Grenades left, so the throw key is never pressed blind; the thrower sits on the weapon set's object.
+    GrenadeThrower? _thrower;
+    int _grenades = int.MinValue;
+    string[] _grenadeTexts = Array.Empty<string>();
     // Texts for every ammunition count of the current weapon, made once per weapon so firing allocates nothing.
     string[] _ammoTexts = Array.Empty<string>();
     WeaponBehavior? _textsFor;
@@ -66,6 +70,7 @@ public partial class PlayerHud
         AmmoText = UiFactory.Label(weapon, "Ammo", "", UiFactory.TopRight, new Vector2(-14, 28), new Vector2(210, 42), 34f, TextAnchor.MiddleRight);
         AmmoText.Bold = true;
         ReserveText = UiFactory.Label(weapon, "Reserve", "", UiFactory.TopRight, new Vector2(-14, 68), new Vector2(210, 20), 15f, TextAnchor.MiddleRight, UiTheme.Muted);
+        GrenadeText = UiFactory.Label(weapon, "Grenades", "", UiFactory.TopLeft, new Vector2(108, 68), new Vector2(110, 20), 15f, TextAnchor.MiddleLeft, UiTheme.Muted);
         var reload = UiFactory.Rect(weapon, "ReloadBar", UiFactory.BottomLeft, new Vector2(10, -5), new Vector2(310, 4));
         ReloadBar = reload.GameObject.AddComponent<Image>();
         ReloadBar.Type = ImageType.Filled;
@@ -156,11 +161,23 @@ public partial class PlayerHud
             if (ReserveText != null)
                 ReserveText.Value = reserve == int.MinValue ? "" : reserve < 0 ? "RESERVE  <size=21>\u221E</size>" : "RESERVE  " + reserve.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        UpdateGrenades(p);
         if (ReloadBar != null)
         {
             if (ReloadBar.GameObject.ActiveSelf != reloading) ReloadBar.GameObject.SetActive(reloading);
             if (reloading) ReloadBar.FillAmount = w!.ReloadProgress;
         }
+    }
+
+    void UpdateGrenades(PlayerController p)
+    {
+        if (_thrower == null || _thrower.IsDestroyed) _thrower = p.Weapons?.GetComponent<GrenadeThrower>();
+        int n = _thrower == null ? -1 : Math.Max(0, _thrower.Grenades);
+        if (n == _grenades || GrenadeText == null) return;
+        _grenades = n;
+        if (n < 0) { GrenadeText.Value = ""; return; }
+        if (_grenadeTexts.Length <= n) Array.Resize(ref _grenadeTexts, n + 1);
+        GrenadeText.Value = _grenadeTexts[n] ??= (n == 0 ? "<color=#c05040>GRENADES  0</color>" : "GRENADES  " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     const int MaxCachedAmmo = 999;

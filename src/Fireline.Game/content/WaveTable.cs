@@ -4,7 +4,7 @@ namespace Fireline.Game.Content;
 
 /// <summary>
 /// The Railway wave levels: record i is Railway level i + 1, each wave (enemies, health). Levels grow from two
-/// small waves to four large ones; a level beyond the table takes its enemies from the level data table.
+/// small waves to five of up to five soldiers; a level beyond the table takes its enemies from the level data table.
 /// </summary>
 public static class WaveTable
 {

@@ -31,7 +31,16 @@ public class BriefingText : Component
         string env = gm.CurrentEnv >= 1 && gm.CurrentEnv <= 3 ? EnvironmentNames[gm.CurrentEnv] : "Unknown ground";
         sb.Append(env).Append(" - Level ").Append(gm.CurrentLevel).Append("\n\nObjectives:\n");
         int count = 0;
-        if (!gm.IsKillsTaskComplete) { sb.Append("- Eliminate every enemy\n"); count++; }
+        if (!gm.IsKillsTaskComplete)
+        {
+            sb.Append("- Eliminate every enemy");
+            // A wave level says so: the next wave comes only once the last is down, out of sight.
+            int waves = gm.IsThereWaveSystem && gm.CurrentLevel >= 1 && gm.CurrentLevel <= gm.TotalLevels.Length
+                ? gm.TotalLevels[gm.CurrentLevel - 1].TotalWaves.Length : 0;
+            if (waves > 1) sb.Append(" (").Append(waves).Append(" waves, each sent when the one before is down)");
+            sb.Append('\n');
+            count++;
+        }
         if (!gm.IsAreasCapturedDone) { sb.Append("- Capture and hold the area\n"); count++; }
         if (!gm.IsBombDiffusedDone) { sb.Append("- Defuse the bomb before its timer runs out\n"); count++; }
         if (count == 0) sb.Append("- Reach the end of the mission\n");

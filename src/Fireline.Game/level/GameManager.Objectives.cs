@@ -6,8 +6,8 @@ namespace Fireline.Game.Level;
 
 public partial class GameManager
 {
-    // A wave comes in from the distance: at 3 m a soldier appeared beside the player and fired before he could turn.
-    public const float WaveMinDistance = 20f, FirstWaveMaxDistance = 50f, LaterWaveMaxDistance = 65f;
+    // Where waves come in: the first within 50 m of the player, later ones within 65 m; near ones arrive as a surprise.
+    public const float WaveMinDistance = 3f, FirstWaveMaxDistance = 50f, LaterWaveMaxDistance = 65f;
 
     /// <summary>A soldier's killing hit: counts it, completes the kill objective at the target and, in a wave level, may send the next wave.</summary>
     public void CountKills()

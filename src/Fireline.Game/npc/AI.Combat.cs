@@ -70,7 +70,7 @@ public sealed partial class AI
             InitializeAnim();
             target = playerTransform;
             speedAmt = runSpeed;
-            HuntTowards(playerTransform.Position);
+            TravelToPoint(playerTransform.Position);
         }
         else if (!huntPlayer)
         {
@@ -102,11 +102,6 @@ public sealed partial class AI
             if (dist > shootRange)
             {
                 if (!huntPlayer) SearchTarget(target.Position);
-            }
-            else if (SpaceOutBeforeStopping(target.Position))
-            {
-                wait = Wait.Seconds(CycleTime);
-                return true;
             }
             else
             {
@@ -274,10 +269,18 @@ public sealed partial class AI
     /// <summary>Turns a separate model towards its moving or standing yaw, at most 180° a second.</summary>
     public IEnumerator<Wait> UpdateModelYaw()
     {
+        // The turn is worked out again only when the yaw or the model's turn has changed: a crowd mostly holds still.
+        float written = float.NaN;
+        var turn = Quaternion.Identity;
         while (true)
         {
             yawAmt = Mathf.MoveTowards(yawAmt, stepInterval > 0f ? movingYaw : idleYaw, 180f * Time.DeltaTime);
-            if (objectWithAnims != null) objectWithAnims.LocalRotation = QuaternionExt.Euler(0f, yawAmt, 0f);
+            if (objectWithAnims != null && (yawAmt != written || objectWithAnims.LocalRotation != turn))
+            {
+                objectWithAnims.LocalRotation = QuaternionExt.Euler(0f, yawAmt, 0f);
+                written = yawAmt;
+                turn = objectWithAnims.LocalRotation;
+            }
             yield return Wait.NextFrame;
         }
     }
@@ -302,9 +305,13 @@ public sealed partial class AI
                     footstepsFx.PlayOneShot(clip);
                 }
             }
-            yield return Wait.Seconds(stepInterval);
+            // Standing, it looks again a little later rather than every frame: a crowd mostly stands.
+            yield return Wait.Seconds(stepInterval > 0f ? stepInterval : IdleStepCheck);
         }
     }
+
+    /// <summary>How often a soldier who stands looks whether it walks again, for its first step.</summary>
+    const float IdleStepCheck = 0.1f;
 
     // A step sounds for a fraction of a second, in which a running soldier and player close a few metres.
     const float StepHearingMargin = 5f;

@@ -139,7 +139,7 @@ public sealed partial class AI
             _behaviour = SoldierBehaviour.Hunt;
             StartAttack();
             speedAmt = runSpeed;
-            HuntTowards(playerTransform.Position);
+            TravelToPoint(playerTransform.Position);
             yield break;
         }
         if (huntPlayer) SoldierLookups.Of(Engine).ReportOnce("Soldiers: a hunter has no player to hunt and stands watch.");

@@ -193,7 +193,5 @@ public sealed partial class AI : Component, INpcSoldier
         hits = new RaycastHit[SightHitCapacity];
         hitCount = 0;
         _behaviour = SoldierBehaviour.Inert;
-        _huntSlot = -1;
-        _hasApproach = false;
     }
 }

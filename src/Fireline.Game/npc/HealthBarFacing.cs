@@ -29,6 +29,7 @@ public sealed class HealthBarFacing : Component
     const int FarLookEvery = 8;
     int _nextLook, _phase = -1;
     EngineCamera? _lookedCamera;
+    ShownView? _view;
     float _lookedFov;
 
     sealed class Phases { public int Next; }
@@ -36,9 +37,9 @@ public sealed class HealthBarFacing : Component
     public override void LateUpdate()
     {
         int frame = Engine.FrameCount;
-        if (frame < _nextLook && ShownView.Of(Engine)?.Camera is { } c && ReferenceEquals(c, _lookedCamera) && c.FieldOfView == _lookedFov) return;
+        var view = (_view ??= ShownView.For(Engine)).Now();
+        if (frame < _nextLook && view?.Camera is { } c && ReferenceEquals(c, _lookedCamera) && c.FieldOfView == _lookedFov) return;
         if (_receiver != null && _receiver.IsDead) { GameObject.SetActive(false); return; }
-        var view = ShownView.Of(Engine);
         if (view == null) return;
         var p = Transform.Position;
         var d = p - view.Eye;

@@ -19,7 +19,6 @@ public sealed class SoldierLookups
     GameObject? _npcManager;
     CameraControl? _camera;
     bool _gmFound, _registryFound, _cameraFound;
-    int _huntSlots;
     readonly HashSet<string> _reported = new();
 
     SoldierLookups(GameEngine engine) => _engine = engine;
@@ -34,7 +33,6 @@ public sealed class SoldierLookups
         _gmFound = _registryFound = _cameraFound = false;
         _gameManager = null; _registry = null; _npcManager = null; _camera = null;
         _reported.Clear();
-        _huntSlots = 0;
     }
 
     static bool Gone(Component? c) => c == null || c.IsDestroyed;
@@ -85,13 +83,6 @@ public sealed class SoldierLookups
             }
             return _camera;
         }
-    }
-
-    /// <summary>The next free place in the order in which this scene's soldiers began to hunt (each hunter's line of approach follows from it).</summary>
-    public int NextHuntSlot()
-    {
-        Check();
-        return _huntSlots++;
     }
 
     /// <summary>Writes a problem of the scene to the log once per scene.</summary>

@@ -171,11 +171,11 @@ public class ProceduralPoseTests
     [InlineData(10f, false, 1)]    // near: every frame
     [InlineData(60f, false, 2)]    // beyond 40 m: every second frame
     [InlineData(100f, false, 4)]   // beyond 80 m: every fourth
-    [InlineData(8f, true, 1)]      // out of view but near: every frame (its shadow may show)
+    [InlineData(8f, true, 2)]      // out of view but near: every second frame (its shadow may show)
     [InlineData(20f, true, 4)]     // out of view: every fourth
     public void AFarFigure_IsPosedLessOften_WithThePoseItWouldHaveHadThen(float distance, bool behind, int every)
     {
-        (GameEngine engine, GameObject model, Animator animator) Seen(float from)
+        (GameEngine engine, GameObject model, Animator animator) Seen(float from, bool behind)
         {
             var h = Humanoid();
             // The camera looks along +z: from behind the figure it is in view, from in front it is not.
@@ -183,8 +183,8 @@ public class ProceduralPoseTests
             h.animator.SetInteger(HumanoidAnimation.StateParameter, 1);
             return h;
         }
-        var far = Seen(distance);
-        var near = Seen(0f);
+        var far = Seen(distance, behind);
+        var near = Seen(2f, false);
         var farLeg = Part(far.model, HumanoidParts.LeftLeg);
         var nearLeg = Part(near.model, HumanoidParts.LeftLeg);
         Steps(far.engine, 40); Steps(near.engine, 40); // well into the walk

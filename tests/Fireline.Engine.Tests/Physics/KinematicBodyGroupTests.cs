@@ -157,6 +157,24 @@ public class KinematicBodyGroupTests
         Assert.Same(f.ChestBox, HitAlongZ(f.Engine, f.Chest.Transform.Position));
     }
 
+    // With nothing near, the group's body sleeps where the figure was; the figure walks on. A body dropped on it
+    // later meets the parts where the figure now stands, and where it stood before there is nothing left to meet.
+    [Fact]
+    public void AFigureThatWalkedOffAlone_IsMetWhereItNowStands()
+    {
+        var f = Build(withGround: true);
+        var root = f.Group.Transform;
+        for (int i = 1; i <= 60; i++) { root.Position = new Vector3(0.1f * i, 1, 0); Run(f.Engine, 1); }
+        var scene = f.Engine.Scenes.ActiveScene;
+        var onFigure = Sphere(scene, "Ball", new Vector3(6f, 3f, 0), 0.1f);
+        onFigure.GameObject.AddComponent<Rigidbody>().Mass = 0.2f;
+        var whereItWas = Sphere(scene, "Other Ball", new Vector3(0, 3f, 0), 0.1f);
+        whereItWas.GameObject.AddComponent<Rigidbody>().Mass = 0.2f;
+        Run(f.Engine, 100);
+        Assert.InRange(onFigure.Transform.Position.Y, 1.85f, 1.95f);
+        Assert.InRange(whereItWas.Transform.Position.Y, 0.05f, 0.15f);
+    }
+
     [Fact]
     public void AFallenFiguresLimbs_PassThroughALivingFigure()
     {

@@ -29,4 +29,20 @@ public class PlayerHudVitalsTests
         engine.Step(TestWorld.Dt);
         Assert.Equal((0.5f, false), (hud.HealthBar.FillAmount, hud.ArmourRow!.ActiveSelf));
     }
+
+    [Fact]
+    public void TheWeaponPlate_CountsTheGrenadesLeft()
+    {
+        var (engine, rig) = TestWorld.WithPlayer();
+        var hud = rig.Player.GetComponent<PlayerHud>()!;
+        var thrower = rig.WeaponObject.GetComponent<GrenadeThrower>()!;
+        engine.StepSeconds(0.3f);
+        Assert.Equal("GRENADES  4", hud.GrenadeText!.Value);
+        Assert.NotNull(thrower.Throw());
+        engine.Step(TestWorld.Dt);
+        Assert.Equal("GRENADES  3", hud.GrenadeText.Value);
+        thrower.Grenades = 0;
+        engine.Step(TestWorld.Dt);
+        Assert.Contains("GRENADES  0", hud.GrenadeText.Value);
+    }
 }

@@ -26,6 +26,7 @@ public class KillsAndWavesTests
         Assert.Equal(4, l.Spawner.Placed.Count);
         Assert.Equal(500, l.Gm.NumberOfHuntPlayer);
         Assert.Equal(150, l.Gm.HealthOfEnemy);
+        Assert.Contains("- Eliminate every enemy (3 waves, each sent when the one before is down)", BriefingText.Describe(l.Gm));
     }
 
     [Fact]
@@ -57,9 +58,9 @@ public class KillsAndWavesTests
         Assert.Equal(GameState.GameComplete, gm.CurrentGameState);
     }
 
-    // A wave never appears beside the player: the first comes 20-50 m out, later ones 20-65 m.
+    // The first wave comes 3-50 m out, later ones 3-65 m.
     [Fact]
-    public void Waves_ArePlacedAwayFromThePlayer_TheFirstWithinFifty_LaterOnesWithinSixtyFive()
+    public void Waves_ArePlacedInTheirBands_TheFirstWithinFifty_LaterOnesWithinSixtyFive()
     {
         var l = WaveLevel();
         var player = l.Gm.MyPlayer!.Transform.Position;

@@ -19,7 +19,7 @@ public class AutoPlayerTests
     [Theory]
     [InlineData(1, 1)] // the market square guards
     [InlineData(2, 3)] // ridden on the flatbed
-    [InlineData(3, 2)] // two waves sent one after the other
+    [InlineData(3, 3)] // three waves sent one after the other
     public void Bot_WinsTheLevel_ThroughThePlayersInput(int env, int level)
     {
         var json = Run("--env", env.ToString(), "--level", level.ToString(), "--seconds", "600", "--seed", "1", "--bot");
