@@ -6,14 +6,16 @@ namespace Fireline.Desktop.Rendering;
 public sealed partial class SceneRenderer
 {
     /// <summary>Writes out the models' boxes seen from the camera and draws them, the faces turned from the sun
-    /// without the shadow lookup; then hands them to the GL's drawing threads. Written out on this thread: on a busy
-    /// machine a worker woken for it came late more often than it saved time.</summary>
+    /// without the shadow lookup. Written out on this thread: on a busy machine a worker woken for it came late more
+    /// often than it saved time.</summary>
     int DrawCrowd(Vector3 camPos, Vector3 sunDir)
     {
         if (_crowd.Count == 0) return 0;
         _crowd.Build(camPos, -Flip(sunDir));
         int calls = _crowdSunward.Draw(_crowd.Sunward, _mergedMaterial) + _crowdAway.Draw(_crowd.Away, _awayMaterial);
-        GlNative.Flush();
+        // One hand-over for all the boxes: the instanced ones drawn next hand them over with theirs. Each flush
+        // gives the GL's threads a batch of its own, and an extra small one left this thread waiting on them.
+        if (_scene.Opaque((int)Engine.PrimitiveShape.Box).Length == 0) GlNative.Flush();
         return calls;
     }
 }
