@@ -106,7 +106,7 @@ public sealed partial class AI
 
     public IEnumerator<Wait> SpawnNPC()
     {
-        yield return Wait.Seconds(0.1f + SoldierLookups.Of(Engine).NextSpawnPhase(CycleTime));
+        yield return Wait.Seconds(0.1f);
         agent = GetComponent<NavMeshAgent>();
         if (agent == null)
         {
