@@ -106,7 +106,7 @@ public sealed partial class AI
 
     public IEnumerator<Wait> SpawnNPC()
     {
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(0.1f + SoldierLookups.Of(Engine).NextSpawnPhase(CycleTime));
         agent = GetComponent<NavMeshAgent>();
         if (agent == null)
         {

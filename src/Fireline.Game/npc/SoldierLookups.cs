@@ -33,6 +33,19 @@ public sealed class SoldierLookups
         _gmFound = _registryFound = _cameraFound = false;
         _gameManager = null; _registry = null; _npcManager = null; _camera = null;
         _reported.Clear();
+        _spawns = 0;
+    }
+
+    int _spawns;
+
+    /// <summary>
+    /// How much of its decision cycle a soldier waits before its first, by the order soldiers spawn in the scene
+    /// (the first none): a crowd placed at once would otherwise all think in the same frame, every cycle.
+    /// </summary>
+    public float NextSpawnPhase(float cycle)
+    {
+        Check();
+        return (float)((_spawns++ * 0.6180339887) % 1.0) * cycle;
     }
 
     static bool Gone(Component? c) => c == null || c.IsDestroyed;
