@@ -305,13 +305,10 @@ public sealed partial class AI
                     footstepsFx.PlayOneShot(clip);
                 }
             }
-            // Standing, it looks again a little later rather than every frame: a crowd mostly stands.
-            yield return Wait.Seconds(stepInterval > 0f ? stepInterval : IdleStepCheck);
+            // Standing (-1), it looks again next frame, so the first step sounds as it sets off.
+            yield return Wait.Seconds(stepInterval);
         }
     }
-
-    /// <summary>How often a soldier who stands looks whether it walks again, for its first step.</summary>
-    const float IdleStepCheck = 0.1f;
 
     // A step sounds for a fraction of a second, in which a running soldier and player close a few metres.
     const float StepHearingMargin = 5f;
