@@ -10,6 +10,8 @@ internal sealed class PoseBatch : IEngineSystem
 {
     // Figures per chunk: a pose takes a few microseconds, a claim a few dozen nanoseconds.
     const int PerChunk = 8;
+    // A few figures are posed on the frame's thread alone: waking the helpers would cost more than it saves.
+    const int HelpFrom = 4 * PerChunk;
 
     ProceduralPose[] _poses = new ProceduralPose[64];
     Exception?[] _faults = new Exception?[64];
@@ -35,6 +37,8 @@ internal sealed class PoseBatch : IEngineSystem
     {
         int n = _count;
         if (n == 0) return;
+        // The helpers wake while the figures are looked over.
+        if (n >= HelpFrom) _chunks.Open();
         // A figure switched off by a late callback after it asked is not posed, as it would not have been before.
         int w = 0;
         for (int i = 0; i < n; i++)
@@ -43,7 +47,9 @@ internal sealed class PoseBatch : IEngineSystem
             if (p.IsActiveAndEnabled && p.ReadyToApply()) _poses[w++] = p;
         }
         _count = w;
-        _chunks.Run((w + PerChunk - 1) / PerChunk);
+        int chunks = (w + PerChunk - 1) / PerChunk;
+        _chunks.Run(chunks);
+
         if (_faulted)
         {
             _faulted = false;
