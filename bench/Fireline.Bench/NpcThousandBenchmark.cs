@@ -17,7 +17,7 @@ public sealed class NpcThousandBenchmark : IBenchmark
         double spawn = NpcBenchLevel.LastSpawnMs;
         double alloc = Measure.AllocPerCall(120, () => engine.Step(1f / 60f));
         output.Figure("npc.1000", (m - empty) / 1000.0, "ms", alloc: alloc,
-            extra: new[] { ("frame", m / 1000.0), ("p95", p95 / 1000.0), ("empty", empty / 1000.0), ("perSoldier", (m - empty) / 1000.0), ("spawn1000", spawn) });
+            extra: new[] { ("frame", m / 1000.0), ("p95", p95 / 1000.0), ("empty", empty / 1000.0), ("perSoldier", (m - empty) / 1000.0), ("spawn1000", spawn), ("alive", NpcCrowdBenchmark.Alive(engine)) });
         var (calm, calmP95, calmEngine) = NpcCrowdBenchmark.Frames(1000, runs: 300, calm: true);
         double calmAlloc = Measure.AllocPerCall(120, () => calmEngine.Step(1f / 60f));
         output.Figure("npc.1000.calm", (calm - empty) / 1000.0, "ms", alloc: calmAlloc,

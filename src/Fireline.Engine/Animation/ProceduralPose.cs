@@ -7,7 +7,8 @@ namespace Fireline.Engine;
 /// clip of the current state at the state's phase (blended with the state being left during a
 /// transition) and sets each part's local rotation and position to its rest pose plus the offset.
 /// The parts are found by name under this object when it starts; their pose then belongs to this
-/// component. A disabled animator (a ragdoll, say) freezes the pose.
+/// component. A disabled animator (a ragdoll, say) freezes the pose. The late callback only decides whether the
+/// figure is posed this frame; the poses are laid after every late callback, side by side (<see cref="PoseBatch"/>).
 /// </summary>
 public sealed class ProceduralPose : Component
 {
@@ -16,7 +17,10 @@ public sealed class ProceduralPose : Component
     public PoseLibrary? Library;
     /// <summary>How much of the motion shows: 0 is the rest pose, 1 the full motion.</summary>
     public float Weight = 1f;
-    /// <summary>Runs right after each pose is laid on the parts (hands reaching for a held gun).</summary>
+    /// <summary>
+    /// Runs right after each pose is laid on the parts (hands reaching for a held gun). Figures are posed side by side
+    /// on several threads after the late callbacks: a follower touches only its own figure.
+    /// </summary>
     public IPoseFollower? Follower;
     /// <summary>
     /// Farther than this from the camera shown the pose is laid every second frame, and beyond twice this every
@@ -41,7 +45,7 @@ public sealed class ProceduralPose : Component
     // would take whatever pose the template happened to be in as the rest.
     public override void Start() { if (!_bound) Bind(); }
 
-    public override void OnCopied(Component original) { _turn = -1; _nextTurn = 0; }
+    public override void OnCopied(Component original) { _turn = -1; _nextTurn = 0; _batch = null; }
 
     /// <summary>Finds the parts and records their rest pose (done when the component starts).</summary>
     public void Bind()
@@ -93,11 +97,12 @@ public sealed class ProceduralPose : Component
             int wait = (frame + _turn) % every;
             if (wait != 0) { _nextTurn = frame + every - wait; return; }
         }
-        Apply();
+        (_batch ??= PoseBatch.Of(Engine)).Add(this);
     }
 
     int _turn = -1, _nextTurn;
     ShownView? _view;
+    PoseBatch? _batch;
 
     /// <summary>How many frames one pose stands for at the figure's distance from the camera shown.</summary>
     internal int FramesPerPose()
@@ -123,10 +128,26 @@ public sealed class ProceduralPose : Component
     /// <summary>Poses the parts for the animator's present state.</summary>
     public void Apply()
     {
+        if (ReadyToApply()) ApplyPrepared();
+    }
+
+    /// <summary>
+    /// What a pose needs that others may share, done on the frame's own thread: the parts bound to the library, and
+    /// the objects above the figure worked out, so that posing reads them and writes only the figure's own parts.
+    /// </summary>
+    internal bool ReadyToApply()
+    {
         if (!ReferenceEquals(_boundLibrary, Library)) Bind();
-        var lib = Library;
-        var anim = Animator;
-        if (lib == null || anim?.CurrentState == null) return;
+        if (Library == null || Animator?.CurrentState == null) return false;
+        _ = Transform.Parent?.LocalToWorldMatrix;
+        return true;
+    }
+
+    /// <summary>Poses the parts once <see cref="ReadyToApply"/> said yes; safe beside other figures' poses on other threads.</summary>
+    internal void ApplyPrepared()
+    {
+        var lib = Library!;
+        var anim = Animator!;
         Array.Clear(_rotation);
         Array.Clear(_position);
         float w = anim.TransitionWeight;

@@ -17,16 +17,17 @@ public sealed partial class KinematicBodyGroup
     internal int LastNear;
     /// <summary>How far the parts have reached from this object: sideways, up and down (with a margin).</summary>
     internal float ReachSide, ReachUp, ReachDown;
-    // Where the tree's box was last centred: it follows the object only once it has gone 2 m, so that a walking
-    // figure makes the tree move it (and search its neighbours for pairs) a few times a second, not every step.
-    // A ray meets the wider box more often, but passes the figure by on its reach alone.
+    // Where the tree's box was last centred: it follows the object only once it has gone half a metre, so that a
+    // walking figure makes the tree move it (and search its neighbours for pairs) a few times a second, not every
+    // step. The slack is kept small: every ray through a crowd meets the boxes, and a crowd standing round the
+    // player, with rays of a thousand soldiers aimed at him, costs far more in wide boxes than in moves of the tree.
     Vector3 _boxAnchor;
     bool _boxPlaced;
     /// <summary>The collider a query of the parts found nearest.</summary>
     internal Collider? HitCollider;
     internal bool Rescaled;
 
-    const float ReachMargin = 0.2f, BoxSlack = 2f, BoxSlackUp = 0.5f;
+    const float ReachMargin = 0.2f, BoxSlack = 0.5f, BoxSlackUp = 0.5f;
 
     internal void PartScaled() { Rescaled = true; PoseStamp++; }
 
@@ -84,7 +85,7 @@ public sealed partial class KinematicBodyGroup
         for (int i = 0; i < _count; i++) PartPose(i, out _, out _);
     }
 
-    /// <summary>The box the tree keeps for the figure: round the parts' reach, moved only 2 m at a time.</summary>
+    /// <summary>The box the tree keeps for the figure: round the parts' reach, moved only half a metre at a time.</summary>
     internal JBoundingBox TreeBox()
     {
         var p = Position;
