@@ -23,6 +23,8 @@ internal sealed class CrowdBoxes
         public int Hidden;
     }
 
+    /// <summary>A face's least area on screen, in square metres at one metre away.</summary>
+    float _sliver;
     Box[] _boxes = new Box[256];
     float[] _keys = new float[256];
     int[] _order = new int[256];
@@ -90,7 +92,7 @@ internal sealed class CrowdBoxes
     }
 
     /// <summary>The images of a unit box's axes and its centre, mirrored in Z as every drawn shape is.</summary>
-    static void Axes(in Matrix4x4 w, out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 t)
+    internal static void Axes(in Matrix4x4 w, out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 t)
     {
         a = new Vector3(w.M11, w.M12, -w.M13);
         b = new Vector3(w.M21, w.M22, -w.M23);
@@ -114,10 +116,16 @@ internal sealed class CrowdBoxes
         _count++;
     }
 
+    /// <summary>A face that covers less than this many pixels (seen edge on, or far off) is left out: it could
+    /// colour a pixel or two at most, and a software renderer pays as much for its two triangles as for a large face.</summary>
+    public const float SliverPixels = 1f;
+
     /// <summary>Writes the faces seen from <paramref name="eye"/> (the engine's space), nearest box first, sorted by
-    /// <paramref name="towardsSun"/> (in the mirrored world the vertices are in).</summary>
-    public void Build(Vector3 eye, Vector3 towardsSun)
+    /// <paramref name="towardsSun"/> (in the mirrored world the vertices are in). <paramref name="pixelScale"/> is
+    /// pixels per metre at one metre away, for the faces too small to draw.</summary>
+    public void Build(Vector3 eye, Vector3 towardsSun, float pixelScale)
     {
+        _sliver = SliverPixels / (pixelScale * pixelScale);
         Sunward.Clear();
         Away.Clear();
         if (_count > 1) Array.Sort(_keys, _order, 0, _count);
@@ -167,6 +175,11 @@ internal sealed class CrowdBoxes
                     uvU = new Vector2(0.5f * scale.X, 0f); uvV = new Vector2(0f, 0.5f * scale.Y);
                     break;
             }
+            // The normal is as long as the face is large: the face's area seen from the eye is its dot with the
+            // way to the eye over the distance cubed.
+            var toEye = eye - centre;
+            float d2 = toEye.LengthSquared();
+            if (Vector3.Dot(normal, toEye) < _sliver * d2 * MathF.Sqrt(d2)) continue;
             // Drawn with the front faces culled (the mirror reverses winding): the corners go round clockwise
             // seen from outside.
             if (Vector3.Dot(Vector3.Cross(u, v), normal) > 0f) { (u, v) = (v, u); (uvU, uvV) = (uvV, uvU); }
@@ -177,7 +190,7 @@ internal sealed class CrowdBoxes
         }
     }
 
-    static uint Pack(Color color)
+    internal static uint Pack(Color color)
     {
         static uint B(float v) => (uint)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
         return B(color.R) | B(color.G) << 8 | B(color.B) << 16 | 255u << 24;

@@ -10,6 +10,8 @@ internal sealed unsafe class CrowdMeshes : IDisposable
     /// <summary>Faces a mesh holds: its corners must stay within 16-bit indices.</summary>
     public const int MaxQuads = ChunkMeshData.MaxVertices / 4;
     readonly List<Mesh> _meshes = new();
+    /// <summary>The meshes of the round pieces, whose triangles are written each frame too.</summary>
+    readonly List<Mesh> _indexed = new();
 
     /// <summary>Sends the faces and draws them with the material; returns the draw calls. With
     /// <paramref name="positionsOnly"/> only the corners are sent (the shadow pass reads nothing else).</summary>
@@ -32,6 +34,33 @@ internal sealed unsafe class CrowdMeshes : IDisposable
         return calls;
     }
 
+    /// <summary>Sends the round pieces' corners and triangles and draws them with the material; returns the draw calls.</summary>
+    public int Draw(RoundStream stream, Material material)
+    {
+        for (int run = 0; run < stream.Runs.Count; run++)
+        {
+            var (v, count, first, indices) = stream.Run(run);
+            if (run == _indexed.Count) _indexed.Add(CreateIndexed());
+            var mesh = _indexed[run];
+            fixed (float* p = stream.Positions) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, p + 3 * v, count * 12, 0);
+            fixed (float* p = stream.Normals) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, p + 3 * v, count * 12, 0);
+            fixed (uint* p = stream.Colors) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, p + v, count * 4, 0);
+            fixed (float* p = stream.Tangents) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, p + 4 * v, count * 16, 0);
+            fixed (ushort* p = stream.Indices) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, p + first, indices * 2, 0);
+            mesh.TriangleCount = indices / 3;
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+        return stream.Runs.Count;
+    }
+
+    static Mesh CreateIndexed()
+    {
+        // A round mesh has fewer than two triangles a corner.
+        var mesh = StaticGeometry.NewMergedMesh(RoundStream.MaxRunVertices, 2 * RoundStream.MaxRunVertices);
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
     static void SendRest(QuadStream stream, Mesh mesh, int v, int count)
     {
         fixed (float* p = stream.TexCoords) Raylib.UpdateMeshBuffer(mesh, 1, p + 2 * v, count * 8, 0);
@@ -52,6 +81,8 @@ internal sealed unsafe class CrowdMeshes : IDisposable
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var m in _indexed) Raylib.UnloadMesh(m);
         _meshes.Clear();
+        _indexed.Clear();
     }
 }

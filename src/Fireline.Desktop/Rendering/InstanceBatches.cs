@@ -99,12 +99,18 @@ internal sealed unsafe class InstanceBatches
     /// With <paramref name="flushAfterBoxes"/> the boxes (most of a crowd of soldiers) go to the GL's drawing
     /// threads before the round shapes are sent, so they are shaded meanwhile instead of after the frame is sent.</summary>
     public int DrawOpaque(PrimitiveMeshes meshes, Material material, bool twoSidedPlanes = false, LitShader? turnedBoxes = null,
-        Material? flatMaterial = null, bool flushAfterBoxes = false)
+        Material? flatMaterial = null, bool flushAfterBoxes = false, Func<int>? afterBoxes = null)
     {
         int calls = 0;
+        bool boxesDone = false;
         // Boxes first: they are most of a level and hide most of what comes after.
         foreach (int s in DrawOrder)
         {
+            if (!boxesDone && s != (int)PrimitiveShape.Box)
+            {
+                boxesDone = true;
+                if (afterBoxes != null) calls += afterBoxes();
+            }
             int n = _opaqueCount[s];
             if (n == 0) continue;
             bool turned = turnedBoxes != null && s == (int)PrimitiveShape.Box;
@@ -120,6 +126,7 @@ internal sealed unsafe class InstanceBatches
             calls++;
             if (flushAfterBoxes && s == (int)PrimitiveShape.Box) GlNative.Flush();
         }
+        if (!boxesDone && afterBoxes != null) calls += afterBoxes();
         return calls;
     }
 

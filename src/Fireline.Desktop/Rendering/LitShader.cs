@@ -9,6 +9,9 @@ internal sealed class LitShader : IDisposable
     public const string Merged = "#define MERGED\n" + FlatFaces;
     /// <summary>Instanced shapes that may be round: what is the same over a flat face is interpolated.</summary>
     public const string Instanced = "#define FACE\n";
+    /// <summary>Round pieces written out in the world: their light and shadow position interpolated across a face, as
+    /// the instanced build does.</summary>
+    public const string MergedRound = "#define MERGED\n#define FACE\n";
     /// <summary>Merged faces the sun does not light.</summary>
     public const string SunAway = "#define SUN_AWAY\n";
     /// <summary>Instanced boxes and planes: flat faces, whose light and texture axes are worked out per corner.</summary>

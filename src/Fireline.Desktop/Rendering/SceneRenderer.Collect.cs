@@ -22,11 +22,12 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>A model's forms this frame: the one drawn, and the one casting its shadow (-1: none); whether its
-    /// pieces are passed over this frame, and where they lay when last looked at one by one.</summary>
+    /// pieces are passed over this frame, or all but its shadow's (off screen, but casting into view); and where they
+    /// lay when last looked at one by one.</summary>
     struct FormState
     {
         public int Frame, Form, CasterForm;
-        public bool Skip;
+        public bool Skip, ShadowOnly;
         public ModelBounds Bounds;
     }
 
@@ -50,11 +51,15 @@ public sealed partial class SceneRenderer
         float distance = Vector3.Distance(group.Transform.TransformPoint(group.Center), camPos);
         st.Form = group.FormFor(LodGroup.ScreenPixels(group.Size, distance, pixelScale), LodBias);
         st.CasterForm = movingFit != null ? CasterFormFor(st.Form, distance, group.ShadowDistance, group.ShadowForm, Quality) : -1;
-        // A crowd mostly stands off screen or behind: its pieces cost nothing then.
-        st.Skip = st.Bounds.Fresh(_frame) && st.Bounds.Sphere(_now, out var centre, out float radius)
-            && !frustum.Contains(centre, radius, out _)
-            && !(st.CasterForm >= 0 && movingFit!.Value.MayCast(centre, radius));
-        if (!st.Skip) st.Bounds.Begin(_frame, _now, RuntimeHelpers.GetHashCode(group));
+        // A crowd mostly stands off screen or behind: its pieces cost nothing then, or only those of its shadow.
+        Vector3 centre = default;
+        float radius = 0f;
+        bool offScreen = st.Bounds.Fresh(_frame) && st.Bounds.Sphere(_now, out centre, out radius)
+            && !frustum.Contains(centre, radius, out _);
+        st.Skip = offScreen && !(st.CasterForm >= 0 && movingFit!.Value.MayCast(centre, radius));
+        st.ShadowOnly = offScreen && !st.Skip;
+        // Measured anew unless passed over; the shadow's pieces alone would leave the small ones out.
+        if (!offScreen) st.Bounds.Begin(_frame, _now, RuntimeHelpers.GetHashCode(group));
         return ref st;
     }
 
@@ -77,7 +82,7 @@ public sealed partial class SceneRenderer
 
     void Collect(ComponentRegistry<MeshRenderer> renderers, Engine.Camera cam, in ViewFrustum frustum, ShadowFit? movingFit, Vector3 camPos, float pixelScale)
     {
-        _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear(); _crowd.Clear();
+        _scene.Clear(); _overlay.Clear(); _stillCasters.Clear(); _movingCasters.Clear(); _crowd.Clear(); _rounds.Clear();
         BeginStillSet();
         int overlayBit = OverlayLayer >= 0 ? 1 << OverlayLayer : 0;
         bool overlayShown = (cam.CullingMask & overlayBit) != 0;
@@ -102,13 +107,13 @@ public sealed partial class SceneRenderer
             {
                 if (!ReferenceEquals(group, runGroup))
                 {
-                    EndRun(runGroup, ref runBounds, runForms.Skip);
+                    EndRun(runGroup, ref runBounds, runForms.Skip || runForms.ShadowOnly);
                     runForms = FormsOf(group, camPos, pixelScale, frustum, movingFit);
                     runGroup = group;
                 }
                 var fs = runForms;
                 if (fs.Skip) continue;
-                inForm = (r.LodForms & LodGroup.FormBit(fs.Form)) != 0;
+                inForm = !fs.ShadowOnly && (r.LodForms & LodGroup.FormBit(fs.Form)) != 0;
                 castsForm = fs.CasterForm >= 0 && (r.LodForms & LodGroup.FormBit(fs.CasterForm)) != 0;
                 if (!inForm && !castsForm) continue;
                 simplest = fs.Form == group.Forms - 1;
@@ -118,7 +123,7 @@ public sealed partial class SceneRenderer
             var world = tr.LocalToWorldMatrix;
             var centre = world.Translation;
             float radius = InstancePacking.BoundingRadius(world, shape);
-            if (measured) runBounds.Add(centre, radius);
+            if (measured && !runForms.ShadowOnly) runBounds.Add(centre, radius);
             var color = r.Color;
             bool opaque = color.A >= 0.999f;
             bool onScreen = frustum.Contains(centre, radius, out float depth) && inForm;
@@ -169,10 +174,13 @@ public sealed partial class SceneRenderer
             // frame rather than drawn as instances.
             if (opaque && shape == PrimitiveShape.Box && !overlay && (measured || r.Unlit))
                 _crowd.Add(world, color, InstancePacking.DrawnSurface(r), depth - radius, r.Unlit, r.HiddenFaces);
+            // A model's plain round pieces (faces, helmets, rifle barrels) likewise.
+            else if (opaque && measured && !overlay && !r.Unlit && r.Surface == Surface.Plain && CrowdRounds.Takes(mesh))
+                _rounds.Add(world, color, mesh, depth - radius);
             else if (opaque) target.AddOpaque(mesh, packed, radius > StaticGeometry.MaxMergedRadius ? LastKey + depth : depth - radius);
             else target.AddTransparent(mesh, packed, depth);
         }
-        EndRun(runGroup, ref runBounds, runForms.Skip);
+        EndRun(runGroup, ref runBounds, runForms.Skip || runForms.ShadowOnly);
         _static.EndFrame(_frame);
         ForgetRemovedCasters(renderers.Count);
         ForgetRemovedModels();

@@ -39,6 +39,7 @@ public sealed unsafe partial class SceneRenderer
         _merged = count > 0 ? _mergedLights : _mergedPlain;
         _flat = count > 0 ? _flatLights : _flatPlain;
         _away = count > 0 ? _awayLights : _awayPlain;
+        _round = count > 0 ? _roundLights : _roundPlain;
         _litMaterial.Shader = _lit.Shader;
         _mergedMaterial.Shader = _merged.Shader;
         _flatMaterial.Shader = _flat.Shader;
@@ -48,6 +49,7 @@ public sealed unsafe partial class SceneRenderer
         SetLightUniforms(_merged, count);
         if (_flat != _lit) SetLightUniforms(_flat, count);
         if (_away != _merged) SetLightUniforms(_away, count);
+        if (_round != _merged) SetLightUniforms(_round, count);
     }
 
     void SetLightUniforms(LitShader s, int count)

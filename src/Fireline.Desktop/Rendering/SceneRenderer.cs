@@ -29,7 +29,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly LitShader _flatPlain, _flatLights;
     /// <summary>The merged faces turned away from the sun, which low draws without the shadow lookup.</summary>
     readonly LitShader _awayPlain, _awayLights;
-    LitShader _lit, _merged, _flat, _away;
+    /// <summary>The round pieces of models written out each frame (at high the merged build serves: it interpolates
+    /// what the low one keeps flat).</summary>
+    readonly LitShader _roundPlain, _roundLights;
+    LitShader _lit, _merged, _flat, _away, _round;
     Material _litMaterial, _mergedMaterial, _flatMaterial, _awayMaterial;
     readonly Material _depthMaterial;
     /// <summary>The depth pass for the crowd's shadow casters, written out in the world.</summary>
@@ -41,6 +44,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The models' boxes, written out each frame, and the meshes their faces go into.</summary>
     readonly CrowdBoxes _crowd = new();
     readonly CrowdMeshes _crowdSunward = new(), _crowdAway = new();
+    /// <summary>The models' round pieces, written out each frame, and the meshes they go into.</summary>
+    readonly CrowdRounds _rounds = new();
+    readonly CrowdMeshes _roundMeshes = new();
+    readonly Func<int> _drawRounds;
     readonly StaticGeometry _static;
     readonly ScaledTarget _scaledTarget = new();
     readonly Texture2D _surfaces;
@@ -60,6 +67,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _flatLights = flatBuilds ? new LitShader(defines + LitShader.FlatFaces + "#define POINT_LIGHTS\n") : _litLights;
         _awayPlain = flatBuilds ? new LitShader(defines + LitShader.Merged + LitShader.SunAway) : _mergedPlain;
         _awayLights = flatBuilds ? new LitShader(defines + LitShader.Merged + LitShader.SunAway + "#define POINT_LIGHTS\n") : _mergedLights;
+        _roundPlain = flatBuilds ? new LitShader(defines + LitShader.MergedRound) : _mergedPlain;
+        _roundLights = flatBuilds ? new LitShader(defines + LitShader.MergedRound + "#define POINT_LIGHTS\n") : _mergedLights;
+        _round = _roundPlain;
+        _drawRounds = DrawRounds;
         _lit = _litPlain;
         _merged = _mergedPlain;
         _flat = _flatPlain;
@@ -184,6 +195,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetFrameUniforms(_merged, light, sunDir, pos, shadowFlags);
         if (_flat != _lit) SetFrameUniforms(_flat, light, sunDir, pos, shadowFlags);
         if (_away != _merged) SetFrameUniforms(_away, light, sunDir, pos, shadowFlags);
+        if (_round != _merged) SetFrameUniforms(_round, light, sunDir, pos, shadowFlags);
 
         // Opaque pixels are written, not blended: a software renderer otherwise reads back and mixes every one.
         Rlgl.DrawRenderBatchActive();
@@ -193,8 +205,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
         // sends the rest; without it they wait for the whole frame.
         GlNative.Flush();
-        LastDrawCalls += DrawCrowd(camPos, sunDir);
-        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial, flushAfterBoxes: true);
+        LastDrawCalls += DrawCrowd(camPos, sunDir, pixelScale);
+        // The round pieces after the boxes are handed over, so the GL's threads shade those meanwhile.
+        LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial, flushAfterBoxes: true,
+            afterBoxes: _drawRounds);
         EndPass(RenderPass.Opaque);
         // After the opaque objects, so only the pixels they leave are shaded.
         DrawSky(light, fwd, right * tanH, up * tanV, sunDir);
@@ -216,7 +230,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         EndPass(RenderPass.Overlay);
         LastShadowTriangles = ShadowsEarly ? _earlyShadowTriangles : _stillCasters.Triangles + _movingCasters.Triangles + 2L * _crowd.Casters.Quads;
-        LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles + 2L * (_crowd.Sunward.Quads + _crowd.Away.Quads);
+        LastTriangles = _scene.Triangles + _static.LastTriangles + _overlay.Triangles + LastShadowTriangles + 2L * (_crowd.Sunward.Quads + _crowd.Away.Quads)
+            + _rounds.Stream.IndexCount / 3;
         if (split) GlNative.DepthRange(0.0, 1.0);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -271,6 +286,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _static.Dispose();
         _crowdSunward.Dispose();
         _crowdAway.Dispose();
+        _roundMeshes.Dispose();
         _scaledTarget.Dispose();
         _meshes.Dispose();
         DisposeShadowMaps();
@@ -283,6 +299,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_flatLights != _litLights) _flatLights.Dispose();
         if (_awayPlain != _mergedPlain) _awayPlain.Dispose();
         if (_awayLights != _mergedLights) _awayLights.Dispose();
+        if (_roundPlain != _mergedPlain) _roundPlain.Dispose();
+        if (_roundLights != _mergedLights) _roundLights.Dispose();
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_depthMerged);
         _crowdCasters.Dispose();

@@ -9,6 +9,9 @@ public class CrowdBoxesTests
     static readonly Vector3 Mirror = new(1, 1, -1);
     static readonly Matrix4x4 World = Matrix4x4.CreateScale(0.4f, 0.6f, 0.2f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(3, 1, 5);
 
+    /// <summary>Pixels per metre at one metre away on an 800-pixel screen at 60°.</summary>
+    const float PixelScale = 693f;
+
     static Vector3 At(float[] a, int v) => new(a[3 * v], a[3 * v + 1], a[3 * v + 2]);
 
     static IEnumerable<(QuadStream Stream, int Quad)> Quads(CrowdBoxes crowd)
@@ -28,7 +31,7 @@ public class CrowdBoxesTests
         var eye = Vector3.Transform(new Vector3(x, y, z), World);
         var crowd = new CrowdBoxes();
         crowd.Add(World, new Color(1f, 0.5f, 0f), Surface.Fabric, 1f);
-        crowd.Build(eye, Vector3.UnitY);
+        crowd.Build(eye, Vector3.UnitY, PixelScale);
 
         Assert.Equal(faces, crowd.Sunward.Quads + crowd.Away.Quads);
         Matrix4x4.Invert(World * Matrix4x4.CreateScale(Mirror), out var toLocal);
@@ -75,7 +78,7 @@ public class CrowdBoxesTests
         var towards = Vector3.Normalize(new Vector3(x, y, z));
         var crowd = new CrowdBoxes();
         crowd.Add(World, Color.White, Surface.Plain, 1f);
-        crowd.Build(Vector3.Transform(new Vector3(2f, 3f, -3f), World), towards);
+        crowd.Build(Vector3.Transform(new Vector3(2f, 3f, -3f), World), towards, PixelScale);
         Assert.True(crowd.Sunward.Quads > 0 && crowd.Away.Quads > 0);
         foreach (var (s, q) in Quads(crowd))
             Assert.Equal(s == crowd.Sunward, Vector3.Dot(At(s.Normals, 4 * q), towards) > 0f);
@@ -88,7 +91,7 @@ public class CrowdBoxesTests
         var eye = new Vector3(0, 1, -10);
         crowd.Add(Matrix4x4.CreateTranslation(0, 1, 20), Color.White, Surface.Plain, 30f);
         crowd.Add(Matrix4x4.CreateTranslation(0, 1, 0), Color.White, Surface.Plain, 10f);
-        crowd.Build(eye, -Vector3.UnitZ);
+        crowd.Build(eye, -Vector3.UnitZ, PixelScale);
         // Seen head on, one face each, towards the eye: in the away faces for a sun behind the boxes.
         Assert.Equal(2, crowd.Away.Quads);
         Assert.True(At(crowd.Away.Positions, 0).Z > -1f && At(crowd.Away.Positions, 4).Z < -19f);
@@ -96,12 +99,12 @@ public class CrowdBoxesTests
         // Lit boxes say so in the fourth tangent value, unlit ones (health bars) too.
         Assert.Equal(0f, crowd.Away.Tangents[3]);
         crowd.Add(Matrix4x4.CreateTranslation(0, 1, 5), Color.White, Surface.Plain, 15f, unlit: true);
-        crowd.Build(eye, -Vector3.UnitZ);
+        crowd.Build(eye, -Vector3.UnitZ, PixelScale);
         Assert.Equal(new[] { 0f, 1f, 0f }, new[] { 0, 1, 2 }.Select(q => crowd.Away.Tangents[16 * q + 3]));
 
         crowd.Clear();
         Assert.Equal(0, crowd.Count);
-        crowd.Build(eye, -Vector3.UnitZ);
+        crowd.Build(eye, -Vector3.UnitZ, PixelScale);
         Assert.Equal(0, crowd.Sunward.Quads + crowd.Away.Quads);
     }
 
@@ -139,7 +142,7 @@ public class CrowdBoxesTests
         int top = MeshRenderer.FaceBit(1, positive: true);
         crowd.Add(World, Color.White, Surface.Plain, 1f, hidden: top);
         crowd.AddCaster(World, hidden: top | MeshRenderer.FaceBit(1, positive: false));
-        crowd.Build(eye, towards);
+        crowd.Build(eye, towards, PixelScale);
         crowd.BuildCasters(towards);
         // Three faces seen, the top hidden; three towards the sun, the top hidden (the bottom faces away anyway).
         Assert.Equal(2, crowd.Sunward.Quads + crowd.Away.Quads);
@@ -153,5 +156,23 @@ public class CrowdBoxesTests
     {
         Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, CrowdBoxes.QuadIndices(2));
         Assert.Equal(CrowdMeshes.MaxQuads * 4 - 1, CrowdBoxes.QuadIndices(CrowdMeshes.MaxQuads).Max());
+    }
+
+    [Theory]
+    [InlineData(10f, 1.2f, true)]    // close by, the top a little below the eye: a strip several pixels high
+    [InlineData(40f, 1.2f, true)]    // far off, still a pixel or two
+    [InlineData(40f, 0.02f, false)]  // far off, nearly edge on: less than a pixel
+    [InlineData(10f, 0.002f, false)] // close by, edge on
+    public void Build_LeavesOutFacesSmallerThanAPixel(float distance, float eyeAboveTop, bool topKept)
+    {
+        // A torso-sized box, its top 1.5 m up, seen from ahead and a little above.
+        var world = Matrix4x4.CreateScale(0.46f, 0.6f, 0.3f) * Matrix4x4.CreateTranslation(0, 1.2f, 0);
+        var crowd = new CrowdBoxes();
+        crowd.Add(world, Color.White, Surface.Plain, 1f);
+        crowd.Build(new Vector3(0, 1.5f + eyeAboveTop, -distance), -Vector3.UnitY, PixelScale);
+        var normals = Quads(crowd).Select(f => Vector3.Normalize(At(f.Stream.Normals, 4 * f.Quad))).ToList();
+        // The front face always shows (towards the eye, in the mirrored world).
+        Assert.Contains(normals, n => n.Z > 0.99f);
+        Assert.Equal(topKept, normals.Any(n => n.Y > 0.99f));
     }
 }
