@@ -44,7 +44,10 @@ internal sealed class PoseBatch : IEngineSystem
         for (int i = 0; i < n; i++)
         {
             var p = _poses[i];
-            if (p.IsActiveAndEnabled && p.ReadyToApply()) _poses[w++] = p;
+            bool ready;
+            try { ready = p.IsActiveAndEnabled && p.ReadyToApply(); }
+            catch (Exception e) { p.Engine.ReportException(p, nameof(Component.LateUpdate), e); ready = false; }
+            if (ready) _poses[w++] = p;
         }
         _count = w;
         int chunks = (w + PerChunk - 1) / PerChunk;

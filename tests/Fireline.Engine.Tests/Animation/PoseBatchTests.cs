@@ -19,6 +19,11 @@ public class PoseBatchTests
         }
     }
 
+    sealed class Broken : Component, IPoseFollower
+    {
+        public void AfterPose() => throw new InvalidOperationException("follower broke");
+    }
+
     static List<Matrix4x4> Play(int helpers, int figures, int frames)
     {
         int was = ParallelChunks.Helpers;
@@ -89,5 +94,34 @@ public class PoseBatchTests
         for (int i = 0; i < one.Count; i++) Assert.Equal(one[i], many[i]);
         // The figures did move between the samples, or the comparison shows nothing.
         Assert.NotEqual(one[0], one[one.Count / 9]);
+    }
+
+    [Fact]
+    public void AFigureWhosePoseFails_IsReported_AndTheOthersArePosed()
+    {
+        int was = ParallelChunks.Helpers;
+        ParallelChunks.Helpers = 7;
+        try
+        {
+            var engine = new GameEngine(seed: 1);
+            var models = new List<GameObject>();
+            engine.Scenes.LoadNow(scene =>
+            {
+                for (int i = 0; i < 40; i++)
+                {
+                    var model = PrimitiveFigure.CreateHumanoid(scene, "Figure " + i, new Color(0.3f, 0.35f, 0.25f), new Color(0.8f, 0.65f, 0.5f));
+                    model.Transform.LocalPosition = new Vector3(i, 0, 0);
+                    HumanoidAnimation.Attach(model).SetInteger(HumanoidAnimation.StateParameter, 2);
+                    models.Add(model);
+                }
+                models[17].GetComponent<ProceduralPose>()!.Follower = models[17].AddComponent<Broken>();
+            });
+            var leg = Find(models[30].Transform, HumanoidParts.LeftLeg);
+            var rest = leg.LocalRotation;
+            for (int f = 0; f < 30; f++) engine.Step(Dt);
+            Assert.NotEqual(rest, leg.LocalRotation);
+            Assert.Contains(engine.Log.Lines, l => l.Contains("Figure 17") && l.Contains("follower broke"));
+        }
+        finally { ParallelChunks.Helpers = was; }
     }
 }
