@@ -64,19 +64,22 @@ internal sealed class CrowdRounds
         _count++;
     }
 
-    /// <summary>Writes the pieces' corners and triangles, nearest piece first.</summary>
-    public void Build()
+    /// <summary>Writes the pieces' corners and the triangles seen from <paramref name="eye"/> (the engine's space),
+    /// nearest piece first. The pass culls the triangles facing away (their winding is reversed by the mirror), so
+    /// only the others are handed over: about half, and the corners they leave out are never shaded.</summary>
+    public void Build(Vector3 eye)
     {
         Stream.Clear();
         if (_count > 1) Array.Sort(_keys, _order, 0, _count);
+        var e = new Vector3(eye.X, eye.Y, -eye.Z);
         for (int i = 0; i < _count; i++)
         {
             ref readonly var piece = ref _pieces[_order[i]];
-            Emit(piece.World, piece.Rgba, Units[piece.Mesh]!);
+            Emit(piece.World, piece.Rgba, Units[piece.Mesh]!, e);
         }
     }
 
-    void Emit(in Matrix4x4 w, uint rgba, UnitMesh unit)
+    void Emit(in Matrix4x4 w, uint rgba, UnitMesh unit, Vector3 eye)
     {
         CrowdBoxes.Axes(w, out var a, out var b, out var c, out var t);
         Vector3 bc = Vector3.Cross(b, c), ca = Vector3.Cross(c, a), ab = Vector3.Cross(a, b);
@@ -107,7 +110,21 @@ internal sealed class CrowdRounds
         }
         var idx = unit.Indices;
         var outIdx = Stream.Indices;
-        for (int k = 0; k < idx.Length; k++) outIdx[at + k] = (ushort)(local + idx[k]);
+        int kept = at;
+        for (int k = 0; k < idx.Length; k += 3)
+        {
+            int i0 = 3 * (v + idx[k]), i1 = 3 * (v + idx[k + 1]), i2 = 3 * (v + idx[k + 2]);
+            var p0 = new Vector3(outPos[i0], outPos[i0 + 1], outPos[i0 + 2]);
+            var e1 = new Vector3(outPos[i1], outPos[i1 + 1], outPos[i1 + 2]) - p0;
+            var e2 = new Vector3(outPos[i2], outPos[i2 + 1], outPos[i2 + 2]) - p0;
+            // Wound clockwise as the eye sees it: a face the pass draws (it culls the front faces).
+            if (Vector3.Dot(Vector3.Cross(e1, e2), eye - p0) >= 0f) continue;
+            outIdx[kept] = (ushort)(local + idx[k]);
+            outIdx[kept + 1] = (ushort)(local + idx[k + 1]);
+            outIdx[kept + 2] = (ushort)(local + idx[k + 2]);
+            kept += 3;
+        }
+        Stream.IndexCount = kept;
     }
 
     static UnitMesh?[] BuildUnits()

@@ -24,7 +24,7 @@ public sealed partial class SceneRenderer
     int DrawRounds()
     {
         if (_rounds.Count == 0) return 0;
-        _rounds.Build();
+        _rounds.Build(_eye);
         // The merged material's maps (surfaces, shadow) with the round pieces' build.
         var material = _mergedMaterial;
         material.Shader = _round.Shader;

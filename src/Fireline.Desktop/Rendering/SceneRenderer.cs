@@ -48,6 +48,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly CrowdRounds _rounds = new();
     readonly CrowdMeshes _roundMeshes = new();
     readonly Func<int> _drawRounds;
+    /// <summary>Where the camera is this frame, for the round pieces drawn after the boxes.</summary>
+    Vector3 _eye;
     readonly StaticGeometry _static;
     readonly ScaledTarget _scaledTarget = new();
     readonly Texture2D _surfaces;
@@ -205,6 +207,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The GL's drawing threads start on the still shapes (most of the frame's pixels) while this thread
         // sends the rest; without it they wait for the whole frame.
         GlNative.Flush();
+        _eye = camPos;
         LastDrawCalls += DrawCrowd(camPos, sunDir, pixelScale);
         // The round pieces after the boxes are handed over, so the GL's threads shade those meanwhile.
         LastDrawCalls += _scene.DrawOpaque(_meshes, _litMaterial, turnedBoxes: _flat, flatMaterial: _flatMaterial, flushAfterBoxes: true,

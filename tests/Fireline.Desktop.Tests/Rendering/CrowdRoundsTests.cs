@@ -20,12 +20,24 @@ public class CrowdRoundsTests
         int mesh = PrimitiveMeshes.Id(shape, detail);
         var rounds = new CrowdRounds();
         rounds.Add(world, new Color(1f, 0.5f, 0f), mesh, 1f);
-        rounds.Build();
+        var eye = new Vector3(1, 2, -4);
+        rounds.Build(eye);
 
         var (pos, nor, idx) = PrimitiveMeshes.Geometry(shape, detail);
         var s = rounds.Stream;
         Assert.Equal(pos.Length, s.Vertices);
-        Assert.Equal(idx, s.Indices.Take(s.IndexCount).ToArray());
+        // Only the triangles whose outside faces the eye (they are wound round their outward side), in their own
+        // order: about half.
+        var written = new HashSet<(int, int, int)>();
+        for (int t = 0; t < s.IndexCount; t += 3) written.Add((s.Indices[t], s.Indices[t + 1], s.Indices[t + 2]));
+        Assert.InRange(s.IndexCount, idx.Length / 3, idx.Length * 2 / 3);
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            Vector3 a = Vector3.Transform(pos[idx[t]], world), b = Vector3.Transform(pos[idx[t + 1]], world), c = Vector3.Transform(pos[idx[t + 2]], world);
+            float facing = Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a);
+            if (MathF.Abs(facing) < 1e-5f) continue;
+            Assert.Equal(facing > 0f, written.Contains((idx[t], idx[t + 1], idx[t + 2])));
+        }
         // The instanced pass: the instance matrix is the world mirrored in Z, normals by its cofactors.
         var drawn = InstancePacking.Pack(world, Color.White, unlit: false);
         var mirrored = Matrix4x4.Transpose(drawn);
@@ -54,7 +66,7 @@ public class CrowdRoundsTests
         var rounds = new CrowdRounds();
         // Farthest first, each a metre further along Z.
         for (int i = pieces - 1; i >= 0; i--) rounds.Add(Matrix4x4.CreateTranslation(0, 0, i), Color.White, mesh, i);
-        rounds.Build();
+        rounds.Build(new Vector3(0, 0, -10));
 
         var s = rounds.Stream;
         Assert.Equal(2, s.Runs.Count);
@@ -67,11 +79,12 @@ public class CrowdRoundsTests
             var used = s.Indices.Skip(at).Take(indices).ToArray();
             Assert.True(used.Min() < perPiece);
             Assert.True(used.Max() < count && used.Max() >= count - perPiece);
+            Assert.InRange(indices, count * 3 / 2, count * 9 / 2);
         }
         Assert.Equal(s.Vertices, s.Run(0).Vertices + s.Run(1).Vertices);
 
         rounds.Clear();
-        rounds.Build();
+        rounds.Build(Vector3.Zero);
         Assert.Equal(0, rounds.Stream.Vertices);
         Assert.Empty(rounds.Stream.Runs);
     }
