@@ -52,7 +52,6 @@ internal sealed class PoseBatch : IEngineSystem
         _count = w;
         int chunks = (w + PerChunk - 1) / PerChunk;
         _chunks.Run(chunks);
-
         if (_faulted)
         {
             _faulted = false;
@@ -76,5 +75,4 @@ internal sealed class PoseBatch : IEngineSystem
             catch (Exception e) { _faults[i] = e; _faulted = true; }
         }
     }
-
 }
