@@ -125,12 +125,6 @@ public sealed class ProceduralPose : Component
         public static Turns Of(GameEngine engine) => engine.GetService(static _ => new Turns());
     }
 
-    /// <summary>Poses the parts for the animator's present state.</summary>
-    public void Apply()
-    {
-        if (ReadyToApply()) ApplyPrepared();
-    }
-
     /// <summary>
     /// What a pose needs that others may share, done on the frame's own thread: the parts bound to the library, and
     /// the objects above the figure worked out, so that posing reads them and writes only the figure's own parts.
